@@ -1,0 +1,6 @@
+namespace Academy.Desktop;
+
+static class Program
+{
+    static int Main() => 0;
+}

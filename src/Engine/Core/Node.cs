@@ -1,0 +1,278 @@
+using System.Numerics;
+
+namespace Academy.Engine;
+
+/// <summary>A scene node: a named, tagged transform in a tree, carrying components.</summary>
+public sealed class Node
+{
+    /// <summary>The tag of a node that was never tagged.</summary>
+    public const string Untagged = "Untagged";
+
+    readonly List<Node> _children = new();
+    readonly List<Component> _components = new();
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    bool _activeSelf = true;
+
+    internal Node(World world, string name, Scene? scene)
+    {
+        World = world; Name = name; Scene = scene;
+    }
+
+    /// <summary>The world this node lives in.</summary>
+    public World World { get; }
+
+    /// <summary>The scene this node belongs to; null for nodes that survive scene loads.</summary>
+    public Scene? Scene { get; internal set; }
+
+    /// <summary>Display and lookup name.</summary>
+    public string Name { get; set; }
+
+    /// <summary>Tag that triggers and searches compare with (for example "Player" or "Money").</summary>
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>Marks scenery that never moves (colliders on it count as static obstacles).</summary>
+    public bool IsStatic { get; set; }
+
+    /// <summary>True once destroyed; a destroyed node counts as none.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The parent node, or null for a root.</summary>
+    public Node? Parent { get; private set; }
+
+    /// <summary>Child nodes in order.</summary>
+    public IReadOnlyList<Node> Children => _children;
+
+    /// <summary>Components in the order they were added.</summary>
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The node's own active switch.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>Active when this node and all its ancestors are active.</summary>
+    public bool ActiveInHierarchy { get; private set; } = true;
+
+    /// <summary>Bumped on every transform change below or at this node; renderers and colliders use it to cache.</summary>
+    public int TransformVersion { get; private set; }
+
+    // ---- hierarchy ----
+
+    /// <summary>Re-parents the node; by default it keeps its world position, rotation and scale.</summary>
+    public void SetParent(Node? parent, bool keepWorld = true)
+    {
+        if (parent == Parent) return;
+        if (parent != null && (parent == this || parent.IsDescendantOf(this)))
+            throw new InvalidOperationException($"Node '{Name}' cannot become a child of its own subtree.");
+        var pos = Position; var rot = Rotation; var scale = LossyScale;
+        if (Parent != null) Parent._children.Remove(this);
+        else World.RemoveRoot(this);
+        Parent = parent;
+        if (parent != null) { parent._children.Add(this); Scene = parent.Scene; }
+        else World.AddRoot(this);
+        if (keepWorld)
+        {
+            Position = pos; Rotation = rot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(SafeDiv(scale.X, ps.X), SafeDiv(scale.Y, ps.Y), SafeDiv(scale.Z, ps.Z));
+        }
+        MarkMoved();
+        World.RefreshActive(this, parent?.ActiveInHierarchy ?? true);
+    }
+
+    /// <summary>True when <paramref name="ancestor"/> is above this node.</summary>
+    public bool IsDescendantOf(Node ancestor)
+    {
+        for (var p = Parent; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    /// <summary>The first child with this name, or null.</summary>
+    public Node? FindChild(string name)
+    {
+        foreach (var c in _children) if (c.Name == name) return c;
+        return null;
+    }
+
+    /// <summary>The first node with this name in the subtree (this node included), depth first.</summary>
+    public Node? FindInTree(string name)
+    {
+        if (Name == name) return this;
+        foreach (var c in _children) { var f = c.FindInTree(name); if (f != null) return f; }
+        return null;
+    }
+
+    /// <summary>Shows or hides the node; hiding ends the routines of its subtree.</summary>
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed) return;
+        _activeSelf = active;
+        World.RefreshActive(this, Parent?.ActiveInHierarchy ?? true);
+    }
+
+    internal void ApplyActive(bool parentActive, List<Component> toEnable, List<Component> toDisable)
+    {
+        var now = parentActive && _activeSelf;
+        if (now != ActiveInHierarchy)
+        {
+            ActiveInHierarchy = now;
+            foreach (var c in _components) (now ? toEnable : toDisable).Add(c);
+        }
+        foreach (var child in _children) child.ApplyActive(now, toEnable, toDisable);
+    }
+
+    // ---- components ----
+
+    /// <summary>Adds a new component; its creation and enable callbacks run now, or when a build or activation completes.</summary>
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Adds a component instance created by the caller.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Node '{Name}' is destroyed.");
+        component.Attach(this);
+        _components.Add(component);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+
+    /// <summary>The first component of type T on this node, or null.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    /// <summary>True and the component when this node has one of type T.</summary>
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    /// <summary>The first component of type T in the subtree, depth first; inactive nodes only when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in _children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>All components of type T in the subtree, depth first, appended to <paramref name="into"/>.</summary>
+    public List<T> GetComponentsInChildren<T>(List<T>? into = null, bool includeInactive = true) where T : class
+    {
+        into ??= new List<T>();
+        if (!includeInactive && !ActiveInHierarchy) return into;
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) into.Add(t);
+        foreach (var child in _children) child.GetComponentsInChildren(into, includeInactive);
+        return into;
+    }
+
+    /// <summary>The first component of type T on this node or an ancestor.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var n = this; n != null; n = n.Parent) { var c = n.GetComponent<T>(); if (c != null) return c; }
+        return null;
+    }
+
+    /// <summary>Destroys this node and its subtree (see <see cref="World.Destroy(Node)"/>).</summary>
+    public void Destroy() => World.Destroy(this);
+
+    /// <summary>Keeps this root node alive when a scene is replaced.</summary>
+    public void SurviveSceneLoads() => World.KeepAcrossScenes(this);
+
+    // ---- transform ----
+
+    /// <summary>Position relative to the parent.</summary>
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkMoved(); } }
+
+    /// <summary>Rotation relative to the parent.</summary>
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkMoved(); } }
+
+    /// <summary>Scale relative to the parent.</summary>
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkMoved(); } }
+
+    /// <summary>Local rotation as Euler angles in degrees.</summary>
+    public Vector3 LocalEulerAngles { get => Rotations.ToEuler(_localRotation); set => LocalRotation = Rotations.Euler(value); }
+
+    /// <summary>World rotation as Euler angles in degrees.</summary>
+    public Vector3 EulerAngles { get => Rotations.ToEuler(Rotation); set => Rotation = Rotations.Euler(value); }
+
+    /// <summary>Position in the world.</summary>
+    public Vector3 Position
+    {
+        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>Rotation in the world.</summary>
+    public Quaternion Rotation
+    {
+        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>Accumulated scale in the world (ignores skew from rotated parents).</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    /// <summary>The world direction of local +Z; setting it turns the node to face that way with Y up.</summary>
+    public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Rotations.LookRotation(value); }
+
+    /// <summary>The world direction of local +X.</summary>
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    /// <summary>The world direction of local +Y.</summary>
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Local point to world point.</summary>
+    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+
+    /// <summary>World point to local point.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var s = LossyScale;
+        var v = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        return new Vector3(SafeDiv(v.X, s.X), SafeDiv(v.Y, s.Y), SafeDiv(v.Z, s.Z));
+    }
+
+    /// <summary>Local direction to world direction (rotation only).</summary>
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Turns the node so that its forward points at a world point.</summary>
+    public void LookAt(Vector3 target) { var d = target - Position; if (d.LengthSquared() > 1e-12f) Rotation = Rotations.LookRotation(d); }
+
+    /// <summary>Moves the node by a world displacement.</summary>
+    public void Translate(Vector3 worldDelta) => Position += worldDelta;
+
+    /// <summary>The world transform as a matrix (scale, then rotation, then position).</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+            return Parent == null ? local : local * Parent.WorldMatrix;
+        }
+    }
+
+    void MarkMoved()
+    {
+        TransformVersion++;
+        foreach (var c in _children) c.MarkMoved();
+    }
+
+    static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? 0f : a / b;
+
+    /// <inheritdoc/>
+    public override string ToString() => Name;
+}

@@ -1,0 +1,395 @@
+using System.Numerics;
+
+namespace Academy.Engine;
+
+/// <summary>
+/// Owns the nodes, scenes, clock and systems, and runs one frame per <see cref="Step"/>:
+/// input and interface pointer, first-frame callbacks, fixed steps (each followed by trigger contacts and the
+/// routines that wait for a fixed step), frame callbacks, routines, tweens, late-frame callbacks, then queued scene
+/// changes and the preferences flush. Everything runs on the thread that calls <see cref="Step"/>.
+/// </summary>
+public sealed class World
+{
+    const int FrameList = 0, LateList = 1, FixedList = 2;
+
+    readonly List<Node> _roots = new();
+    readonly ComponentList[] _lists = { new(FrameList), new(LateList), new(FixedList) };
+    readonly List<Component> _startQueue = new(), _startPass = new();
+    readonly List<Component> _buildQueue = new();
+    readonly List<Component> _toEnable = new(), _toDisable = new();
+    readonly List<(string Name, Action<Scene> Build)> _buildList = new();
+    int _buildDepth;
+    string? _pendingScene;
+    SceneLoad? _backgroundLoad;
+
+    /// <summary>The world that is being stepped or was created last; class-level game operations use it.</summary>
+    public static World? Current { get; private set; }
+
+    /// <summary>Creates an empty world.</summary>
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        Log = new Log();
+        Time = new Time();
+        Random = new GameRandom(Options.Seed);
+        Routines = new RoutineRunner(this);
+        Tweens = new Tweener(this);
+        Physics = new PhysicsWorld(this);
+        Input = new InputState();
+        UI = new UiSystem(this);
+        Prefs = new Preferences(Options.DataFolder, Log);
+        Current = this;
+    }
+
+    /// <summary>How the world was set up.</summary>
+    public WorldOptions Options { get; }
+    /// <summary>The diagnostic log.</summary>
+    public Log Log { get; }
+    /// <summary>The clock.</summary>
+    public Time Time { get; }
+    /// <summary>The seedable random source.</summary>
+    public GameRandom Random { get; }
+    /// <summary>Running routines.</summary>
+    public RoutineRunner Routines { get; }
+    /// <summary>Running tweens.</summary>
+    public Tweener Tweens { get; }
+    /// <summary>Colliders and contacts.</summary>
+    public PhysicsWorld Physics { get; }
+    /// <summary>This frame's input.</summary>
+    public InputState Input { get; }
+    /// <summary>Interface pointer routing.</summary>
+    public UiSystem UI { get; }
+    /// <summary>The persisted preferences store.</summary>
+    public Preferences Prefs { get; }
+    /// <summary>The scene that new nodes join.</summary>
+    public Scene? ActiveScene { get; private set; }
+    /// <summary>Root nodes of every scene and of the nodes that survive scene loads.</summary>
+    public IReadOnlyList<Node> Roots => _roots;
+    /// <summary>True once <see cref="Teardown"/> ran.</summary>
+    public bool IsTornDown { get; private set; }
+
+    // ---- nodes ----
+
+    /// <summary>Creates an active node in the active scene, under <paramref name="parent"/> if given.</summary>
+    public Node CreateNode(string name, Node? parent = null)
+    {
+        var node = new Node(this, name, ActiveScene);
+        _roots.Add(node);
+        if (parent != null) node.SetParent(parent, keepWorld: false);
+        return node;
+    }
+
+    /// <summary>Builds a node tree from a template; its components are created once the whole tree is built.</summary>
+    public Node Instantiate(Template template, Vector3 position, Quaternion rotation, Node? parent = null)
+    {
+        BeginBuild();
+        try
+        {
+            var node = CreateNode(template.Name, parent);
+            node.Tag = template.Tag;
+            node.LocalScale = template.LocalScale;
+            template.Build(node);
+            node.Position = position;
+            node.Rotation = rotation;
+            return node;
+        }
+        finally { EndBuild(); }
+    }
+
+    /// <summary>Instantiates a template at the origin.</summary>
+    public Node Instantiate(Template template, Node? parent = null) => Instantiate(template, Vector3.Zero, Quaternion.Identity, parent);
+
+    /// <summary>Holds back creation callbacks of components added until the matching <see cref="EndBuild"/>.</summary>
+    public void BeginBuild() => _buildDepth++;
+
+    /// <summary>Ends a build; at the outermost end, added components get their creation and enable callbacks in order.</summary>
+    public void EndBuild()
+    {
+        if (--_buildDepth > 0) return;
+        _buildDepth = 0;
+        var queued = _buildQueue.ToArray();
+        _buildQueue.Clear();
+        foreach (var c in queued) { c.AwaitingBuild = false; RefreshComponent(c); }
+    }
+
+    /// <summary>Destroys a node and its subtree: disable callbacks, then destroy callbacks; it counts as none at once.</summary>
+    public void Destroy(Node node)
+    {
+        if (node.IsDestroyed) return;
+        node.SetActive(false);
+        DestroyTree(node);
+        if (node.Parent != null) node.SetParent(null, keepWorld: false);
+        _roots.Remove(node);
+    }
+
+    void DestroyTree(Node node)
+    {
+        for (int i = node.Children.Count - 1; i >= 0; i--) DestroyTree(node.Children[i]);
+        for (int i = node.Components.Count - 1; i >= 0; i--) DestroyComponentOnly(node.Components[i]);
+        node.IsDestroyed = true;
+    }
+
+    /// <summary>Destroys one component.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed) return;
+        DestroyComponentOnly(component);
+        component.Node.RemoveComponentEntry(component);
+    }
+
+    void DestroyComponentOnly(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.StopAllRoutines();
+        if (c.Live) SetLive(c, false);
+        c.IsDestroyed = true;
+        foreach (var list in _lists) list.Remove(c);
+        _buildQueue.Remove(c);
+        if (c.Created) Guard(c, static x => x.OnDestroyed());
+    }
+
+    /// <summary>Moves a root node out of its scene so that scene loads keep it.</summary>
+    public void KeepAcrossScenes(Node node)
+    {
+        var root = node;
+        while (root.Parent != null) root = root.Parent;
+        MarkKept(root);
+    }
+
+    static void MarkKept(Node n) { n.Scene = null; foreach (var c in n.Children) MarkKept(c); }
+
+    /// <summary>The first live component of type T in the world, or null.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in _roots)
+        {
+            var found = r.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every component of type T in the world.</summary>
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var all = new List<T>();
+        foreach (var r in _roots) r.GetComponentsInChildren(all, includeInactive);
+        return all;
+    }
+
+    /// <summary>The first node with this name in the world, or null.</summary>
+    public Node? Find(string name)
+    {
+        foreach (var r in _roots) { var f = r.FindInTree(name); if (f != null) return f; }
+        return null;
+    }
+
+    internal void AddRoot(Node n) { if (!_roots.Contains(n)) _roots.Add(n); }
+    internal void RemoveRoot(Node n) => _roots.Remove(n);
+
+    // ---- lifecycle ----
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (_buildDepth > 0) { c.AwaitingBuild = true; _buildQueue.Add(c); }
+        else RefreshComponent(c);
+    }
+
+    internal void RefreshActive(Node node, bool parentActive)
+    {
+        node.ApplyActive(parentActive, _toEnable, _toDisable);
+        if (_toEnable.Count == 0 && _toDisable.Count == 0) return;
+        var disable = _toDisable.ToArray(); var enable = _toEnable.ToArray();
+        _toDisable.Clear(); _toEnable.Clear();
+        foreach (var c in disable) { c.StopAllRoutines(); RefreshComponent(c); }
+        foreach (var c in enable) RefreshComponent(c);
+    }
+
+    internal void RefreshComponent(Component c)
+    {
+        if (c.IsDestroyed || c.AwaitingBuild) return;
+        if (c.Node.ActiveInHierarchy && !c.Created)
+        {
+            c.Created = true;
+            Guard(c, static x => x.OnCreated());
+            if (c.IsDestroyed) return;
+        }
+        var live = c.Enabled && c.Node.ActiveInHierarchy && c.Created;
+        if (live != c.Live) SetLive(c, live);
+    }
+
+    void SetLive(Component c, bool live)
+    {
+        c.Live = live;
+        if (live)
+        {
+            Guard(c, static x => x.OnEnabled());
+            if (!c.Live) return;
+            if (c.Started) AddToLists(c);
+            else if (!c.QueuedForStart) { c.QueuedForStart = true; _startQueue.Add(c); }
+        }
+        else
+        {
+            foreach (var list in _lists) list.Remove(c);
+            Guard(c, static x => x.OnDisabled());
+        }
+    }
+
+    void AddToLists(Component c)
+    {
+        var set = c.Callbacks;
+        if ((set & CallbackSet.Frame) != 0) _lists[FrameList].Add(c);
+        if ((set & CallbackSet.LateFrame) != 0) _lists[LateList].Add(c);
+        if ((set & CallbackSet.FixedStep) != 0) _lists[FixedList].Add(c);
+    }
+
+    void Guard(Component c, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> of real time (clamped, then scaled by the time scale).</summary>
+    public void Step(float seconds)
+    {
+        if (IsTornDown) throw new InvalidOperationException("The world was torn down.");
+        Current = this;
+        int steps = Time.BeginFrame(seconds);
+        Input.BeginFrame();
+        UI.BeginFrame();
+        RunStarts();
+        Settle();
+        for (int s = 0; s < steps; s++)
+        {
+            Time.InFixedStep = true;
+            RunList(FixedList);
+            Physics.Step();
+            Routines.AfterFixedStep();
+            Time.CountFixedStep();
+            Time.InFixedStep = false;
+            Settle();
+        }
+        RunList(FrameList);
+        Routines.Update();
+        Tweens.Update();
+        Settle();
+        RunList(LateList);
+        Settle();
+        EndFrame();
+    }
+
+    void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        _startPass.AddRange(_startQueue);
+        _startQueue.Clear();
+        foreach (var c in _startPass)
+        {
+            c.QueuedForStart = false;
+            if (!c.Live || c.Started || c.IsDestroyed) continue;
+            c.Started = true;
+            AddToLists(c);
+            Guard(c, static x => x.OnFirstFrame());
+        }
+        _startPass.Clear();
+    }
+
+    void Settle() { foreach (var l in _lists) l.Settle(); }
+
+    void RunList(int id)
+    {
+        var items = _lists[id].Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c == null || !c.Live) continue;
+            try
+            {
+                switch (id)
+                {
+                    case FrameList: c.OnFrame(); break;
+                    case LateList: c.OnLateFrame(); break;
+                    default: c.OnFixedStep(); break;
+                }
+            }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
+        }
+    }
+
+    void EndFrame()
+    {
+        if (_backgroundLoad is { } load)
+        {
+            load.Progress = MathF.Min(0.9f, load.Progress + 0.3f);
+            if (load.AllowSceneActivation && load.Progress >= 0.9f) { _backgroundLoad = null; ApplySceneLoad(load.SceneName); load.Progress = 1f; load.IsDone = true; }
+        }
+        if (_pendingScene is { } next) { _pendingScene = null; ApplySceneLoad(next); }
+        Prefs.Tick(Time.UnscaledDeltaTime);
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Adds a scene to the build list; its builder creates its nodes when it is loaded.</summary>
+    public void RegisterScene(string name, Action<Scene> build) => _buildList.Add((name, build));
+
+    /// <summary>Scene names in build order.</summary>
+    public IEnumerable<string> SceneNames => _buildList.Select(s => s.Name);
+
+    /// <summary>Replaces the loaded scenes with the named one at the end of this frame (or at once outside a frame).</summary>
+    public void LoadScene(string name)
+    {
+        if (IndexOfScene(name) < 0) { Log.Error($"Scene '{name}' is not in the build list."); return; }
+        _pendingScene = name;
+    }
+
+    /// <summary>Replaces the loaded scenes with the scene at this build position.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _buildList.Count) { Log.Error($"No scene at build position {buildIndex}."); return; }
+        _pendingScene = _buildList[buildIndex].Name;
+    }
+
+    /// <summary>Starts a background load; the scene replaces the loaded ones once activation is allowed.</summary>
+    public SceneLoad? LoadSceneAsync(string name)
+    {
+        if (IndexOfScene(name) < 0) { Log.Error($"Scene '{name}' is not in the build list."); return null; }
+        _backgroundLoad = new SceneLoad(name);
+        return _backgroundLoad;
+    }
+
+    /// <summary>Loads a scene immediately (used to start a world before its first frame).</summary>
+    public void LoadSceneNow(string name) => ApplySceneLoad(name);
+
+    int IndexOfScene(string name) => _buildList.FindIndex(s => s.Name == name);
+
+    void ApplySceneLoad(string name)
+    {
+        int index = IndexOfScene(name);
+        if (index < 0) { Log.Error($"Scene '{name}' is not in the build list."); return; }
+        foreach (var root in _roots.ToArray()) if (root.Scene != null) Destroy(root);
+        var scene = new Scene(name, index);
+        ActiveScene = scene;
+        BeginBuild();
+        try { _buildList[index].Build(scene); }
+        catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
+        finally { EndBuild(); }
+    }
+
+    /// <summary>Destroys every node, stops all routines and tweens, flushes the preferences and clears class-wide instances.</summary>
+    public void Teardown()
+    {
+        if (IsTornDown) return;
+        foreach (var root in _roots.ToArray()) Destroy(root);
+        Routines.Clear();
+        Tweens.Clear();
+        Physics.Clear();
+        foreach (var l in _lists) l.Clear();
+        _startQueue.Clear();
+        Prefs.Flush();
+        ClassInstances.ResetAll();
+        IsTornDown = true;
+        if (Current == this) Current = null;
+    }
+}

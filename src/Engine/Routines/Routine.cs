@@ -1,0 +1,33 @@
+namespace Academy.Engine;
+
+/// <summary>A running routine: the handle that stops it and that others can wait on.</summary>
+public sealed class Routine : IAwaitable
+{
+    internal readonly IEnumerator<Wait> Body;
+    internal Wait Current;
+    internal float ResumeAt;
+    internal bool Queued;
+    internal int WaitFrame;
+
+    internal Routine(Component owner, IEnumerator<Wait> body) { Owner = owner; Body = body; }
+
+    /// <summary>The component that owns the routine; the routine ends with it.</summary>
+    public Component Owner { get; }
+
+    /// <summary>True until the routine finished or was stopped.</summary>
+    public bool IsRunning { get; private set; } = true;
+
+    /// <inheritdoc/>
+    public bool IsDone => !IsRunning;
+
+    /// <summary>Ends the routine; it will not resume.</summary>
+    public void Stop()
+    {
+        if (!IsRunning) return;
+        MarkEnded();
+        Owner.ForgetRoutine(this);
+        Body.Dispose();
+    }
+
+    internal void MarkEnded() => IsRunning = false;
+}

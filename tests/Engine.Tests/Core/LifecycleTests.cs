@@ -1,0 +1,88 @@
+using Academy.Engine;
+
+namespace Academy.Tests.Engine.Core;
+
+public class LifecycleTests
+{
+    sealed class Recorder : Component
+    {
+        public readonly List<string> Calls = new();
+        protected override void OnCreated() => Calls.Add("created");
+        protected override void OnEnabled() => Calls.Add("enabled");
+        protected override void OnDisabled() => Calls.Add("disabled");
+        protected override void OnFirstFrame() => Calls.Add("first");
+        protected override void OnFixedStep() => Calls.Add("fixed");
+        protected override void OnFrame() => Calls.Add("frame");
+        protected override void OnLateFrame() => Calls.Add("late");
+        protected override void OnDestroyed() => Calls.Add("destroyed");
+    }
+
+    [Fact]
+    public void Callbacks_run_in_order_and_hidden_nodes_get_none()
+    {
+        using var h = new Harness();
+        var node = h.World.CreateNode("n");
+        var r = node.AddComponent<Recorder>();
+        Assert.Equal(new[] { "created", "enabled" }, r.Calls);
+        h.Frame(0.02f);
+        Assert.Equal(new[] { "created", "enabled", "first", "fixed", "frame", "late" }, r.Calls);
+        r.Calls.Clear();
+        node.SetActive(false);
+        h.Frame(0.02f);
+        node.SetActive(true);
+        h.World.Destroy(node);
+        Assert.Equal(new[] { "disabled", "enabled", "disabled", "destroyed" }, r.Calls);
+        Assert.True(Component.IsNone(r));
+    }
+
+    [Fact]
+    public void Component_on_inactive_node_is_created_when_first_shown()
+    {
+        using var h = new Harness();
+        var parent = h.World.CreateNode("p");
+        parent.SetActive(false);
+        var child = h.World.CreateNode("c", parent);
+        var r = child.AddComponent<Recorder>();
+        Assert.Empty(r.Calls);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "created", "enabled" }, r.Calls);
+    }
+
+    [Fact]
+    public void Built_template_creates_components_after_the_builder_filled_them()
+    {
+        using var h = new Harness();
+        string? seen = null;
+        var template = new Template("t", n => { var c = n.AddComponent<Probe>(); c.Value = "set by builder"; c.Seen = v => seen = v; });
+        h.World.Instantiate(template);
+        Assert.Equal("set by builder", seen);
+    }
+
+    sealed class Probe : Component
+    {
+        public string? Value; public Action<string?>? Seen;
+        protected override void OnCreated() => Seen?.Invoke(Value);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f / 60f, 60, 50)]
+    [InlineData(5f, 1f / 60f, 60, 250)]
+    [InlineData(1f, 0.02f, 10, 10)]
+    public void Fixed_steps_follow_scaled_time(float scale, float frame, int frames, int expectedSteps)
+    {
+        using var h = new Harness();
+        h.World.Time.TimeScale = scale;
+        h.Frames(frames, frame);
+        Assert.InRange(h.World.Time.FixedStepCount, expectedSteps - 1, expectedSteps);
+    }
+
+    [Fact]
+    public void A_stalled_frame_is_clamped_and_fixed_steps_are_capped()
+    {
+        using var h = new Harness();
+        h.World.Time.TimeScale = 5f;
+        h.Frame(3f);
+        Assert.Equal(0.5f, h.World.Time.FrameDelta, 4);
+        Assert.Equal(h.World.Time.MaxFixedStepsPerFrame, h.World.Time.FixedStepCount);
+    }
+}
