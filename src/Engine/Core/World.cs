@@ -61,6 +61,8 @@ public sealed class World
     public UiSystem UI { get; }
     /// <summary>The persisted preferences store.</summary>
     public Preferences Prefs { get; }
+    /// <summary>Analytics, rewarded videos, haptics and notifications.</summary>
+    public PlatformServices Services { get; } = new();
     /// <summary>The scene that new nodes join.</summary>
     public Scene? ActiveScene { get; private set; }
     /// <summary>Root nodes of every scene and of the nodes that survive scene loads.</summary>
