@@ -1,0 +1,6 @@
+namespace Academy.Bench;
+
+static class Program
+{
+    static int Main() => 0;
+}
