@@ -4,7 +4,7 @@ namespace Academy.Engine;
 /// Drives a world headless on a manual clock for tests and tools: fixed-length frames, scripted input,
 /// seeded randomness. Dispose it to tear the world down.
 /// </summary>
-public sealed class Harness : IDisposable
+public sealed partial class Harness : IDisposable
 {
     /// <summary>Frame length used when none is given: 60 frames per second.</summary>
     public const float DefaultFrame = 1f / 60f;
