@@ -1,10 +1,158 @@
+using System.Numerics;
+
 namespace Academy.Engine;
 
-/// <summary>Routes the pointer to the interface before the world sees it.</summary>
+/// <summary>
+/// Routes the pointer to the interface before the world sees it, at the start of every frame. Elements are tested
+/// from the top: the canvas with the highest sort order first, and within a canvas the element drawn last first.
+/// The first element that catches the pointer (an image or label with its raycast switch on, a button or a pointer
+/// hook, inside groups that all block) ends the search; the nearest button and pointer hook at or above it get the
+/// press. Joysticks are updated right after, so a press the interface took never starts a drag.
+/// </summary>
 public sealed class UiSystem
 {
+    readonly record struct Target(Node Node, CanvasRect Rect);
+
     readonly World _world;
+    readonly List<Canvas> _canvases = new(), _sorted = new();
+    readonly List<Target> _targets = new();
+    readonly List<Joystick> _joysticks = new();
+    bool _sortDirty;
+    Button? _hovered, _pressedButton;
+    PointerEvents? _pressedHook;
+
     internal UiSystem(World world) => _world = world;
 
-    internal void BeginFrame() { _ = _world; }
+    /// <summary>The pointer is over an element that catches it.</summary>
+    public bool PointerOverUi => HitNode != null;
+    /// <summary>This frame's press was taken by the interface.</summary>
+    public bool PointerDownOnUi { get; private set; }
+    /// <summary>The element under the pointer that caught it, or null.</summary>
+    public Node? HitNode { get; private set; }
+
+    /// <summary>Live canvases, bottom first: the order the host draws them in.</summary>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder { get { SortCanvases(); return _sorted; } }
+
+    internal void Register(Canvas c) { _canvases.Add(c); _sortDirty = true; }
+    internal void Unregister(Canvas c) { _canvases.Remove(c); _sortDirty = true; }
+    internal void Register(Joystick j) => _joysticks.Add(j);
+    internal void Unregister(Joystick j) => _joysticks.Remove(j);
+
+    /// <summary>The interface element under a canvas point that catches the pointer, or null.</summary>
+    public Node? HitTest(Vector2 point)
+    {
+        CollectTargets();
+        for (int i = _targets.Count - 1; i >= 0; i--)
+            if (_targets[i].Rect.Contains(point)) return _targets[i].Node;
+        return null;
+    }
+
+    internal void BeginFrame()
+    {
+        var input = _world.Input;
+        var p = input.PointerPosition;
+        HitNode = HitTest(p);
+        var over = HitNode == null ? null : NearestLive<Button>(HitNode);
+        if (over != _hovered)
+        {
+            if (_hovered != null) _hovered.IsHovered = false;
+            if (over != null) over.IsHovered = true;
+            _hovered = over;
+        }
+
+        PointerDownOnUi = input.PointerDown && HitNode != null;
+        if (PointerDownOnUi)
+        {
+            if (over != null && over.IsClickable) { _pressedButton = over; over.IsPressed = true; }
+            _pressedHook = NearestLive<PointerEvents>(HitNode!);
+            _pressedHook?.RaiseDown(p);
+        }
+        if (input.PointerUp) Release(p, over);
+
+        foreach (var j in _joysticks) j.Track(input, PointerDownOnUi);
+    }
+
+    void Release(Vector2 p, Button? over)
+    {
+        var button = _pressedButton; var hook = _pressedHook;
+        _pressedButton = null; _pressedHook = null;
+        if (button != null)
+        {
+            button.IsPressed = false;
+            if (button == over && !button.IsDestroyed && button.IsClickable) Guard(button.Node, button.RaiseClicked);
+        }
+        if (hook != null && !hook.IsDestroyed)
+        {
+            Guard(hook.Node, () => hook.RaiseUp(p));
+            if (HitNode != null && NearestLive<PointerEvents>(HitNode) == hook) Guard(hook.Node, () => hook.RaiseClick(p));
+        }
+    }
+
+    void Guard(Node node, Action call)
+    {
+        try { call(); }
+        catch (Exception e) { _world.Log.Error($"Pointer handler on '{node.Name}' failed: {e}"); }
+    }
+
+    static T? NearestLive<T>(Node node) where T : Component
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            var c = n.GetComponent<T>();
+            if (c != null && c.IsActiveAndEnabled) return c;
+            if (n.GetComponent<Canvas>() != null) break;
+        }
+        return null;
+    }
+
+    // ---- targets in draw order ----
+
+    void SortCanvases()
+    {
+        if (!_sortDirty) return;
+        _sortDirty = false;
+        _sorted.Clear();
+        foreach (var c in _canvases)
+        {
+            int at = _sorted.Count;
+            while (at > 0 && _sorted[at - 1].SortOrder > c.SortOrder) at--;
+            _sorted.Insert(at, c);
+        }
+    }
+
+    void CollectTargets()
+    {
+        _sortDirty = true; // sort orders may change at any time; the list is short
+        SortCanvases();
+        _targets.Clear();
+        foreach (var c in _sorted)
+            if (c.IsActiveAndEnabled) Walk(c.Node, UiFrame.Root, blocks: true);
+    }
+
+    void Walk(Node node, in UiFrame frame, bool blocks)
+    {
+        if (!node.ActiveInHierarchy) return;
+        var group = node.GetComponent<UiGroup>();
+        if (group != null && group.IsActiveAndEnabled && !group.BlocksPointer) blocks = false;
+        if (blocks && CatchesPointer(node)) _targets.Add(new Target(node, frame.ToCanvas()));
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.GetComponent<Canvas>() != null) continue; // a nested canvas is its own layer
+            Walk(child, UiLayout.Child(frame, child), blocks);
+        }
+    }
+
+    static bool CatchesPointer(Node node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Image { RaycastTarget: true } or Label { RaycastTarget: true } or Button or PointerEvents) return true;
+        }
+        return false;
+    }
 }
