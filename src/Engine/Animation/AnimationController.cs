@@ -80,7 +80,7 @@ public sealed class AnimationController : Component
     /// <summary>Sets a layer's weight (clamped to 0..1); layer 0 is the base layer, others start at 0.</summary>
     public void SetLayerWeight(int layer, float weight)
     {
-        if (layer < 0) { Report($"layer {layer}"); return; }
+        if (layer < 0) { Log.Warn($"Animation controller on '{Node.Name}' has no layer {layer}."); return; }
         if (layer >= _layerWeights.Length) Array.Resize(ref _layerWeights, layer + 1);
         _layerWeights[layer] = Math.Clamp(weight, 0f, 1f);
     }
@@ -90,12 +90,8 @@ public sealed class AnimationController : Component
     Slot? Find(string name, AnimationParameterType type)
     {
         if (_slots.TryGetValue(name, out var s) && s.Type == type) return s;
-        Report(s == null ? $"parameter '{name}'" : $"parameter '{name}' used as {type} but declared {s.Type}");
+        if (_reported.Add(name))
+            Log.Warn($"Animation controller on '{Node.Name}' has no {(s == null ? "" : type + " ")}parameter '{name}'{(s == null ? "" : $" (it is a {s.Type})")}.");
         return null;
-    }
-
-    void Report(string what)
-    {
-        if (_reported.Add(what)) Log.Warn($"Animation controller on '{Node.Name}' has no {what}.");
     }
 }

@@ -7,7 +7,7 @@ namespace Academy.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    struct Voice { public int Handle; public float Left; }
+    struct Voice { public int Handle; public float Left, Scale; }
 
     readonly List<Voice> _oneShots = new();
     int _voice;
@@ -19,7 +19,16 @@ public sealed class AudioSource : Component
     /// <summary>Volume 0 to 1.</summary>
     public float Volume { get => _volume; set { _volume = Math.Clamp(value, 0f, 1f); PushVolume(); } }
     /// <summary>Pitch (playback rate), 1 = as recorded.</summary>
-    public float Pitch { get => _pitch; set { _pitch = MathF.Max(value, 0.01f); if (_voice != 0) Backend.SetPitch(_voice, _pitch); } }
+    public float Pitch
+    {
+        get => _pitch;
+        set
+        {
+            _pitch = MathF.Max(value, 0.01f);
+            if (_voice != 0) Backend.SetPitch(_voice, _pitch);
+            foreach (var v in _oneShots) Backend.SetPitch(v.Handle, _pitch);
+        }
+    }
     /// <summary>Repeat the main clip until stopped.</summary>
     public bool Loop { get; set; }
     /// <summary>Play the clip whenever the source becomes active.</summary>
@@ -49,8 +58,9 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip == null || !IsActiveAndEnabled) return;
-        var handle = Backend.Play(clip, Effective(_volume * Math.Clamp(volumeScale, 0f, 1f)), _pitch, loop: false);
-        _oneShots.Add(new Voice { Handle = handle, Left = clip.Length });
+        var scale = Math.Clamp(volumeScale, 0f, 1f);
+        var handle = Backend.Play(clip, Effective(_volume * scale), _pitch, loop: false);
+        _oneShots.Add(new Voice { Handle = handle, Left = clip.Length, Scale = scale });
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
@@ -117,5 +127,9 @@ public sealed class AudioSource : Component
         _voice = 0;
     }
 
-    void PushVolume() { if (_voice != 0 && !IsNone(this)) Backend.SetVolume(_voice, Effective(_volume)); }
+    void PushVolume()
+    {
+        if (_voice != 0) Backend.SetVolume(_voice, Effective(_volume));
+        foreach (var v in _oneShots) Backend.SetVolume(v.Handle, Effective(_volume * v.Scale));
+    }
 }

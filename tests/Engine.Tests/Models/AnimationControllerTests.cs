@@ -57,7 +57,7 @@ public class AnimationControllerTests
         Assert.False(anim.GetBool("isFlying"));
         Assert.Equal(0f, anim.GetFloat("isMoving"));
         Assert.Single(h.Log.Lines, l => l.Text.Contains("'isFlying'"));
-        Assert.Single(h.Log.Lines, l => l.Text.Contains("'isMoving' used as Float"));
+        Assert.Single(h.Log.Lines, l => l.Text.Contains("Float parameter 'isMoving' (it is a Bool)"));
     }
 
     [Fact]
