@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Academy.Engine;
 
+/// <summary>One laid-out interface node: its rectangle and scale on the canvas and its combined group opacity.</summary>
+public readonly record struct UiElement(Node Node, CanvasRect Rect, float Opacity, Vector2 Scale, bool CatchesPointer);
+
 /// <summary>
 /// Routes the pointer to the interface before the world sees it, at the start of every frame. Elements are tested
 /// from the top: the canvas with the highest sort order first, and within a canvas the element drawn last first.
@@ -11,11 +14,9 @@ namespace Academy.Engine;
 /// </summary>
 public sealed class UiSystem
 {
-    readonly record struct Target(Node Node, CanvasRect Rect);
-
     readonly World _world;
     readonly List<Canvas> _canvases = new(), _sorted = new();
-    readonly List<Target> _targets = new();
+    readonly List<UiElement> _elements = new();
     readonly List<Joystick> _joysticks = new();
     bool _sortDirty;
     Button? _hovered, _pressedButton;
@@ -41,10 +42,24 @@ public sealed class UiSystem
     /// <summary>The interface element under a canvas point that catches the pointer, or null.</summary>
     public Node? HitTest(Vector2 point)
     {
-        CollectTargets();
-        for (int i = _targets.Count - 1; i >= 0; i--)
-            if (_targets[i].Rect.Contains(point)) return _targets[i].Node;
+        var elements = Layout();
+        for (int i = elements.Count - 1; i >= 0; i--)
+            if (elements[i].CatchesPointer && elements[i].Rect.Contains(point)) return elements[i].Node;
         return null;
+    }
+
+    /// <summary>
+    /// Lays out every active node under the live canvases as it stands now, in draw order (bottom canvas first,
+    /// parents before children). The host draws from it after the frame; the list is reused by the next call.
+    /// </summary>
+    public IReadOnlyList<UiElement> Layout()
+    {
+        _sortDirty = true; // sort orders may change at any time; the list is short
+        SortCanvases();
+        _elements.Clear();
+        foreach (var c in _sorted)
+            if (c.IsActiveAndEnabled) Walk(c.Node, UiFrame.Root, 1f, blocks: true);
+        return _elements;
     }
 
     internal void BeginFrame()
@@ -120,27 +135,22 @@ public sealed class UiSystem
         }
     }
 
-    void CollectTargets()
-    {
-        _sortDirty = true; // sort orders may change at any time; the list is short
-        SortCanvases();
-        _targets.Clear();
-        foreach (var c in _sorted)
-            if (c.IsActiveAndEnabled) Walk(c.Node, UiFrame.Root, blocks: true);
-    }
-
-    void Walk(Node node, in UiFrame frame, bool blocks)
+    void Walk(Node node, in UiFrame frame, float opacity, bool blocks)
     {
         if (!node.ActiveInHierarchy) return;
         var group = node.GetComponent<UiGroup>();
-        if (group != null && group.IsActiveAndEnabled && !group.BlocksPointer) blocks = false;
-        if (blocks && CatchesPointer(node)) _targets.Add(new Target(node, frame.ToCanvas()));
+        if (group != null && group.IsActiveAndEnabled)
+        {
+            opacity *= group.Opacity;
+            blocks &= group.BlocksPointer;
+        }
+        _elements.Add(new UiElement(node, frame.ToCanvas(), opacity, frame.Scale, blocks && CatchesPointer(node)));
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
             if (child.GetComponent<Canvas>() != null) continue; // a nested canvas is its own layer
-            Walk(child, UiLayout.Child(frame, child), blocks);
+            Walk(child, UiLayout.Child(frame, child), opacity, blocks);
         }
     }
 

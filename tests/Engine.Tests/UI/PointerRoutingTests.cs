@@ -93,13 +93,16 @@ public class PointerRoutingTests
     public void Nested_groups_multiply_opacity_and_combine_switches()
     {
         using var h = new Harness();
-        var outer = h.World.CreateNode("outer");
+        var outer = h.World.CreateNode("outer", Canvas(h));
         var og = outer.AddComponent<UiGroup>(); og.Opacity = 0.5f;
         var inner = h.World.CreateNode("inner", outer);
         var ig = inner.AddComponent<UiGroup>(); ig.Opacity = 0.5f;
-        Assert.Equal(0.25f, UiGroup.OpacityAt(inner), 4);
         og.Interactable = false;
+
+        Assert.Equal(0.25f, UiGroup.OpacityAt(inner), 4);
+        Assert.Equal(0.25f, h.World.UI.Layout().Single(e => e.Node == inner).Opacity, 4);
         Assert.False(UiGroup.InteractableAt(inner));
+        Assert.True(UiGroup.InteractableAt(h.World.CreateNode("elsewhere")));
     }
 
     [Theory]
