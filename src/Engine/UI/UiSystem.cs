@@ -18,7 +18,6 @@ public sealed class UiSystem
     readonly List<Canvas> _canvases = new(), _sorted = new();
     readonly List<UiElement> _elements = new();
     readonly List<Joystick> _joysticks = new();
-    bool _sortDirty;
     Button? _hovered, _pressedButton;
     PointerEvents? _pressedHook;
 
@@ -31,11 +30,8 @@ public sealed class UiSystem
     /// <summary>The element under the pointer that caught it, or null.</summary>
     public Node? HitNode { get; private set; }
 
-    /// <summary>Live canvases, bottom first: the order the host draws them in.</summary>
-    public IReadOnlyList<Canvas> CanvasesInDrawOrder { get { SortCanvases(); return _sorted; } }
-
-    internal void Register(Canvas c) { _canvases.Add(c); _sortDirty = true; }
-    internal void Unregister(Canvas c) { _canvases.Remove(c); _sortDirty = true; }
+    internal void Register(Canvas c) => _canvases.Add(c);
+    internal void Unregister(Canvas c) => _canvases.Remove(c);
     internal void Register(Joystick j) => _joysticks.Add(j);
     internal void Unregister(Joystick j) => _joysticks.Remove(j);
 
@@ -54,7 +50,6 @@ public sealed class UiSystem
     /// </summary>
     public IReadOnlyList<UiElement> Layout()
     {
-        _sortDirty = true; // sort orders may change at any time; the list is short
         SortCanvases();
         _elements.Clear();
         foreach (var c in _sorted)
@@ -79,8 +74,8 @@ public sealed class UiSystem
         if (PointerDownOnUi)
         {
             if (over != null && over.IsClickable) { _pressedButton = over; over.IsPressed = true; }
-            _pressedHook = NearestLive<PointerEvents>(HitNode!);
-            _pressedHook?.RaiseDown(p);
+            var hook = _pressedHook = NearestLive<PointerEvents>(HitNode!);
+            if (hook != null) Guard(hook.Node, () => hook.RaiseDown(p));
         }
         if (input.PointerUp) Release(p, over);
 
@@ -122,10 +117,9 @@ public sealed class UiSystem
 
     // ---- targets in draw order ----
 
+    // Sort orders may change at any time and the list is short, so it is sorted on every layout.
     void SortCanvases()
     {
-        if (!_sortDirty) return;
-        _sortDirty = false;
         _sorted.Clear();
         foreach (var c in _canvases)
         {
