@@ -71,7 +71,7 @@ public abstract class Tween : IAwaitable
         return this;
     }
 
-    /// <summary>Waits this many seconds before starting; the start value is read when the wait ends.</summary>
+    /// <summary>Waits this many seconds before starting; the start value is read when the wait ends. No effect once started.</summary>
     public Tween SetDelay(float seconds)
     {
         if (_state == State.Delayed) _delay = MathF.Max(0f, seconds);

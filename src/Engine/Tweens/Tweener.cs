@@ -51,6 +51,9 @@ public sealed class Tweener
         }
     }
 
+    /// <summary>True while a tween drives this property of <paramref name="target"/>, its delay included.</summary>
+    public bool IsTweening(object target, TweenProperty property) => _running.ContainsKey((target, property));
+
     Tween Add(Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween.Target);

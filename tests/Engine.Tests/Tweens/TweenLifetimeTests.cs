@@ -22,12 +22,14 @@ public class TweenLifetimeTests
 
         var second = box.ValueTo(h.World, -5f, 0.5f).SetEase(Ease.Linear);
         Assert.True(first.IsDone);
+        Assert.True(h.World.Tweens.IsTweening(box, TweenProperty.Value));
         h.Frame();
         Assert.InRange(box.Value, -5f, reached - 0.01f); // moves on from the first tween's value, not from 0
 
         h.Seconds(1f);
         Assert.False(firstCompleted);
         Assert.True(second.IsDone);
+        Assert.False(h.World.Tweens.IsTweening(box, TweenProperty.Value));
         Assert.Equal(-5f, box.Value);
         Assert.True(fade.IsDone);
         Assert.Equal(1f, box.Alpha);
