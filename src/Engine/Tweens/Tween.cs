@@ -158,12 +158,12 @@ public abstract class Tween : IAwaitable
             try { done(); }
             catch (Exception e) { _owner.Report(this, "completion callback failed", e); }
         }
-        if (then != null) RunSteps(then, 0);
+        if (then != null) RunSteps(then);
     }
 
-    void RunSteps(List<Func<Tween?>> steps, int from)
+    void RunSteps(List<Func<Tween?>> steps)
     {
-        for (int i = from; i < steps.Count; i++)
+        for (int i = 0; i < steps.Count; i++)
         {
             Tween? next = null;
             try { next = steps[i](); }
