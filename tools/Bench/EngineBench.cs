@@ -9,9 +9,9 @@ namespace Academy.Bench;
 /// </summary>
 static class EngineBench
 {
-    public const string About = "the engine loop alone: 10,000 frame components, 1,000 routines";
+    public const string About = "the engine loop alone: 10,000 frame components, 1,000 routines, pooled nodes";
 
-    const int Groups = 100, PerGroup = 100, Routines = 1_000;
+    const int Groups = 100, PerGroup = 100, Routines = 1_000, Pooled = 500, RecycledPerFrame = 20;
 
     public static int Run(BenchOptions options)
     {
@@ -53,11 +53,15 @@ static class EngineBench
                 }
             }
         }
+        var pool = world.CreateNode("pool");
+        for (int i = 0; i < Pooled; i++) world.CreateNode($"bill {i}", pool).AddComponent<Bobber>();
+        pool.AddComponent<Recycler>();
         world.EndBuild();
         return new List<string>
         {
             $"{nodes:N0} nodes with a frame component in {Groups} groups",
             $"{world.Routines.Count:N0} routines looping Wait.Seconds and Wait.NextFrame",
+            $"{Pooled} pooled nodes, {RecycledPerFrame} hidden and {RecycledPerFrame} shown again every frame",
         };
     }
 
@@ -73,6 +77,22 @@ static class EngineBench
             _t += Time.DeltaTime;
             var p = Node.LocalPosition;
             Node.LocalPosition = new Vector3(p.X, MathF.Sin(_t + Phase) * 0.1f, p.Z);
+        }
+    }
+
+    /// <summary>Hides some pooled nodes and shows others every frame, as the bill and book pools do.</summary>
+    sealed class Recycler : Component
+    {
+        int _next;
+        protected override void OnFrame()
+        {
+            var items = Node.Children;
+            for (int i = 0; i < RecycledPerFrame; i++)
+            {
+                items[_next].SetActive(false);
+                items[(_next + Pooled / 2) % Pooled].SetActive(true);
+                _next = (_next + 1) % Pooled;
+            }
         }
     }
 
