@@ -59,7 +59,7 @@ public sealed class Preferences
     /// <summary>Stores a string; an integer under the same key is replaced.</summary>
     public void SetString(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(value);
+        if (value is null) { _log.Warn($"Preference '{key}' was set to no text; storing an empty one."); value = ""; }
         if (_strings.TryGetValue(key, out var old) && old == value) return;
         _strings[key] = value;
         _ints.Remove(key);

@@ -40,10 +40,13 @@ public class PreferencesTests
         Assert.Equal("x", prefs.GetString("level", "x"));
         Assert.Equal(9, prefs.GetInt("Level", 9));
 
+        prefs.SetString("nothing", null!);
+        Assert.Equal("", prefs.GetString("nothing", "x"));
+
         prefs.SetString("level", "four");
         Assert.Equal(1, prefs.GetInt("level", 1));
         prefs.DeleteAll();
-        Assert.False(prefs.HasKey("name") || prefs.HasKey("level"));
+        Assert.False(prefs.HasKey("name") || prefs.HasKey("level") || prefs.HasKey("nothing"));
         Assert.Equal(2, prefs.GetInt("level", 2));
     }
 
