@@ -15,7 +15,7 @@ internal readonly record struct UiFrame(CanvasRect Local, Vector2 Origin, Vector
         return CanvasRect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
-    public static UiFrame Root => new(Canvas.Rect, Vector2.Zero, Vector2.One);
+    public static UiFrame Root(World world) => new(world.UI.CanvasRect, Vector2.Zero, Vector2.One);
 }
 
 /// <summary>Resolves interface rectangles down the hierarchy; nodes without a <see cref="UiRect"/> fill their parent.</summary>
@@ -41,11 +41,11 @@ internal static class UiLayout
         return new UiFrame(new CanvasRect(min.X, min.Y, own.X, own.Y), origin, parent.Scale * scale);
     }
 
-    /// <summary>The layout of a node, resolved from the nearest canvas above it (or the canvas rectangle at a root).</summary>
+    /// <summary>The layout of a node, resolved from the nearest canvas above it (or the screen's rectangle at a root).</summary>
     public static UiFrame FrameOf(Node node)
     {
-        if (node.GetComponent<Canvas>() != null) return UiFrame.Root;
-        return Child(node.Parent == null ? UiFrame.Root : FrameOf(node.Parent), node);
+        if (node.GetComponent<Canvas>() != null) return UiFrame.Root(node.World);
+        return Child(node.Parent == null ? UiFrame.Root(node.World) : FrameOf(node.Parent), node);
     }
 
     public static CanvasRect CanvasRectOf(Node node) => FrameOf(node).ToCanvas();

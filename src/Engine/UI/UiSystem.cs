@@ -23,6 +23,29 @@ public sealed class UiSystem
 
     internal UiSystem(World world) => _world = world;
 
+    /// <summary>The screen's size in pixels, as last reported by the host (the reference resolution headless).</summary>
+    public Vector2 ScreenSize { get; private set; } = Canvas.ReferenceResolution;
+    /// <summary>Screen pixels per canvas unit: the reference resolution fits the screen and the canvas grows to fill it.</summary>
+    public float PixelsPerUnit => MathF.Min(ScreenSize.X / Canvas.ReferenceResolution.X, ScreenSize.Y / Canvas.ReferenceResolution.Y);
+    /// <summary>The screen in canvas units, centred on the origin; stretched elements fill it, corner anchors follow it.</summary>
+    public CanvasRect CanvasRect { get { var s = ScreenSize / PixelsPerUnit; return new CanvasRect(-s.X / 2, -s.Y / 2, s.X, s.Y); } }
+
+    /// <summary>The host reports the window's size in pixels whenever it changes.</summary>
+    public void SetScreenSize(Vector2 pixels)
+    {
+        if (pixels.X >= 1 && pixels.Y >= 1) ScreenSize = pixels;
+    }
+
+    /// <summary>A screen pixel (origin top-left, y down) as a canvas point (origin centre, y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 pixel)
+    {
+        var d = (pixel - ScreenSize / 2) / PixelsPerUnit;
+        return new Vector2(d.X, -d.Y);
+    }
+
+    /// <summary>A canvas point as a screen pixel.</summary>
+    public Vector2 CanvasToScreen(Vector2 point) => ScreenSize / 2 + new Vector2(point.X, -point.Y) * PixelsPerUnit;
+
     /// <summary>The pointer is over an element that catches it.</summary>
     public bool PointerOverUi => HitNode != null;
     /// <summary>This frame's press was taken by the interface.</summary>
@@ -53,7 +76,7 @@ public sealed class UiSystem
         SortCanvases();
         _elements.Clear();
         foreach (var c in _sorted)
-            if (c.IsActiveAndEnabled) Walk(c.Node, UiFrame.Root, 1f, blocks: true);
+            if (c.IsActiveAndEnabled) Walk(c.Node, UiFrame.Root(_world), 1f, blocks: true);
         return _elements;
     }
 

@@ -65,6 +65,28 @@ public class UiRectTests
         AssertRect(new CanvasRect(-540, -960, 1080, 1920), panel.AddComponent<UiRect>().Stretch().GetCanvasRect());
     }
 
+    [Theory]
+    [InlineData(540, 960, 1080, 1920)]   // the default portrait window shows exactly the reference
+    [InlineData(1920, 1080, 3413.333f, 1920)] // a landscape screen widens the canvas
+    [InlineData(1080, 2400, 1080, 2400)] // a taller phone lengthens it
+    public void The_canvas_fills_the_screen_and_keeps_the_reference_in_view(float w, float h, float canvasW, float canvasH)
+    {
+        using var harness = new Harness();
+        var ui = harness.World.UI;
+        ui.SetScreenSize(new Vector2(w, h));
+        var canvas = harness.World.CreateNode("canvas");
+        canvas.AddComponent<Canvas>();
+        var panel = harness.World.CreateNode("panel", canvas).AddComponent<UiRect>().Stretch();
+
+        AssertRect(new CanvasRect(-canvasW / 2, -canvasH / 2, canvasW, canvasH), panel.GetCanvasRect());
+        var topLeft = ui.ScreenToCanvas(Vector2.Zero);
+        Assert.Equal(-canvasW / 2, topLeft.X, 2);
+        Assert.Equal(canvasH / 2, topLeft.Y, 2);
+        var round = ui.CanvasToScreen(ui.ScreenToCanvas(new Vector2(w * 0.3f, h * 0.8f)));
+        Assert.Equal(w * 0.3f, round.X, 2);
+        Assert.Equal(h * 0.8f, round.Y, 2);
+    }
+
     static void AssertRect(CanvasRect expected, CanvasRect actual)
     {
         Assert.Equal(expected.X, actual.X, 3);
