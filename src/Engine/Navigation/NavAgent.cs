@@ -192,7 +192,7 @@ public sealed class NavAgent : Component
     NavSurface? Surface()
     {
         if (_surface != null && _surface.IsActiveAndEnabled) { _surface.EnsureBaked(); return _surface; }
-        _surface = NavSurface.For(World);
+        _surface = NavSurface.Find(World);
         if (_surface == null) return null;
         _surface.EnsureBaked();
         if (IsActiveAndEnabled && !_surface.Agents.Contains(this)) _surface.Agents.Add(this);

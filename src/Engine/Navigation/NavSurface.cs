@@ -8,6 +8,7 @@ public sealed class NavSurface : Component
 {
     static readonly List<NavSurface> Active = new();
     readonly List<NavAgent> _agents = new();
+    bool _bakedEarly;
 
     /// <summary>Walkable floor rectangles.</summary>
     public List<NavArea> Areas { get; } = new();
@@ -41,7 +42,11 @@ public sealed class NavSurface : Component
         if (Areas.Count > 0 && Grid.WalkableCount == 0) Log.Warn($"Navigation surface '{Node.Name}' has no walkable cell after baking.");
     }
 
-    internal void EnsureBaked() { if (!IsBaked) Bake(); }
+    internal void EnsureBaked() { if (!IsBaked) { Bake(); _bakedEarly = !Started; } }
+
+    // A grid baked for an agent before the level's first frame may miss colliders added later in the same build.
+    /// <inheritdoc/>
+    protected internal override void OnFirstFrame() { if (!IsBaked || _bakedEarly) Bake(); _bakedEarly = false; }
 
     /// <inheritdoc/>
     protected internal override void OnEnabled() => Active.Add(this);
@@ -49,7 +54,8 @@ public sealed class NavSurface : Component
     /// <inheritdoc/>
     protected internal override void OnDisabled() => Active.Remove(this);
 
-    internal static NavSurface? For(World world)
+    /// <summary>The enabled surface of a world (the last one enabled), or null.</summary>
+    public static NavSurface? Find(World world)
     {
         for (int i = Active.Count - 1; i >= 0; i--) if (Active[i].World == world) return Active[i];
         return null;

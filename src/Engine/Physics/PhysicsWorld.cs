@@ -75,7 +75,7 @@ public sealed class PhysicsWorld
     internal void Step()
     {
         FindPairs();
-        _current.Sort(PairOrder.Instance);
+        _current.Sort();
         Compare();
         Dispatch();
         (_previous, _current) = (_current, _previous);
@@ -98,7 +98,7 @@ public sealed class PhysicsWorld
                     _entries[count++] = new Entry(Key(x, z), i);
                 }
         }
-        Array.Sort(_entries, 0, count, EntryOrder.Instance);
+        Array.Sort(_entries, 0, count);
         for (int start = 0; start < count;)
         {
             int end = start + 1;
@@ -243,33 +243,26 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _live.Count; i++)
         {
             var c = _live[i];
-            if (c.Node == self || !c.IsObstacle || !LayersMeet(c.Node.Layer, self.Layer)) continue;
             ref readonly var s = ref c.Shape;
             if (s.Min.X > max.X || s.Max.X < min.X || s.Min.Y > max.Y || s.Max.Y < min.Y || s.Min.Z > max.Z || s.Max.Z < min.Z) continue;
+            if (c.Node == self || !c.IsObstacle || !LayersMeet(c.Node.Layer, self.Layer)) continue;
             into.Add(c);
         }
     }
 
-    readonly record struct Entry(long Key, int Index);
+    // Both sort through IComparable so that sorting allocates nothing.
+    readonly record struct Entry(long Key, int Index) : IComparable<Entry>
+    {
+        public int CompareTo(Entry o) => Key != o.Key ? Key.CompareTo(o.Key) : Index.CompareTo(o.Index);
+    }
 
-    readonly record struct Pair(Collider A, Collider B)
+    readonly record struct Pair(Collider A, Collider B) : IComparable<Pair>
     {
         public long Key => ((long)A.Id << 32) | (uint)B.Id;
+        public int CompareTo(Pair o) => Key.CompareTo(o.Key);
     }
 
     enum TriggerPhase { Entered, Stayed, Exited }
 
     readonly record struct TriggerEvent(TriggerPhase Phase, Collider A, Collider B, int PairIndex);
-
-    sealed class EntryOrder : IComparer<Entry>
-    {
-        public static readonly EntryOrder Instance = new();
-        public int Compare(Entry x, Entry y) => x.Key != y.Key ? x.Key.CompareTo(y.Key) : x.Index.CompareTo(y.Index);
-    }
-
-    sealed class PairOrder : IComparer<Pair>
-    {
-        public static readonly PairOrder Instance = new();
-        public int Compare(Pair x, Pair y) => x.Key.CompareTo(y.Key);
-    }
 }

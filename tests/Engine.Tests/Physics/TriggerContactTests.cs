@@ -111,6 +111,24 @@ public class TriggerContactTests
         Assert.Equal("stay player", zoneLog.Calls[^1]);
     }
 
+    [Theory]
+    [InlineData(1f, 0f)]      // one grid cell
+    [InlineData(10f, 4f)]     // across several cells, the player on a cell border
+    [InlineData(10f, -4f)]
+    [InlineData(90f, 0f)]     // too large for the grid, tested against everything
+    public void Each_overlap_is_reported_once_whatever_cells_it_spans(float zoneSize, float playerX)
+    {
+        using var h = new Harness();
+        var (zone, zoneLog, player, playerLog) = Scene(h, new Vector3(playerX, 0, playerX));
+        zone.GetComponent<BoxCollider>()!.Size = new Vector3(zoneSize, 1, zoneSize);
+        var big = h.World.CreateNode("big");
+        big.AddComponent<BoxCollider>().Size = new Vector3(zoneSize, 1, zoneSize);
+        h.Frames(2, 0.02f);
+        Assert.Equal(new[] { "enter player", "enter big", "stay player", "stay big" }, zoneLog.Calls);
+        Assert.Equal(new[] { "enter zone", "stay zone" }, playerLog.Calls);
+        Assert.Equal(2, h.World.Physics.ContactCount); // zone with player and zone with the moving box
+    }
+
     [Fact]
     public void Static_nodes_never_pair_with_each_other()
     {
