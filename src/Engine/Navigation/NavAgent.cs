@@ -85,7 +85,7 @@ public sealed class NavAgent : Component
         if (HasPath && version == _surfaceVersion && Vector3.DistanceSquared(target, _requested) < 1e-6f) return true;
         _requested = target;
         _surfaceVersion = version;
-        _corner = 1;
+        _corner = 0; // the first corner is where the path starts: the nearest walkable spot when standing off the grid
         bool complete = true;
         if (surface is null) { _path.Clear(); _path.Add(Feet(Node.Position)); _path.Add(target); }
         else if (!surface.Grid.FindPath(Feet(Node.Position), target, _path, out complete)) { ResetPath(); return false; }

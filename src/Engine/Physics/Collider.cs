@@ -27,6 +27,18 @@ public abstract class Collider : Component
     /// <summary>A non-trigger collider that the character controller and bodies stop at: on a static node or on one without a body.</summary>
     public bool IsObstacle => !IsTrigger && this is not CharacterController && (Node.IsStatic || Node.GetComponent<Rigidbody>() == null);
 
+    /// <summary>The node that hears this collider's contacts besides its own: the nearest one at or above it with a body or a controller.</summary>
+    public Node Owner
+    {
+        get
+        {
+            for (var n = Node; n != null; n = n.Parent)
+                for (int i = 0; i < n.Components.Count; i++)
+                    if (n.Components[i] is Rigidbody or CharacterController && !n.Components[i].IsDestroyed) return n;
+            return Node;
+        }
+    }
+
     private protected virtual bool AllowsTrigger => true;
 
     /// <summary>True when the world point lies inside or on the shape.</summary>

@@ -4,7 +4,8 @@ namespace Academy.Engine;
 
 /// <summary>
 /// Colliders, trigger contacts and the layer matrix of a world. After every fixed step it finds the overlapping
-/// pairs in which at least one side is a trigger and reports them to the components of both nodes: entered on the
+/// pairs in which at least one side is a trigger and reports them to the components of both nodes (and of the
+/// character or body node above a collider on a child): entered on the
 /// first step of an overlap, stayed on every later step of it, exited on the first step it is gone (also when a side
 /// was disabled, hidden or destroyed).
 /// </summary>
@@ -132,6 +133,7 @@ public sealed class PhysicsWorld
         if (cell != long.MinValue && Key(Cell(MathF.Max(sa.Min.X, sb.Min.X)), Cell(MathF.Max(sa.Min.Z, sb.Min.Z))) != cell) return;
         if (!LayersMeet(a.Node.Layer, b.Node.Layer)) return;
         if (!Geometry.Overlap(sa, sb)) return;
+        if (a.Owner == b.Owner) return; // parts of one character do not touch each other
         _current.Add(a.Id < b.Id ? new Pair(a, b) : new Pair(b, a));
     }
 
@@ -163,10 +165,19 @@ public sealed class PhysicsWorld
                 if (ev.Phase == TriggerPhase.Entered) { _current[ev.PairIndex] = default; dropped = true; }
                 continue;
             }
-            Deliver(ev.A.Node, ev.B, ev.Phase);
-            Deliver(ev.B.Node, ev.A, ev.Phase);
+            DeliverBoth(ev.A, ev.B, ev.Phase);
+            DeliverBoth(ev.B, ev.A, ev.Phase);
         }
         if (dropped) _current.RemoveAll(static p => p.A is null);
+    }
+
+    // A collider on a child of a character also tells the character's own node.
+    void DeliverBoth(Collider self, Collider other, TriggerPhase phase)
+    {
+        var node = self.Node;
+        Deliver(node, other, phase);
+        var owner = node.IsDestroyed ? node : self.Owner;
+        if (owner != node) Deliver(owner, other, phase);
     }
 
     void Deliver(Node node, Collider other, TriggerPhase phase)

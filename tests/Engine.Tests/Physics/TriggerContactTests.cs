@@ -130,6 +130,20 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_touch_collider_on_a_child_of_the_character_tells_the_character_and_ignores_its_own_capsule()
+    {
+        using var h = new Harness();
+        var (_, zoneLog, player, playerLog) = Scene(h, Vector3.Zero);
+        var hands = h.World.CreateNode("hands", player);
+        hands.AddComponent<SphereCollider>().IsTrigger = true;
+        var handsLog = hands.AddComponent<Recorder>();
+        h.Frame(0.02f);
+        Assert.Equal(new[] { "enter player", "enter hands" }, zoneLog.Calls);
+        Assert.Equal(new[] { "enter zone", "enter zone" }, playerLog.Calls); // once by its capsule, once by its hands
+        Assert.Equal(new[] { "enter zone" }, handsLog.Calls);
+    }
+
+    [Fact]
     public void Static_nodes_never_pair_with_each_other()
     {
         using var h = new Harness();
