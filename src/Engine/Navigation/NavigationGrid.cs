@@ -154,9 +154,12 @@ public sealed class NavigationGrid
         int start = NearestWalkableCell(from);
         if (start < 0) return false;
         int goal = CellOf(to.X, to.Z);
-        if (goal >= 0 && !_walkable[goal]) goal = -1;
+        bool onGrid = goal >= 0 && _walkable[goal];
+        // Off the walkable floor, aim for the walkable cell nearest to the target; if even that cannot be
+        // reached, the search ends at the reached cell nearest to the target.
+        if (!onGrid) goal = NearestWalkableCell(to);
         int reached = Search(start, goal, to);
-        complete = reached == goal;
+        complete = onGrid && reached == goal;
 
         _cells.Clear();
         for (int c = reached; c != -1; c = _parent[c]) _cells.Add(c);
@@ -186,14 +189,15 @@ public sealed class NavigationGrid
         _search++;
         _open.Clear();
         _cost[start] = 0; _parent[start] = -1; _stamp[start] = _search;
-        _open.Push(start, Heuristic(start, target));
+        var aim = goal >= 0 ? CellPoint(goal) : target;
+        _open.Push(start, Heuristic(start, aim));
         int best = start; float bestH = float.MaxValue;
         while (_open.Count > 0)
         {
             int cell = _open.Pop();
             if (_closedStamp[cell] == _search) continue;
             _closedStamp[cell] = _search;
-            var h = Heuristic(cell, target);
+            var h = Distance(CellCentre(cell % Width, cell / Width), target);
             if (h < bestH - 1e-6f) { bestH = h; best = cell; }
             if (cell == goal) return goal;
             int x = cell % Width, z = cell / Width;
@@ -207,17 +211,21 @@ public sealed class NavigationGrid
                 float g = _cost[cell] + (k >= 4 ? 1.41421356f : 1f) * CellSize;
                 if (_stamp[next] == _search && g >= _cost[next]) continue;
                 _stamp[next] = _search; _cost[next] = g; _parent[next] = cell;
-                _open.Push(next, g + (goal >= 0 ? Heuristic(next, target) : 0f));
+                _open.Push(next, g + Heuristic(next, aim));
             }
         }
         return best;
     }
 
+    // Octile distance: the exact cost over eight neighbours without obstacles.
     float Heuristic(int cell, Vector3 target)
     {
         var c = CellCentre(cell % Width, cell / Width);
-        return MathF.Sqrt((c.X - target.X) * (c.X - target.X) + (c.Y - target.Z) * (c.Y - target.Z));
+        float dx = MathF.Abs(c.X - target.X), dz = MathF.Abs(c.Y - target.Z);
+        return MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz);
     }
+
+    static float Distance(Vector2 c, Vector3 target) => MathF.Sqrt((c.X - target.X) * (c.X - target.X) + (c.Y - target.Z) * (c.Y - target.Z));
 
     /// <summary>True when the straight line between two points crosses only walkable cells.</summary>
     public bool Clear(Vector3 a, Vector3 b)
