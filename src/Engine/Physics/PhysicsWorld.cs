@@ -3,11 +3,10 @@ using System.Numerics;
 namespace Academy.Engine;
 
 /// <summary>
-/// Colliders, trigger contacts and the layer matrix of a world. After every fixed step it finds the overlapping
-/// pairs in which at least one side is a trigger and reports them to the components of both nodes (and of the
-/// character or body node above a collider on a child): entered on the
-/// first step of an overlap, stayed on every later step of it, exited on the first step it is gone (also when a side
-/// was disabled, hidden or destroyed).
+/// Colliders, trigger contacts and the layer matrix of a world. After every fixed step it finds the overlapping pairs
+/// in which at least one side is a trigger and reports them to the components of both nodes (and of the character or
+/// body node above a collider on a child): entered on the first step of an overlap, stayed on every later step of it
+/// (not on the entering step), exited on the first step it is gone, also when a side was disabled, hidden or destroyed.
 /// </summary>
 public sealed class PhysicsWorld
 {
