@@ -21,7 +21,7 @@ public interface IRewardedVideos
 }
 
 /// <summary>Kinds of haptic feedback the game plays.</summary>
-public enum HapticKind { Selection, Success, Warning, Failure, LightImpact, MediumImpact, HeavyImpact }
+public enum HapticKind { Selection, Success, Warning, Failure, LightImpact, MediumImpact, HeavyImpact, RigidImpact, SoftImpact }
 
 /// <summary>Plays haptic feedback; switched off by the vibration setting.</summary>
 public interface IHaptics
@@ -30,6 +30,8 @@ public interface IHaptics
     bool Enabled { get; set; }
     /// <summary>Plays one haptic.</summary>
     void Play(HapticKind kind);
+    /// <summary>Plays a short tap of an intensity and a sharpness (0 to 1); hosts without such taps play nothing.</summary>
+    void PlayTransient(float intensity, float sharpness) { }
 }
 
 /// <summary>Schedules local notifications.</summary>
@@ -93,6 +95,10 @@ public sealed class RecordingHaptics : IHaptics
     public List<HapticKind> Played { get; } = new();
     /// <inheritdoc/>
     public void Play(HapticKind kind) { if (Enabled) Played.Add(kind); }
+    /// <summary>Transient taps played while enabled.</summary>
+    public List<(float Intensity, float Sharpness)> Transients { get; } = new();
+    /// <inheritdoc/>
+    public void PlayTransient(float intensity, float sharpness) { if (Enabled) Transients.Add((intensity, sharpness)); }
 }
 
 /// <summary>Records notifications instead of scheduling them.</summary>
