@@ -9,9 +9,9 @@ namespace Academy.Bench;
 /// </summary>
 static class EngineBench
 {
-    public const string About = "the engine loop alone: 10,000 frame components, 1,000 routines, pooled nodes";
+    public const string About = "the engine loop alone: 10,000 frame components, 1,000 routines, 1,000 tweens, pooled nodes";
 
-    const int Groups = 100, PerGroup = 100, Routines = 1_000, Pooled = 500, RecycledPerFrame = 20;
+    const int Groups = 100, PerGroup = 100, Routines = 1_000, Tweens = 1_000, Pooled = 500, RecycledPerFrame = 20;
 
     public static int Run(BenchOptions options)
     {
@@ -20,7 +20,8 @@ static class EngineBench
         var report = FrameMeter.Measure("engine", world.Step, options);
         // Proof that the work ran: every routine pulsed and every frame component moved its node.
         setup.Add($"after the run: {world.FindObjectsOfType<Pulser>().Sum(p => p.Pulses):N0} routine pulses, " +
-                  $"{world.FindObjectsOfType<Bobber>().Count(b => b.Frames >= options.Frames):N0} components called every frame");
+                  $"{world.FindObjectsOfType<Bobber>().Count(b => b.Frames >= options.Frames):N0} components called every frame, " +
+                  $"{world.Find("props")!.Children.Count(p => world.Tweens.IsTweening(p, TweenProperty.LocalScale) || world.Tweens.IsTweening(p, TweenProperty.LocalRotation)):N0} tweens still playing");
         FrameMeter.Print(setup, report);
         if (world.Log.Lines.Any(l => l.Level == LogLevel.Error))
         {
@@ -53,6 +54,17 @@ static class EngineBench
                 }
             }
         }
+        var props = world.CreateNode("props");
+        for (int i = 0; i < Tweens; i++)
+        {
+            // Bouncing labels and spinning pickups: endless back-and-forth tweens, half of them on real time.
+            var prop = world.CreateNode($"prop {i}", props);
+            prop.LocalPosition = new Vector3(i % 40, 0, i / 40);
+            var tween = i % 2 == 0
+                ? prop.TweenLocalScale(1.2f, 0.25f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo)
+                : prop.TweenLocalEuler(new Vector3(0, 180, 0), 0.5f + i % 5 * 0.1f).SetLoops(-1, LoopType.Restart).SetUnscaled();
+            tween.SetEase(i % 3 == 0 ? Ease.InOutSine : Tween.DefaultEase);
+        }
         var pool = world.CreateNode("pool");
         for (int i = 0; i < Pooled; i++) world.CreateNode($"bill {i}", pool).AddComponent<Bobber>();
         pool.AddComponent<Recycler>();
@@ -61,6 +73,7 @@ static class EngineBench
         {
             $"{nodes:N0} nodes with a frame component in {Groups} groups",
             $"{world.Routines.Count:N0} routines looping Wait.Seconds and Wait.NextFrame",
+            $"{Tweens:N0} looping tweens of scale and rotation",
             $"{Pooled} pooled nodes, {RecycledPerFrame} hidden and {RecycledPerFrame} shown again every frame",
         };
     }
