@@ -20,7 +20,7 @@ static class EngineBench
         var report = FrameMeter.Measure("engine", world.Step, options);
         // Proof that the work ran: every routine pulsed and every frame component moved its node.
         setup.Add($"after the run: {world.FindObjectsOfType<Pulser>().Sum(p => p.Pulses):N0} routine pulses, " +
-                  $"{world.FindObjectsOfType<Bobber>().Count(b => b.Frames >= options.Frames):N0} components called every frame, " +
+                  $"{world.FindObjectsOfType<Bobber>().Count(b => b.Frames >= options.Warmup + options.Frames):N0} components called every frame, " +
                   $"{world.FindObjectsOfType<ZoneCounter>().Sum(z => z.Stays):N0} trigger stays, " +
                   $"{world.FindObjectsOfType<ZoneCounter>().Sum(z => z.Exits):N0} exits, " +
                   $"{world.Find("props")!.Children.Count(p => world.Tweens.IsTweening(p, TweenProperty.LocalScale) || world.Tweens.IsTweening(p, TweenProperty.LocalRotation)):N0} tweens still playing");
