@@ -11,6 +11,8 @@ public sealed class LocalRewardedVideos : IRewardedVideos
 {
     /// <summary>Seconds a video runs before its reward is earned.</summary>
     public const float Length = 5f;
+    // Frame times summed in floats fall a hair short of whole seconds; that must not withhold a reward.
+    const float Tolerance = 1e-3f;
     readonly Log _log;
     Action<bool>? _onClosed;
     Action? _opened, _rewarded;
@@ -25,7 +27,7 @@ public sealed class LocalRewardedVideos : IRewardedVideos
     /// <summary>Seconds left until the reward is earned (0 once it is).</summary>
     public float Remaining { get; private set; }
     /// <summary>True once the countdown has run out.</summary>
-    public bool Earned => Showing && Remaining <= 0f;
+    public bool Earned => Showing && Remaining <= Tolerance;
     /// <summary>True once <see cref="Initialize"/> ran.</summary>
     public bool Initialized { get; private set; }
 
