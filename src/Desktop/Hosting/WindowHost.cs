@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Academy.Desktop.Audio;
 using Academy.Desktop.Drawing;
 using Academy.Desktop.Services;
 using Raylib_cs;
@@ -37,6 +38,8 @@ static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.Fullscreen && !scripted) Raylib.ToggleBorderlessWindowed();
 
+        var sound = new SoundBank(log);
+        sound.PlayMusic(0.35f);
         var font = FontLoader.Load(log);
         var painter = new Painter(font);
         var renderer = new SceneRenderer(world);
@@ -66,6 +69,7 @@ static class WindowHost
                 else pause.Toggle();
             }
 
+            sound.Update();
             session.Videos.Tick(Raylib.GetFrameTime());
             bool frozen = pause.Open || session.Videos.Showing;
             if (!frozen) world.Step(dt);
@@ -101,6 +105,7 @@ static class WindowHost
         }
         session.End();
         renderer.Dispose();
+        sound.Dispose();
         if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
