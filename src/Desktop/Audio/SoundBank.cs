@@ -49,14 +49,29 @@ sealed unsafe class SoundBank : IDisposable
         }
     }
 
-    /// <summary>Starts (or restarts) the music loop at a volume.</summary>
-    public void PlayMusic(float volume)
+    /// <summary>Starts the music loop from its beginning at a volume and pitch.</summary>
+    public void PlayMusic(float volume, float pitch)
     {
         if (!_musicLoaded) return;
         _music.Looping = true;
         Raylib.SetMusicVolume(_music, volume);
-        if (!Raylib.IsMusicStreamPlaying(_music)) Raylib.PlayMusicStream(_music);
+        Raylib.SetMusicPitch(_music, pitch);
+        Raylib.StopMusicStream(_music);
+        Raylib.PlayMusicStream(_music);
     }
+
+    /// <summary>Holds or continues the music loop.</summary>
+    public void PauseMusic(bool paused)
+    {
+        if (!_musicLoaded) return;
+        if (paused) Raylib.PauseMusicStream(_music); else Raylib.ResumeMusicStream(_music);
+    }
+
+    /// <summary>Changes the music's volume.</summary>
+    public void SetMusicVolume(float volume) { if (_musicLoaded) Raylib.SetMusicVolume(_music, volume); }
+
+    /// <summary>Changes the music's pitch.</summary>
+    public void SetMusicPitch(float pitch) { if (_musicLoaded) Raylib.SetMusicPitch(_music, pitch); }
 
     /// <summary>Stops the music loop.</summary>
     public void StopMusic() { if (_musicLoaded) Raylib.StopMusicStream(_music); }

@@ -27,6 +27,9 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<Single> _singles = new(), _transparent = new();
     readonly List<(Vector3 Position, float Size)> _shadows = new();
     readonly List<LineRenderer> _lines = new();
+    readonly List<ParticleEffect> _effects = new();
+    readonly List<PoseRig> _rigs = new();
+    readonly PoseAnimator _poses = new();
     Camera? _camera;
     DirectionalLight? _light;
     bool _warnedNoCamera;
@@ -49,6 +52,9 @@ sealed unsafe class SceneRenderer : IDisposable
         if (Component.IsNone(_camera) || !_camera!.IsActiveAndEnabled) _camera = _world.FindObjectOfType<Camera>();
         return _camera;
     }
+
+    /// <summary>Advances the characters' procedural poses by the frame's scaled time.</summary>
+    public void Animate(float dt) => _poses.Update(_rigs, dt, _world.Time.TimeSinceStart);
 
     /// <summary>Clears the frame to the camera's color and draws the 3D pass.</summary>
     public void Draw()
@@ -79,6 +85,7 @@ sealed unsafe class SceneRenderer : IDisposable
         DrawShadows();
         DrawTransparent();
         DrawLines();
+        DrawParticles(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -97,32 +104,37 @@ sealed unsafe class SceneRenderer : IDisposable
     void Collect()
     {
         foreach (var b in _batchList) b.Count = 0;
-        _singles.Clear(); _transparent.Clear(); _shadows.Clear(); _lines.Clear();
+        _singles.Clear(); _transparent.Clear(); _shadows.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear();
         _light = null;
         var roots = _world.Roots;
-        for (int i = 0; i < roots.Count; i++) if (roots[i].Parent == null) Visit(roots[i]);
+        for (int i = 0; i < roots.Count; i++) if (roots[i].Parent == null) Visit(roots[i], Matrix4x4.Identity);
     }
 
-    void Visit(Node node)
+    // World matrices are built top-down in one pass, with the characters' pose offsets slipped in.
+    void Visit(Node node, in Matrix4x4 parentWorld)
     {
         if (!node.ActiveInHierarchy) return;
+        var world = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation) * Matrix4x4.CreateTranslation(node.LocalPosition);
+        if (_poses.Offsets.TryGetValue(node, out var pose)) world *= pose;
+        world *= parentWorld;
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case MeshRenderer r when r.IsActiveAndEnabled: Gather(r); break;
+                case MeshRenderer r when r.IsActiveAndEnabled: Gather(r, world); break;
                 case LineRenderer l when l.IsActiveAndEnabled && l.Points.Count >= 2: _lines.Add(l); break;
+                case ParticleEffect p when p.IsActiveAndEnabled && p.IsAlive: _effects.Add(p); break;
+                case PoseRig rig when rig.IsActiveAndEnabled: _rigs.Add(rig); break;
                 case DirectionalLight d when d.IsActiveAndEnabled && _light == null: _light = d; break;
             }
         }
         var children = node.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i]);
+        for (int i = 0; i < children.Count; i++) Visit(children[i], world);
     }
 
-    void Gather(MeshRenderer r)
+    void Gather(MeshRenderer r, in Matrix4x4 world)
     {
-        var world = r.Node.WorldMatrix;
         if (r.Shape == MeshShape.Composed)
         {
             foreach (var p in r.Parts)
@@ -252,6 +264,23 @@ sealed unsafe class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(tu, tv + line.TextureOffset.Y);
             Rlgl.Vertex3f(q.X, q.Y, q.Z);
         }
+    }
+
+    void DrawParticles(Camera3D view)
+    {
+        if (_effects.Count == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var glow = _textures.Get("glow");
+        foreach (var effect in _effects)
+        {
+            foreach (ref readonly var p in effect.Particles)
+                Raylib.DrawBillboard(view, glow, DrawSpace.Point(p.Position), p.Size, DrawSpace.Bytes(p.Color));
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     public void Dispose()

@@ -25,11 +25,14 @@ sealed class GameSession : IDisposable
         World.Services.Videos = Videos;
         World.Services.Haptics = new LoggedHaptics(World.Log);
         World.Services.Notifications = new LoggedNotifications(dataFolder, World.Log);
-        if (!GameBoot.Start(World))
-        {
-            World.Log.Info("The game has no scenes yet; showing the sandbox.");
-            SandboxScene.Build(World);
-        }
+    }
+
+    /// <summary>Starts the game in the world (or the sandbox while the game has no scenes); the host sets its audio first.</summary>
+    public void Boot()
+    {
+        if (GameBoot.Start(World)) return;
+        World.Log.Info("The game has no scenes yet; showing the sandbox.");
+        SandboxScene.Build(World);
     }
 
     public World World { get; }

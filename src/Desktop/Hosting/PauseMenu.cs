@@ -1,6 +1,8 @@
 using System.Numerics;
 using Academy.Desktop.Drawing;
+using Academy.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Academy.Desktop.Hosting;
 
@@ -18,12 +20,12 @@ sealed class PauseMenu
 
     public void Close() { Open = false; _settings = false; }
 
-    public PauseChoice Draw(Painter p, Letterbox box, bool fullscreen, bool soundOn)
+    public PauseChoice Draw(Painter p, UiSystem ui, bool fullscreen, bool soundOn)
     {
         if (!Open) return PauseChoice.None;
-        Raylib.DrawRectangle(0, 0, (int)box.WindowWidth, (int)box.WindowHeight, new Color(20, 30, 50, 150));
-        float s = box.Scale;
-        var centre = box.Centre;
+        Raylib.DrawRectangle(0, 0, (int)ui.ScreenSize.X, (int)ui.ScreenSize.Y, new Color(20, 30, 50, 150));
+        float s = ui.PixelsPerUnit;
+        var centre = ui.ScreenSize / 2;
         var panel = new Rectangle(centre.X - 420 * s, centre.Y - 420 * s, 840 * s, 840 * s);
         p.Panel(panel, 60 * s, new Color(255, 252, 245, 255));
         p.TextCentred(_settings ? "Settings" : "Paused", new Vector2(centre.X, panel.Y + 120 * s), 96 * s, new Color(70, 80, 110, 255));

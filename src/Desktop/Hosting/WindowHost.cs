@@ -1,15 +1,14 @@
 using System.Diagnostics;
-using System.Numerics;
 using Academy.Desktop.Audio;
 using Academy.Desktop.Drawing;
-using Academy.Desktop.Services;
 using Raylib_cs;
 
 namespace Academy.Desktop.Hosting;
 
 /// <summary>
-/// The windowed frame loop. Every Raylib call of the game happens on this thread: open the window, then each frame
-/// feed input, step the world, draw the 3D pass, the interface and the host's overlays.
+/// The windowed frame loop. Every Raylib call of the game happens on this thread: open the window and the audio
+/// device, boot the game, then each frame feed input, step the world, pose the characters, draw the 3D pass, the
+/// interface and the host's overlays.
 /// </summary>
 static class WindowHost
 {
@@ -27,6 +26,7 @@ static class WindowHost
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        long opening = Stopwatch.GetTimestamp();
         Raylib.InitWindow(settings.Width, settings.Height, "Bookstack Academy");
         if (!Raylib.IsWindowReady())
         {
@@ -38,24 +38,31 @@ static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.Fullscreen && !scripted) Raylib.ToggleBorderlessWindowed();
 
-        var sound = new SoundBank(log);
-        sound.PlayMusic(0.35f);
-        var font = FontLoader.Load(log);
-        var painter = new Painter(font);
+        var bank = new SoundBank(log);
+        var audio = new RaylibAudio(bank, log);
+        world.Services.Audio = audio;
+        var regular = FontLoader.Load(log, bold: false);
+        var bold = FontLoader.Load(log, bold: true);
         var renderer = new SceneRenderer(world);
+        var ui = new UiPainter(world, regular, bold, renderer.Textures.White);
+        var painter = new Painter(bold);
         var pause = new PauseMenu();
-        var video = new VideoOverlay(session.Videos);
+        var video = new Services.VideoOverlay(session.Videos);
         var stats = options.Bench ? new FrameStats() : null;
         var windowed = (W: settings.Width, H: settings.Height);
         bool quit = false, focused = true, soundOn = true;
         int frame = 0;
-        log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} renderer.");
+
+        world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        session.Boot();
+        log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()}.");
         stats?.Begin();
 
         while (!quit && !Raylib.WindowShouldClose())
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
-            float dt = scripted ? ScriptedFrame : Raylib.GetFrameTime();
+            float real = Raylib.GetFrameTime();
+            float dt = scripted ? ScriptedFrame : real;
 
             if (!scripted)
             {
@@ -69,18 +76,19 @@ static class WindowHost
                 else pause.Toggle();
             }
 
-            sound.Update();
-            session.Videos.Tick(Raylib.GetFrameTime());
-            bool frozen = pause.Open || session.Videos.Showing;
-            if (!frozen) world.Step(dt);
+            bool overlay = pause.Open || session.Videos.Showing;
+            DeviceInput.Feed(world, RaylibDevices.Read(), pointerBlocked: overlay);
+            session.Videos.Tick(real);
+            if (!overlay) world.Step(dt);
+            renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
+            audio.Update();
             long t1 = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();
             renderer.Draw();
-            var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            painter.Shapes = 0;
-            video.Draw(painter, box, Raylib.GetFrameTime());
-            switch (pause.Draw(painter, box, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), soundOn))
+            ui.Draw();
+            video.Draw(painter, world.UI, real);
+            switch (pause.Draw(painter, world.UI, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), soundOn))
             {
                 case PauseChoice.Resume: pause.Close(); break;
                 case PauseChoice.Quit: quit = true; break;
@@ -92,7 +100,8 @@ static class WindowHost
             if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot, log);
             Raylib.EndDrawing();
             long t2 = Stopwatch.GetTimestamp();
-            stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls + 1);
+            if (frame == 1) log.Info($"First frame drawn {FrameStats.Ms(opening, t2):F0} ms after the window was asked for.");
+            stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls + ui.Drawn);
             if (last) quit = true;
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
@@ -103,13 +112,23 @@ static class WindowHost
             new WindowSettings { Width = windowed.W, Height = windowed.H, X = (int)pos.X, Y = (int)pos.Y, Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }
                 .Save(session.DataDir, log.Warn);
         }
+        // The world goes first (its sources stop their voices), then GPU and audio resources, then the window.
         session.End();
+        world.Services.Audio = new Engine.SilentAudio();
+        audio.Dispose();
+        bank.Dispose();
+        ui.Dispose();
         renderer.Dispose();
-        sound.Dispose();
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        UnloadFont(regular);
+        UnloadFont(bold);
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
         return 0;
+    }
+
+    static void UnloadFont(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
     }
 
     static void ToggleFullscreen(ref (int W, int H) windowed)
@@ -121,6 +140,8 @@ static class WindowHost
 
     static void SaveScreenshot(string path, Engine.Log log)
     {
+        // Whatever is still queued in raylib's batch is not on the screen yet.
+        Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Raylib.LoadImageFromScreen();

@@ -3,7 +3,10 @@ using Academy.Engine;
 
 namespace Academy.Desktop.Sandbox;
 
-/// <summary>A small room built from the engine while the game has no scenes: floor, walls, a walker, a stack of books.</summary>
+/// <summary>
+/// A small room built from the engine while the game has no scenes: floor, walls, desks, a shelf, a director who
+/// walks under the joystick, a stack of instanced books, a guide ribbon, a tweened top bar and a button.
+/// </summary>
 static class SandboxScene
 {
     public const string Name = "Sandbox";
@@ -48,15 +51,8 @@ static class SandboxScene
         shelf.GetComponent<MeshRenderer>()!.ShadowSize = 2.4f;
         var books = world.CreateNode("BookStack");
         books.Position = new Vector3(3f, 0, -3f);
-        for (int i = 0; i < 24; i++)
-        {
-            var b = Box(world, "Book" + i, new Vector3(0, 0.09f + i * 0.18f, 0), new Vector3(0.9f, 0.16f, 0.65f), BookColors[i % BookColors.Length], parent: books);
-            b.LocalRotation = Rotations.Euler(0, (i * 37) % 20 - 10, 0);
-        }
-        books.AddComponent<MeshRenderer>().Shape = MeshShape.Cylinder;
-        books.GetComponent<MeshRenderer>()!.Color = Color.Clear;
-        books.GetComponent<MeshRenderer>()!.BlobShadow = true;
-        books.GetComponent<MeshRenderer>()!.ShadowSize = 1.5f;
+        var stack = books.AddComponent<SandboxStack>();
+        for (int i = 0; i < 18; i++) stack.Add();
 
         var path = world.CreateNode("GuidePath").AddComponent<LineRenderer>();
         path.SetPoints(new[] { new Vector3(0, 0, -1), new Vector3(2, 0, -2), new Vector3(2.6f, 0, -3f) });
@@ -64,10 +60,23 @@ static class SandboxScene
         path.Width = 0.6f;
         path.Color = Color.FromHex("#FFA62BE6");
 
-        SandboxCharacter.Create(world, new Vector3(0, 0, -1));
+        var director = SandboxCharacter.Create(world, new Vector3(0, 0, -1));
+        var walker = director.AddComponent<SandboxWalker>();
+        walker.Camera = cam;
+
+        var music = world.CreateNode("Music").AddComponent<AudioSource>();
+        music.Clip = new AudioClip("music", 16.55f);
+        music.Loop = true;
+        music.Volume = 0.35f;
+        music.PlayOnAwake = true;
+
+        SandboxHud.Build(world, stack, walker);
     }
 
-    static Node Box(World world, string name, Vector3 pos, Vector3 size, Color color, string? texture = null, Node? parent = null, Vector2? tiling = null)
+    /// <summary>The sandbox's book colors, one per kind.</summary>
+    public static Color BookColor(int i) => BookColors[i % BookColors.Length];
+
+    internal static Node Box(World world, string name, Vector3 pos, Vector3 size, Color color, string? texture = null, Node? parent = null, Vector2? tiling = null)
     {
         var n = world.CreateNode(name, parent);
         n.LocalPosition = pos;

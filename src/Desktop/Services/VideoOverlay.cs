@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Academy.Desktop.Drawing;
+using Academy.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 
 namespace Academy.Desktop.Services;
 
@@ -14,13 +16,13 @@ sealed class VideoOverlay
     public VideoOverlay(LocalRewardedVideos videos) => _videos = videos;
 
     /// <summary>Draws the overlay while a video shows; true when it took the pointer this frame.</summary>
-    public bool Draw(Painter p, Letterbox box, float realSeconds)
+    public bool Draw(Painter p, UiSystem ui, float realSeconds)
     {
         if (!_videos.Showing) return false;
         _spin += realSeconds;
-        float w = box.WindowWidth, h = box.WindowHeight, s = box.Scale;
+        float w = ui.ScreenSize.X, h = ui.ScreenSize.Y, s = ui.PixelsPerUnit;
         Raylib.DrawRectangleGradientV(0, 0, (int)w, (int)h, new Color(60, 40, 120, 255), new Color(30, 120, 190, 255));
-        var c = box.Centre;
+        var c = ui.ScreenSize / 2;
         for (int i = 0; i < 8; i++)
         {
             float a = _spin * 2f + i * MathF.Tau / 8f;
