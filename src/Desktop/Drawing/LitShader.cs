@@ -102,14 +102,17 @@ sealed unsafe class LitShader : IDisposable
     /// <summary>Sets the light for this frame (direction in draw space, pointing from the sun).</summary>
     public void SetLight(Vector3 direction, Vector3 color, Vector3 sky, Vector3 ground)
     {
-        foreach (var (s, l) in new[] { (Single, _single), (Instanced, _instanced) })
+        Light(Single, _single);
+        Light(Instanced, _instanced);
+        Raylib.SetShaderValue(Instanced, _instanced.UvScale, Vector2.One, ShaderUniformDataType.Vec2);
+
+        void Light(Shader s, in Locations l)
         {
             Raylib.SetShaderValue(s, l.LightDir, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, l.LightColor, color, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, l.Sky, sky, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(s, l.Ground, ground, ShaderUniformDataType.Vec3);
         }
-        Raylib.SetShaderValue(Instanced, _instanced.UvScale, Vector2.One, ShaderUniformDataType.Vec2);
     }
 
     float _lastUnlit = -1; Vector2 _lastOffset = new(float.NaN), _lastScale = new(float.NaN);

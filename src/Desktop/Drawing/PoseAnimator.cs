@@ -63,7 +63,7 @@ sealed class PoseAnimator
     public Dictionary<Node, Matrix4x4> Offsets { get; } = new();
 
     /// <summary>Advances every rig's pose by the frame's scaled time.</summary>
-    public void Update(IReadOnlyList<PoseRig> rigs, float dt, float now)
+    public void Update(List<PoseRig> rigs, float dt, float now)
     {
         Offsets.Clear();
         foreach (var rig in rigs)
@@ -100,8 +100,12 @@ sealed class PoseAnimator
 
         if (anim != null)
         {
-            foreach (var p in anim.Parameters)
+            var parameters = anim.Parameters;
+            for (int i = 0; i < parameters.Count; i++)
+            {
+                var p = parameters[i];
                 if (p.Type == AnimationParameterType.Trigger && Library.ContainsKey(p.Name) && anim.ConsumeTrigger(p.Name)) { st.Shot = p.Name; st.ShotStart = now; }
+            }
         }
         if (st.Shot != null && Library.TryGetValue(st.Shot, out var shot))
         {
@@ -156,7 +160,8 @@ sealed class PoseAnimator
 
     static bool Has(AnimationController anim, string name, AnimationParameterType type)
     {
-        foreach (var p in anim.Parameters) if (p.Type == type && p.Name == name) return true;
+        var parameters = anim.Parameters;
+        for (int i = 0; i < parameters.Count; i++) if (parameters[i].Type == type && parameters[i].Name == name) return true;
         return false;
     }
 

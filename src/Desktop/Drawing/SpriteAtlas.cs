@@ -40,10 +40,17 @@ sealed class SpriteAtlas : IDisposable
             _textures[name] = default;
             return SpriteKind.Plain;
         }
-        texture = TextureLibrary.Paint(Size, Size, (x, y) => painter(new Vector2((x + 0.5f) / Size * 2 - 1, 1 - (y + 0.5f) / Size * 2)));
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        texture = Paint(painter);
         _textures[name] = texture;
         return SpriteKind.Texture;
+    }
+
+    // Kept apart from Kind so the lambda's closure is only made when a texture is painted, not on every lookup.
+    static Texture2D Paint(Func<Vector2, RColor> painter)
+    {
+        var texture = TextureLibrary.Paint(Size, Size, (x, y) => painter(new Vector2((x + 0.5f) / Size * 2 - 1, 1 - (y + 0.5f) / Size * 2)));
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     // Each painter maps a point of [-1,1]² (y up) to a color with smooth, anti-aliased edges.

@@ -181,11 +181,17 @@ sealed class UiPainter : IDisposable
 
     // ---- labels ----
 
+    /// <summary>A run with its text kept as null-terminated UTF-8, so drawing it each frame allocates nothing.</summary>
+    readonly record struct Piece(TextRun Run, byte[] Utf8)
+    {
+        public Piece(TextRun run) : this(run, System.Text.Encoding.UTF8.GetBytes(run.Text + "\0")) { }
+    }
+
     sealed class CachedText
     {
         public string Source = "";
         public Color Color; public bool Bold;
-        public readonly List<List<TextRun>> Lines = new();
+        public readonly List<List<Piece>> Lines = new();
     }
 
     CachedText Runs(Label l)
@@ -194,14 +200,14 @@ sealed class UiPainter : IDisposable
         if (cached.Source == l.Text && cached.Color == l.Color && cached.Bold == l.Bold) return cached;
         cached.Source = l.Text; cached.Color = l.Color; cached.Bold = l.Bold;
         cached.Lines.Clear();
-        var line = new List<TextRun>();
+        var line = new List<Piece>();
         foreach (var run in RichText.Parse(l.Text, l.Color, 1f, l.Bold))
         {
             var parts = run.Text.Split('\n');
             for (int i = 0; i < parts.Length; i++)
             {
-                if (i > 0) { cached.Lines.Add(line); line = new List<TextRun>(); }
-                if (parts[i].Length > 0) line.Add(run with { Text = parts[i] });
+                if (i > 0) { cached.Lines.Add(line); line = new List<Piece>(); }
+                if (parts[i].Length > 0) line.Add(new Piece(run with { Text = parts[i] }));
             }
         }
         cached.Lines.Add(line);
@@ -221,10 +227,11 @@ sealed class UiPainter : IDisposable
         for (int i = 0; i < widths.Length; i++)
         {
             float w = 0, h = lineGap;
-            foreach (var run in text.Lines[i])
+            foreach (var piece in text.Lines[i])
             {
+                var run = piece.Run;
                 float size = RunSize(run, baseSize, pixelsPerUnit);
-                w += Raylib.MeasureTextEx(FontOf(run), run.Text, size, size * 0.02f).X;
+                w += Measure(FontOf(run), piece.Utf8, size);
                 h = MathF.Max(h, size * 1.15f);
             }
             widths[i] = w; heights[i] = h; total += h;
@@ -234,20 +241,31 @@ sealed class UiPainter : IDisposable
         for (int i = 0; i < widths.Length; i++)
         {
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - widths[i]) / 2, _ => r.X + r.Width - widths[i] };
-            foreach (var run in text.Lines[i])
+            foreach (var piece in text.Lines[i])
             {
+                var run = piece.Run;
                 float size = RunSize(run, baseSize, pixelsPerUnit);
                 var font = FontOf(run);
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y + (heights[i] - size * 1.15f) / 2 + size * 0.05f));
                 var c = Bytes(run.Color, opacity);
                 if (Luminance(run.Color) > 0.7f)
-                    Raylib.DrawTextEx(font, run.Text, pos + new Vector2(0, MathF.Max(1, size * 0.06f)), size, size * 0.02f, new RColor(40, 50, 80, (int)(c.A * 0.35f)));
-                Raylib.DrawTextEx(font, run.Text, pos, size, size * 0.02f, c);
-                x += Raylib.MeasureTextEx(font, run.Text, size, size * 0.02f).X;
+                    Text(font, piece.Utf8, pos + new Vector2(0, MathF.Max(1, size * 0.06f)), size, new RColor(40, 50, 80, (int)(c.A * 0.35f)));
+                Text(font, piece.Utf8, pos, size, c);
+                x += Measure(font, piece.Utf8, size);
                 Drawn++;
             }
             y += heights[i];
         }
+    }
+
+    static unsafe float Measure(Font font, byte[] utf8, float size)
+    {
+        fixed (byte* p = utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, size, size * 0.02f).X;
+    }
+
+    static unsafe void Text(Font font, byte[] utf8, Vector2 pos, float size, RColor color)
+    {
+        fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, pos, size, size * 0.02f, color);
     }
 
     static float RunSize(TextRun run, float baseSize, float pixelsPerUnit) => run.Size == 1f ? baseSize : run.Size * pixelsPerUnit;
