@@ -26,13 +26,16 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void Wiping_removes_the_profile()
+    public void Wiping_removes_the_profile_and_nothing_else()
     {
         var dir = Directory.CreateTempSubdirectory("academy-wipe").FullName;
-        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{}");
-        Directory.CreateDirectory(Path.Combine(dir, "sub"));
+        string[] profile = { "prefs.json", "prefs.json.bak", "prefs.json.tmp", "quest.school", "analytics.jsonl", "window.json", "game.log" };
+        string[] others = { "holiday.jpg", "notes.json", "my-prefs.json" };
+        foreach (var f in profile.Concat(others)) File.WriteAllText(Path.Combine(dir, f), "x");
+        Directory.CreateDirectory(Path.Combine(dir, "photos"));
         DataFolder.Wipe(dir);
-        Assert.Empty(Directory.GetFileSystemEntries(dir));
-        Directory.Delete(dir);
+        Assert.Equal(others.Order(), Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+        Assert.True(Directory.Exists(Path.Combine(dir, "photos")));
+        Directory.Delete(dir, recursive: true);
     }
 }

@@ -27,11 +27,20 @@ public static class DataFolder
         return Path.Combine(root, AppName);
     }
 
-    /// <summary>Deletes the profile files of a folder (everything but the log) for --fresh.</summary>
+    /// <summary>
+    /// The files the game keeps in its folder, by name or name prefix (a file's backup, temporary and set-aside
+    /// copies start with its name). --fresh deletes only these, so a data folder pointed at a shared place is safe.
+    /// </summary>
+    public static readonly string[] ProfileFiles = { "prefs.json", "quest.school", "analytics.jsonl", "notifications.json", "window.json", "EditorConfig.json", "game.log" };
+
+    /// <summary>Deletes the game's profile files from a folder for --fresh; anything else in it stays.</summary>
     public static void Wipe(string folder)
     {
         if (!Directory.Exists(folder)) return;
-        foreach (var f in Directory.GetFiles(folder)) File.Delete(f);
-        foreach (var d in Directory.GetDirectories(folder)) Directory.Delete(d, recursive: true);
+        foreach (var f in Directory.GetFiles(folder))
+        {
+            var name = Path.GetFileName(f);
+            if (ProfileFiles.Any(p => name.StartsWith(p, StringComparison.Ordinal))) File.Delete(f);
+        }
     }
 }
