@@ -12,7 +12,7 @@ namespace Academy.Desktop.Drawing;
 sealed unsafe class SceneRenderer : IDisposable
 {
     /// <summary>Identical meshes drawn in one instanced call once a batch has at least this many.</summary>
-    const int InstanceThreshold = 6;
+    const int InstanceThreshold = 4;
     const float ShadowLift = 0.015f;
 
     static readonly DirectionalLight FallbackLight = new();
@@ -154,7 +154,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     void Submit(MeshShape shape, in Matrix4x4 world, Color color, string? texture, Vector2 offset, Vector2 scale, bool unlit)
     {
-        if (shape == MeshShape.Composed) return;
+        if (shape == MeshShape.Composed || color.A <= 0.001f) return;
         Span<(Mesh Mesh, Matrix4x4 Local)> pieces = stackalloc (Mesh, Matrix4x4)[3];
         int n = _meshes.Pieces(shape, pieces);
         for (int i = 0; i < n; i++)

@@ -9,7 +9,7 @@ public sealed class FrameStats
 {
     readonly List<double> _frame = new(), _update = new(), _draw = new();
     readonly List<long> _bytes = new();
-    readonly List<int> _calls = new();
+    readonly List<int> _calls = new(), _shapes = new();
     int _gen0Start;
 
     /// <summary>Frames recorded.</summary>
@@ -18,10 +18,10 @@ public sealed class FrameStats
     /// <summary>Starts counting collections.</summary>
     public void Begin() => _gen0Start = GC.CollectionCount(0);
 
-    /// <summary>Records one frame (milliseconds) with its allocation and draw-call counts.</summary>
-    public void Add(double updateMs, double drawMs, double frameMs, long allocatedBytes, int drawCalls)
+    /// <summary>Records one frame (milliseconds) with its allocation, 3D draw calls and interface shapes.</summary>
+    public void Add(double updateMs, double drawMs, double frameMs, long allocatedBytes, int drawCalls, int uiShapes)
     {
-        _update.Add(updateMs); _draw.Add(drawMs); _frame.Add(frameMs); _bytes.Add(allocatedBytes); _calls.Add(drawCalls);
+        _update.Add(updateMs); _draw.Add(drawMs); _frame.Add(frameMs); _bytes.Add(allocatedBytes); _calls.Add(drawCalls); _shapes.Add(uiShapes);
     }
 
     /// <summary>The value below which the given share of the samples lie (nearest rank).</summary>
@@ -40,6 +40,7 @@ public sealed class FrameStats
         int skip = Math.Min(_frame.Count / 10, 60);
         var f = _frame.Skip(skip).ToList(); var u = _update.Skip(skip).ToList(); var d = _draw.Skip(skip).ToList();
         var b = _bytes.Skip(skip).Select(x => (double)x).ToList(); var c = _calls.Skip(skip).Select(x => (double)x).ToList();
+        var ui = _shapes.Skip(skip).Select(x => (double)x).ToList();
         double ut = u.Sum(), dt = d.Sum(), total = Math.Max(1e-9, ut + dt);
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
@@ -47,7 +48,7 @@ public sealed class FrameStats
         sb.AppendLine(inv, $"frame ms: median {Percentile(f, 0.5):F3}  p99 {Percentile(f, 0.99):F3}  max {(f.Count > 0 ? f.Max() : 0):F3}");
         sb.AppendLine(inv, $"update ms: median {Percentile(u, 0.5):F3}  p99 {Percentile(u, 0.99):F3}   draw ms: median {Percentile(d, 0.5):F3}  p99 {Percentile(d, 0.99):F3}");
         sb.AppendLine(inv, $"share: update {100 * ut / total:F1}%  draw {100 * dt / total:F1}%");
-        sb.AppendLine(inv, $"draw calls per frame: median {Percentile(c, 0.5):F0}  max {(c.Count > 0 ? c.Max() : 0):F0}");
+        sb.AppendLine(inv, $"3D draw calls per frame: median {Percentile(c, 0.5):F0}  max {(c.Count > 0 ? c.Max() : 0):F0}   interface shapes (batched by raylib): median {Percentile(ui, 0.5):F0}");
         sb.AppendLine(inv, $"bytes allocated per frame: median {Percentile(b, 0.5):F0}  mean {(b.Count > 0 ? b.Average() : 0):F0}  max {(b.Count > 0 ? b.Max() : 0):F0}");
         sb.Append(inv, $"gen-0 collections during the run: {GC.CollectionCount(0) - _gen0Start}");
         return sb.ToString();

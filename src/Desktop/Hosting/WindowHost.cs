@@ -101,7 +101,7 @@ static class WindowHost
             Raylib.EndDrawing();
             long t2 = Stopwatch.GetTimestamp();
             if (frame == 1) log.Info($"First frame drawn {FrameStats.Ms(opening, t2):F0} ms after the window was asked for.");
-            stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls + ui.Drawn);
+            stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls, ui.Drawn);
             if (last) quit = true;
             if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
