@@ -243,15 +243,17 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         float u = line.TextureOffset.X, half = line.Width * 0.5f, repeat = MathF.Max(0.01f, line.TextureLength);
         var pts = line.Points;
+        // Corners are mitred, so the texture runs on unbroken round a bend.
+        var prevSide = Side(pts, 0, half);
         for (int i = 0; i + 1 < pts.Count; i++)
         {
             var a = pts[i]; var b = pts[i + 1];
-            var d = b - a; d.Y = 0;
-            var len = d.Length();
+            var len = Flat(b - a).Length();
             if (len < 1e-5f) continue;
-            var side = new Vector3(d.Z, 0, -d.X) / len * half; // the game's right of the direction
+            var nextSide = Side(pts, i + 1, half);
             float u2 = u + len / repeat;
-            Vertex(a - side, u, 1); Vertex(a + side, u, 0); Vertex(b + side, u2, 0); Vertex(b - side, u2, 1);
+            Vertex(a - prevSide, u, 1); Vertex(a + prevSide, u, 0); Vertex(b + nextSide, u2, 0); Vertex(b - nextSide, u2, 1);
+            prevSide = nextSide;
             u = u2;
         }
         Rlgl.End();
@@ -264,6 +266,21 @@ sealed unsafe class SceneRenderer : IDisposable
             Rlgl.TexCoord2f(tu, tv + line.TextureOffset.Y);
             Rlgl.Vertex3f(q.X, q.Y, q.Z);
         }
+    }
+
+    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    /// <summary>Half the ribbon's width toward the game's right at a point, stretched at a bend so both edges stay parallel.</summary>
+    static Vector3 Side(List<Vector3> pts, int i, float half)
+    {
+        Vector3 Right(Vector3 d) { var f = Flat(d); var l = f.Length(); return l < 1e-5f ? Vector3.Zero : new Vector3(f.Z, 0, -f.X) / l; }
+        var before = i > 0 ? Right(pts[i] - pts[i - 1]) : Vector3.Zero;
+        var after = i + 1 < pts.Count ? Right(pts[i + 1] - pts[i]) : Vector3.Zero;
+        var sum = before + after;
+        if (sum.LengthSquared() < 1e-8f) return (before == Vector3.Zero ? after : before) * half;
+        var dir = Vector3.Normalize(sum);
+        float cos = Vector3.Dot(dir, before == Vector3.Zero ? after : before);
+        return dir * half / MathF.Max(cos, 0.3f);
     }
 
     void DrawParticles(Camera3D view)

@@ -34,7 +34,7 @@ static class WindowHost
             return 1;
         }
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
-        if (settings.X is { } x && settings.Y is { } y && !scripted) Raylib.SetWindowPosition(x, y);
+        if (settings.X is { } x && settings.Y is { } y && !scripted && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.Fullscreen && !scripted) Raylib.ToggleBorderlessWindowed();
 
@@ -124,6 +124,18 @@ static class WindowHost
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
         return 0;
+    }
+
+    /// <summary>True when a remembered position still shows the title bar on a connected monitor.</summary>
+    static bool OnSomeMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x + 100 > at.X && x < at.X + w - 50 && y >= at.Y && y < at.Y + h - 50) return true;
+        }
+        return false;
     }
 
     static void UnloadFont(Font font)

@@ -12,7 +12,7 @@ static class SandboxScene
     public const string Name = "Sandbox";
 
     static readonly Color Floor = Color.FromHex("#EADCC6"), Wall = Color.FromHex("#8FD3F4"), WallTop = Color.FromHex("#FFFFFF"),
-        Desk = Color.FromHex("#F6B26B"), Shelf = Color.FromHex("#B57F50");
+        Desk = Color.FromHex("#F6B26B"), Shelf = Color.FromHex("#E0A96D");
     static readonly Color[] BookColors = { Color.FromHex("#FFD93D"), Color.FromHex("#FF6B6B"), Color.FromHex("#6BCB77"), Color.FromHex("#4D96FF") };
 
     public static void Build(World world)
