@@ -124,11 +124,7 @@ sealed class UiPainter
         }
     }
 
-    static void Rounded(Rectangle r, float radius, RColor color)
-    {
-        float roundness = Math.Clamp(radius * 2f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-        Raylib.DrawRectangleRounded(r, roundness, 8, color);
-    }
+    static void Rounded(Rectangle r, float radius, RColor color) => Painter.Rounded(r, radius, color);
 
     /// <summary>A clockwise pie cut of the picture, starting at the origin side (0 bottom, 1 right, 2 top, 3 left).</summary>
     void DrawRadial(Image img, Rectangle r, SpriteKind kind, Texture2D texture, RColor tint)
