@@ -16,7 +16,7 @@ public sealed class World
     readonly ComponentList[] _lists = { new(FrameList), new(LateList), new(FixedList) };
     readonly List<Component> _startQueue = new(), _startPass = new();
     readonly List<Component> _buildQueue = new();
-    readonly List<Component> _toEnable = new(), _toDisable = new();
+    readonly Stack<List<Component>> _spareLists = new(); // reused by nested activation changes, so pools allocate nothing
     readonly List<(string Name, Action<Scene> Build)> _buildList = new();
     int _buildDepth;
     string? _pendingScene;
@@ -199,12 +199,20 @@ public sealed class World
 
     internal void RefreshActive(Node node, bool parentActive)
     {
-        node.ApplyActive(parentActive, _toEnable, _toDisable);
-        if (_toEnable.Count == 0 && _toDisable.Count == 0) return;
-        var disable = _toDisable.ToArray(); var enable = _toEnable.ToArray();
-        _toDisable.Clear(); _toEnable.Clear();
+        // Callbacks may show or hide other nodes, so each change works on lists of its own.
+        var enable = RentList(); var disable = RentList();
+        node.ApplyActive(parentActive, enable, disable);
         foreach (var c in disable) { c.StopAllRoutines(); RefreshComponent(c); }
         foreach (var c in enable) RefreshComponent(c);
+        ReturnList(enable); ReturnList(disable);
+    }
+
+    List<Component> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<Component>();
+
+    void ReturnList(List<Component> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     internal void RefreshComponent(Component c)

@@ -8,6 +8,7 @@ public sealed class Routine : IAwaitable
     internal float ResumeAt;
     internal bool Queued;
     internal int WaitFrame;
+    internal bool Stepping; // inside its own MoveNext: the runner disposes it once that returns
 
     internal Routine(Component owner, IEnumerator<Wait> body) { Owner = owner; Body = body; }
 
@@ -26,7 +27,8 @@ public sealed class Routine : IAwaitable
         if (!IsRunning) return;
         MarkEnded();
         Owner.ForgetRoutine(this);
-        Body.Dispose();
+        // Disposing mid-step would run the body's finally blocks while the body is still executing.
+        if (!Stepping) Body.Dispose();
     }
 
     internal void MarkEnded() => IsRunning = false;

@@ -50,13 +50,15 @@ public sealed class RoutineRunner
     void Advance(Routine r)
     {
         bool more;
+        r.Stepping = true;
         try { more = r.Body.MoveNext(); }
         catch (Exception e)
         {
             _world.Log.Error($"Routine of {r.Owner.GetType().Name} on '{r.Owner.Node.Name}' failed: {e}");
             more = false;
         }
-        if (!r.IsRunning) return; // stopped from inside its own body
+        finally { r.Stepping = false; }
+        if (!r.IsRunning) { r.Body.Dispose(); return; } // stopped from inside its own body
         if (!more) { r.Stop(); return; }
         r.Current = r.Body.Current;
         var time = _world.Time;

@@ -52,6 +52,8 @@ public sealed class PlatformServices
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
     /// <summary>Local notifications.</summary>
     public INotifications Notifications { get; set; } = new RecordingNotifications();
+    /// <summary>Sound output.</summary>
+    public IAudioBackend Audio { get; set; } = new SilentAudio();
 }
 
 /// <summary>One analytics event as recorded.</summary>

@@ -1,31 +1,178 @@
+using System.Text.Json;
+
 namespace Academy.Engine;
 
-/// <summary>The persisted store of integers and strings by key.</summary>
+/// <summary>
+/// The persisted store of integers and strings by key (case-sensitive). Reads and writes go to memory; changes reach
+/// "prefs.json" in the data folder half a second after the first unsaved change, and on <see cref="Flush"/>.
+/// A damaged file never stops the game: it is moved aside and the backup or the fall-backs are used.
+/// </summary>
 public sealed class Preferences
 {
-    readonly Dictionary<string, int> _ints = new();
-    readonly Dictionary<string, string> _strings = new();
+    /// <summary>Name of the store's file in the data folder.</summary>
+    public const string FileName = "prefs.json";
+
+    /// <summary>Unsaved changes wait at most this many real seconds before they are written.</summary>
+    public const float FlushInterval = 0.5f;
+
+    readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
+    readonly string? _path;
+    readonly Log _log;
+    float _unsavedFor;
+    bool _lastWriteFailed;
 
     /// <summary>Opens the store kept in <paramref name="folder"/>; null keeps it in memory only.</summary>
-    public Preferences(string? folder, Log log) { _ = folder; _ = log; }
+    public Preferences(string? folder, Log log)
+    {
+        _log = log;
+        if (folder == null) return;
+        _path = Path.Combine(folder, FileName);
+        if (SafeFile.Read(_path, Parse, log, "preferences") is { } stored)
+        {
+            foreach (var (k, v) in stored.Ints) _ints[k] = v;
+            foreach (var (k, v) in stored.Strings) _strings[k] = v;
+        }
+    }
 
-    /// <summary>The stored integer, or the fall-back when the key is absent.</summary>
+    /// <summary>The file the store is kept in; null when it lives in memory only.</summary>
+    public string? FilePath => _path;
+
+    /// <summary>True while some change has not been written yet.</summary>
+    public bool Dirty { get; private set; }
+
+    /// <summary>The stored integer, or the fall-back when the key holds none.</summary>
     public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var v) ? v : fallback;
 
-    /// <summary>Stores an integer.</summary>
-    public void SetInt(string key, int value) => _ints[key] = value;
+    /// <summary>Stores an integer; a string under the same key is replaced.</summary>
+    public void SetInt(string key, int value)
+    {
+        if (_ints.TryGetValue(key, out var old) && old == value) return;
+        _ints[key] = value;
+        _strings.Remove(key);
+        MarkChanged();
+    }
 
-    /// <summary>The stored string, or the fall-back when the key is absent.</summary>
+    /// <summary>The stored string, or the fall-back when the key holds none.</summary>
     public string GetString(string key, string fallback = "") => _strings.TryGetValue(key, out var v) ? v : fallback;
 
-    /// <summary>Stores a string.</summary>
-    public void SetString(string key, string value) => _strings[key] = value;
+    /// <summary>Stores a string; an integer under the same key is replaced.</summary>
+    public void SetString(string key, string value)
+    {
+        if (value is null) { _log.Warn($"Preference '{key}' was set to no text; storing an empty one."); value = ""; }
+        if (_strings.TryGetValue(key, out var old) && old == value) return;
+        _strings[key] = value;
+        _ints.Remove(key);
+        MarkChanged();
+    }
 
     /// <summary>True when the key holds an integer or a string.</summary>
     public bool HasKey(string key) => _ints.ContainsKey(key) || _strings.ContainsKey(key);
 
-    /// <summary>Writes pending changes now.</summary>
-    public void Flush() { }
+    /// <summary>Removes the key; its reads return their fall-backs again.</summary>
+    public void DeleteKey(string key)
+    {
+        if (_ints.Remove(key) | _strings.Remove(key)) MarkChanged();
+    }
 
-    internal void Tick(float realSeconds) { _ = realSeconds; }
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        if (_ints.Count == 0 && _strings.Count == 0) return;
+        _ints.Clear();
+        _strings.Clear();
+        MarkChanged();
+    }
+
+    /// <summary>Writes pending changes now; a failed write is logged and tried again later.</summary>
+    public void Flush()
+    {
+        if (!Dirty) return;
+        _unsavedFor = 0;
+        if (_path == null) { Dirty = false; return; }
+        if (SafeFile.TryWrite(_path, Serialize(), out var failure))
+        {
+            Dirty = false;
+            if (_lastWriteFailed) _log.Info($"Preferences written to '{_path}' again.");
+            _lastWriteFailed = false;
+        }
+        else if (!_lastWriteFailed)
+        {
+            // Logged once per outage; the store keeps trying every interval until the disk takes it.
+            _lastWriteFailed = true;
+            _log.Error($"Could not write the preferences to '{_path}' ({failure!.Message}); will retry.");
+        }
+    }
+
+    /// <summary>Called by the world at the end of every frame with the frame's unscaled seconds.</summary>
+    internal void Tick(float realSeconds)
+    {
+        if (!Dirty) return;
+        _unsavedFor += realSeconds;
+        // A little slack so that 30 frames of 1/60 s count as half a second despite float rounding.
+        if (_unsavedFor >= FlushInterval - 1e-4f) Flush();
+    }
+
+    void MarkChanged()
+    {
+        if (!Dirty) _unsavedFor = 0;
+        Dirty = true;
+    }
+
+    string Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("ints");
+            foreach (var key in Sorted(_ints.Keys)) w.WriteNumber(key, _ints[key]);
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var key in Sorted(_strings.Keys)) w.WriteString(key, _strings[key]);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    static List<string> Sorted(IEnumerable<string> keys)
+    {
+        var list = new List<string>(keys);
+        list.Sort(StringComparer.Ordinal);
+        return list;
+    }
+
+    sealed record Stored(Dictionary<string, int> Ints, Dictionary<string, string> Strings);
+
+    // Accepts {"ints": {key: whole number}, "strings": {key: text}}; either section may be missing.
+    static Stored? Parse(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
+        var stored = new Stored(new(StringComparer.Ordinal), new(StringComparer.Ordinal));
+        if (root.TryGetProperty("ints", out var ints))
+        {
+            foreach (var p in Section(ints, "ints"))
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
+                    throw new FormatException($"ints holds '{p.Name}' = {p.Value.GetRawText()}, not a whole number");
+                stored.Ints[p.Name] = v;
+            }
+        }
+        if (root.TryGetProperty("strings", out var strings))
+        {
+            foreach (var p in Section(strings, "strings"))
+            {
+                if (p.Value.ValueKind != JsonValueKind.String)
+                    throw new FormatException($"strings holds '{p.Name}' = {p.Value.GetRawText()}, not a text");
+                stored.Strings[p.Name] = p.Value.GetString()!;
+            }
+        }
+        return stored;
+    }
+
+    static JsonElement.ObjectEnumerator Section(JsonElement e, string name) =>
+        e.ValueKind == JsonValueKind.Object ? e.EnumerateObject() : throw new FormatException($"{name} is not an object");
 }

@@ -1,0 +1,97 @@
+namespace Academy.Engine;
+
+/// <summary>The type of an animation parameter.</summary>
+public enum AnimationParameterType { Bool, Float, Int, Trigger }
+
+/// <summary>A declared animation parameter.</summary>
+public readonly record struct AnimationParameter(string Name, AnimationParameterType Type);
+
+/// <summary>
+/// A character's animation state as named parameters, layer weights and a playback speed. The game writes the
+/// parameters; the desktop host reads them to pose the character, and consumes triggers to play one-shot poses
+/// (throw, clap, laugh, punch, faint, wave). Parameters are declared by the template that builds the character;
+/// using an undeclared name, or a name with the wrong type, logs once per name and otherwise does nothing.
+/// </summary>
+public sealed class AnimationController : Component
+{
+    sealed class Slot
+    {
+        public AnimationParameterType Type;
+        public float Number; // bools and triggers: 0 or 1; ints: whole numbers
+        public float FiredAt = float.NegativeInfinity;
+    }
+
+    readonly Dictionary<string, Slot> _slots = new();
+    readonly List<AnimationParameter> _parameters = new();
+    readonly HashSet<string> _reported = new();
+    float[] _layerWeights = { 1f };
+
+    /// <summary>Playback speed of every clip, 1 = normal.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>The declared parameters in declaration order.</summary>
+    public IReadOnlyList<AnimationParameter> Parameters => _parameters;
+
+    /// <summary>Declares a parameter with its starting value; declaring a name again changes nothing.</summary>
+    public AnimationController Declare(string name, AnimationParameterType type, float initial = 0f)
+    {
+        if (_slots.ContainsKey(name)) return this;
+        _slots[name] = new Slot { Type = type, Number = type == AnimationParameterType.Int ? MathF.Round(initial) : initial };
+        _parameters.Add(new AnimationParameter(name, type));
+        return this;
+    }
+
+    /// <summary>Sets a bool parameter.</summary>
+    public void SetBool(string name, bool value) { var s = Find(name, AnimationParameterType.Bool); if (s != null) s.Number = value ? 1 : 0; }
+    /// <summary>Reads a bool parameter (false when unknown).</summary>
+    public bool GetBool(string name) => Find(name, AnimationParameterType.Bool)?.Number > 0;
+    /// <summary>Sets a float parameter.</summary>
+    public void SetFloat(string name, float value) { var s = Find(name, AnimationParameterType.Float); if (s != null) s.Number = value; }
+    /// <summary>Reads a float parameter (0 when unknown).</summary>
+    public float GetFloat(string name) => Find(name, AnimationParameterType.Float)?.Number ?? 0f;
+    /// <summary>Sets a whole-number parameter.</summary>
+    public void SetInteger(string name, int value) { var s = Find(name, AnimationParameterType.Int); if (s != null) s.Number = value; }
+    /// <summary>Reads a whole-number parameter (0 when unknown).</summary>
+    public int GetInteger(string name) => (int)(Find(name, AnimationParameterType.Int)?.Number ?? 0f);
+
+    /// <summary>Sets a trigger; it stays set until the host consumes it or it is reset.</summary>
+    public void SetTrigger(string name)
+    {
+        var s = Find(name, AnimationParameterType.Trigger);
+        if (s == null) return;
+        s.Number = 1;
+        s.FiredAt = Time.TimeSinceStart;
+    }
+    /// <summary>Clears a trigger without playing it.</summary>
+    public void ResetTrigger(string name) { var s = Find(name, AnimationParameterType.Trigger); if (s != null) s.Number = 0; }
+    /// <summary>True while a trigger is set and not yet consumed.</summary>
+    public bool IsTriggerSet(string name) => Find(name, AnimationParameterType.Trigger)?.Number > 0;
+    /// <summary>Clears a set trigger and reports whether it was set: the host plays its one-shot pose on true.</summary>
+    public bool ConsumeTrigger(string name)
+    {
+        var s = Find(name, AnimationParameterType.Trigger);
+        if (s == null || s.Number == 0) return false;
+        s.Number = 0;
+        return true;
+    }
+    /// <summary>Scaled time at which the trigger was last set (negative infinity if never), for poses that play out.</summary>
+    public float TriggerTime(string name) => Find(name, AnimationParameterType.Trigger)?.FiredAt ?? float.NegativeInfinity;
+
+    /// <summary>Sets a layer's weight (clamped to 0..1); layer 0 is the base layer, others start at 0.</summary>
+    public void SetLayerWeight(int layer, float weight)
+    {
+        if (layer < 0) { Log.Warn($"Animation controller on '{Node.Name}' has no layer {layer}."); return; }
+        if (layer >= _layerWeights.Length) Array.Resize(ref _layerWeights, layer + 1);
+        _layerWeights[layer] = Math.Clamp(weight, 0f, 1f);
+    }
+    /// <summary>A layer's weight (0 for layers never set).</summary>
+    public float GetLayerWeight(int layer) => layer >= 0 && layer < _layerWeights.Length ? _layerWeights[layer] : 0f;
+
+    Slot? Find(string name, AnimationParameterType type)
+    {
+        if (_slots.TryGetValue(name, out var s) && s.Type == type) return s;
+        if (_reported.Add(name))
+            Log.Warn($"Animation controller on '{Node.Name}' has no {(s == null ? "" : type + " ")}parameter '{name}'{(s == null ? "" : $" (it is a {s.Type})")}.");
+        return null;
+    }
+}

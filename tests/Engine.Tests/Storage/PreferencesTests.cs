@@ -1,0 +1,198 @@
+using Academy.Engine;
+
+namespace Academy.Tests.Engine.Storage;
+
+public class PreferencesTests
+{
+    [Fact]
+    public void Values_survive_into_a_new_store_on_the_same_folder()
+    {
+        using var folder = new TempFolder();
+        var first = new Preferences(folder.Path, new Log());
+        first.SetInt("Money", 1250);
+        first.SetInt("money", -3);
+        first.SetString("datasDaily", "{\"day\": 3, \"note\": \"ü \\\" ok\"}");
+        first.SetInt("gone", 1);
+        first.DeleteKey("gone");
+        first.Flush();
+
+        var second = new Preferences(folder.Path, new Log());
+        Assert.Equal(1250, second.GetInt("Money"));
+        Assert.Equal(-3, second.GetInt("money"));
+        Assert.Equal("{\"day\": 3, \"note\": \"ü \\\" ok\"}", second.GetString("datasDaily"));
+        Assert.False(second.HasKey("gone"));
+        Assert.False(second.Dirty);
+    }
+
+    [Fact]
+    public void Reads_of_absent_keys_return_the_fall_back_each_read_names()
+    {
+        var prefs = new Preferences(null, new Log());
+        prefs.SetString("name", "Ada");
+        prefs.SetInt("level", 4);
+
+        Assert.Equal(7, prefs.GetInt("missing", 7));
+        Assert.Equal(0, prefs.GetInt("missing"));
+        Assert.Equal("none", prefs.GetString("missing", "none"));
+        Assert.Equal("", prefs.GetString("missing"));
+        // A key holding the other kind reads as absent for this kind.
+        Assert.Equal(5, prefs.GetInt("name", 5));
+        Assert.Equal("x", prefs.GetString("level", "x"));
+        Assert.Equal(9, prefs.GetInt("Level", 9));
+
+        prefs.SetString("nothing", null!);
+        Assert.Equal("", prefs.GetString("nothing", "x"));
+
+        prefs.SetString("level", "four");
+        Assert.Equal(1, prefs.GetInt("level", 1));
+        prefs.DeleteAll();
+        Assert.False(prefs.HasKey("name") || prefs.HasKey("level") || prefs.HasKey("nothing"));
+        Assert.Equal(2, prefs.GetInt("level", 2));
+    }
+
+    [Fact]
+    public void Changes_within_half_a_second_are_written_once_and_quiet_frames_write_nothing()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(Preferences.FileName);
+        using (var h = new Harness(dataFolder: folder.Path))
+        {
+            h.Frames(60);
+            Assert.False(File.Exists(file));
+
+            h.Prefs.SetInt("Money", 10);
+            h.Frames(12, 0.02f);
+            h.Prefs.SetInt("Money", 20);
+            h.Prefs.SetString("skin", "cape");
+            h.Frames(12, 0.02f);
+            Assert.False(File.Exists(file));
+            Assert.True(h.Prefs.Dirty);
+
+            h.Frame(0.02f);
+            Assert.True(File.Exists(file));
+            Assert.False(h.Prefs.Dirty);
+            Assert.Contains("20", File.ReadAllText(file));
+
+            File.Delete(file);
+            h.Prefs.SetInt("Money", 20); // the same value is no change
+            h.Frames(120);
+            Assert.False(File.Exists(file));
+        }
+        // Tearing the world down writes nothing new either.
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
+    public void Unscaled_time_drives_the_interval_and_teardown_flushes()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(Preferences.FileName);
+        using (var h = new Harness(dataFolder: folder.Path))
+        {
+            h.World.Time.TimeScale = 0f; // a paused game still saves
+            h.Prefs.SetInt("Money", 1);
+            h.Frames(31);
+            Assert.True(File.Exists(file));
+
+            h.Prefs.SetInt("Money", 2);
+            h.Frame();
+            Assert.True(h.Prefs.Dirty);
+        }
+        Assert.Equal(2, new Preferences(folder.Path, new Log()).GetInt("Money"));
+    }
+
+    [Fact]
+    public void A_write_keeps_the_previous_file_as_backup_and_leaves_no_temp_file()
+    {
+        using var folder = new TempFolder();
+        var prefs = new Preferences(folder.Path, new Log());
+        prefs.SetInt("Money", 1);
+        prefs.Flush();
+        prefs.SetInt("Money", 2);
+        prefs.Flush();
+
+        var file = folder.File(Preferences.FileName);
+        Assert.Contains("\"Money\": 2", File.ReadAllText(file));
+        Assert.Contains("\"Money\": 1", File.ReadAllText(file + ".bak"));
+        Assert.Empty(folder.Matching("*.tmp"));
+    }
+
+    public static TheoryData<string, string?, int, string> DamagedFiles => new()
+    {
+        // case, content of prefs.json (null: no file), Money expected, log text expected
+        { "missing, no backup", null, 0, "" },
+        { "missing, backup kept", null, 77, "missing" },
+        { "empty", "", 77, "corrupt" },
+        { "truncated", "{\"ints\": {\"Money\": 5", 77, "corrupt" },
+        { "not JSON", "Money=5", 77, "corrupt" },
+        { "top level is a list", "[1, 2]", 77, "corrupt" },
+        { "ints holds strings", "{\"ints\": {\"Money\": \"5\"}}", 77, "corrupt" },
+        { "ints holds reals", "{\"ints\": {\"Money\": 5.5}}", 77, "corrupt" },
+        { "ints too large", "{\"ints\": {\"Money\": 9999999999}}", 77, "corrupt" },
+        { "strings holds numbers", "{\"strings\": {\"skin\": 3}}", 77, "corrupt" },
+        { "section not an object", "{\"ints\": [5]}", 77, "corrupt" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_moved_aside_and_the_backup_is_used(string @case, string? content, int money, string logged)
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(Preferences.FileName);
+        if (money == 77) File.WriteAllText(file + ".bak", "{\"ints\": {\"Money\": 77}, \"strings\": {}}");
+        if (content != null) File.WriteAllText(file, content);
+        var log = new Log();
+
+        var prefs = new Preferences(folder.Path, log);
+
+        Assert.Equal(money, prefs.GetInt("Money"));
+        if (logged.Length > 0) Assert.True(log.Contains(logged), $"{@case}: no '{logged}' line in the log");
+        if (content != null)
+        {
+            Assert.False(File.Exists(file), @case);
+            var aside = Assert.Single(folder.Matching(Preferences.FileName + ".corrupt-*"));
+            Assert.Equal(content, File.ReadAllText(aside));
+            Assert.True(log.Contains(file), $"{@case}: the log line does not name the file");
+        }
+        // The next write does not replace the good backup with the damaged file.
+        prefs.SetInt("Money", money + 1);
+        prefs.Flush();
+        Assert.Equal(money + 1, new Preferences(folder.Path, new Log()).GetInt("Money"));
+        if (money == 77) Assert.Contains("77", File.ReadAllText(file + ".bak"));
+    }
+
+    [Fact]
+    public void With_file_and_backup_damaged_the_fall_backs_are_used()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(Preferences.FileName);
+        File.WriteAllText(file, "{\"ints\": ");
+        File.WriteAllText(file + ".bak", "");
+        var log = new Log();
+
+        var prefs = new Preferences(folder.Path, log);
+
+        Assert.Equal(3, prefs.GetInt("Money", 3));
+        Assert.Equal(2, folder.Matching("*.corrupt-*").Length);
+        Assert.True(log.Contains("defaults"));
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_once_and_retried_until_it_succeeds()
+    {
+        using var folder = new TempFolder();
+        var blocked = Path.Combine(folder.Path, "data");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        using var h = new Harness(dataFolder: blocked);
+
+        h.Prefs.SetInt("Money", 5);
+        h.Frames(120);
+        Assert.True(h.Prefs.Dirty);
+        Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Could not write the preferences"));
+
+        File.Delete(blocked);
+        h.Frames(31);
+        Assert.False(h.Prefs.Dirty);
+        Assert.Equal(5, new Preferences(blocked, new Log()).GetInt("Money"));
+    }
+}

@@ -1,0 +1,63 @@
+using System.Diagnostics;
+
+namespace Academy.Bench;
+
+/// <summary>What one measured run came to.</summary>
+sealed record FrameReport(string Name, int Frames, double MedianMs, double P99Ms, double MaxMs,
+    double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds)
+{
+    /// <summary>How many times faster than real time the frames ran.</summary>
+    public double TimesRealTime => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
+}
+
+/// <summary>
+/// Runs frames and measures each one: wall time, bytes allocated on this thread, and gen-0 collections over the run.
+/// Nothing is allocated between the first and the last measured frame but the frames' own allocations.
+/// </summary>
+static class FrameMeter
+{
+    public static FrameReport Measure(string name, Action<float> frame, BenchOptions options)
+    {
+        for (int i = 0; i < options.Warmup; i++) frame(options.FrameSeconds);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var ticks = new long[options.Frames];
+        var bytes = new long[options.Frames];
+        int gen0Before = GC.CollectionCount(0);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long runStart = Stopwatch.GetTimestamp();
+        for (int i = 0; i < options.Frames; i++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            frame(options.FrameSeconds);
+            ticks[i] = Stopwatch.GetTimestamp() - t0;
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
+        }
+        long runTicks = Stopwatch.GetTimestamp() - runStart;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        int gen0 = GC.CollectionCount(0) - gen0Before;
+
+        Array.Sort(ticks);
+        double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
+        return new FrameReport(name, options.Frames,
+            MedianMs: Ms(ticks[ticks.Length / 2]),
+            P99Ms: Ms(ticks[Math.Min(ticks.Length - 1, (int)Math.Ceiling(ticks.Length * 0.99) - 1)]),
+            MaxMs: Ms(ticks[^1]),
+            BytesPerFrame: allocated / (double)options.Frames,
+            FramesThatAllocated: bytes.Count(b => b > 0),
+            Gen0: gen0,
+            SimulatedSeconds: options.Frames * (double)options.FrameSeconds,
+            WallSeconds: runTicks / (double)Stopwatch.Frequency);
+    }
+
+    public static void Print(IEnumerable<string> setup, FrameReport r)
+    {
+        foreach (var line in setup) Console.WriteLine(line);
+        Console.WriteLine();
+        Console.WriteLine($"{"mode",-8} {"frames",7} {"median ms",10} {"p99 ms",9} {"max ms",9} {"bytes/frame",12} {"alloc frames",13} {"gen0",5} {"x real time",12}");
+        Console.WriteLine($"{r.Name,-8} {r.Frames,7} {r.MedianMs,10:F3} {r.P99Ms,9:F3} {r.MaxMs,9:F3} {r.BytesPerFrame,12:F1} {r.FramesThatAllocated,13} {r.Gen0,5} {r.TimesRealTime,12:F1}");
+    }
+}
