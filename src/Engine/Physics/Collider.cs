@@ -1,8 +1,76 @@
+using System.Numerics;
+
 namespace Academy.Engine;
 
 /// <summary>A collision shape on a node; triggers report contacts instead of blocking.</summary>
 public abstract class Collider : Component
 {
+    WorldShape _shape;
+    int _cachedTransform = -1, _shapeVersion, _cachedShape = -1;
+    bool _isTrigger;
+
+    internal int Id = -1, Slot = -1;
+
     /// <summary>Reports contacts instead of blocking movement.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger { get => _isTrigger; set => _isTrigger = value && AllowsTrigger; }
+
+    /// <summary>Offset of the shape's centre from the node, in the node's local space.</summary>
+    public Vector3 Center { get => _center; set { _center = value; Reshape(); } }
+    Vector3 _center;
+
+    /// <summary>World-space bounds of the shape (minimum corner).</summary>
+    public Vector3 BoundsMin => Shape.Min;
+
+    /// <summary>World-space bounds of the shape (maximum corner).</summary>
+    public Vector3 BoundsMax => Shape.Max;
+
+    /// <summary>A non-trigger collider that the character controller and bodies stop at: on a static node or on one without a body.</summary>
+    public bool IsObstacle => !IsTrigger && this is not CharacterController && (Node.IsStatic || Node.GetComponent<Rigidbody>() == null);
+
+    /// <summary>The node that hears this collider's contacts besides its own: the nearest one at or above it with a body or a controller.</summary>
+    public Node Owner
+    {
+        get
+        {
+            for (var n = Node; n != null; n = n.Parent)
+                for (int i = 0; i < n.Components.Count; i++)
+                    if (n.Components[i] is Rigidbody or CharacterController && !n.Components[i].IsDestroyed) return n;
+            return Node;
+        }
+    }
+
+    private protected virtual bool AllowsTrigger => true;
+
+    /// <summary>True when the world point lies inside or on the shape.</summary>
+    public bool Contains(Vector3 point)
+    {
+        var probe = WorldShape.Round(point, point, 0f);
+        return Geometry.Overlap(Shape, probe);
+    }
+
+    internal ref readonly WorldShape Shape
+    {
+        get
+        {
+            if (_cachedTransform != Node.TransformVersion || _cachedShape != _shapeVersion)
+            {
+                _shape = Build();
+                _cachedTransform = Node.TransformVersion;
+                _cachedShape = _shapeVersion;
+            }
+            return ref _shape;
+        }
+    }
+
+    private protected void Reshape() => _shapeVersion++;
+
+    private protected abstract WorldShape Build();
+
+    private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    /// <inheritdoc/>
+    protected internal override void OnEnabled() => World.Physics.Register(this);
+
+    /// <inheritdoc/>
+    protected internal override void OnDisabled() => World.Physics.Unregister(this);
 }

@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace Academy.Engine;
+
+/// <summary>
+/// Walks its node over the level's <see cref="NavSurface"/> towards a destination: accelerates up to its speed,
+/// turns at its angular speed, brakes near the end when asked and stops within the stopping distance. An unreachable
+/// destination is replaced by the nearest reachable point. Agents step aside from each other while they walk.
+/// Without a surface it walks in a straight line.
+/// </summary>
+public sealed class NavAgent : Component
+{
+    readonly List<Vector3> _path = new();
+    NavSurface? _surface;
+    int _corner, _surfaceVersion;
+    Vector3 _requested;
+    float _speed;
+    bool _warnedInactive;
+
+    /// <summary>Top walking speed in units per second.</summary>
+    public float Speed { get; set; } = 3.5f;
+
+    /// <summary>How fast it speeds up and brakes, in units per second squared.</summary>
+    public float Acceleration { get; set; } = 8f;
+
+    /// <summary>How fast it turns to face its walking direction, in degrees per second.</summary>
+    public float AngularSpeed { get; set; } = 360f;
+
+    /// <summary>It stops once this close to the end of its path.</summary>
+    public float StoppingDistance { get; set; }
+
+    /// <summary>Slows down ahead of the end of the path instead of stopping dead.</summary>
+    public bool AutoBraking { get; set; } = true;
+
+    /// <summary>Radius kept free of other agents.</summary>
+    public float Radius { get; set; } = 0.3f;
+
+    /// <summary>Height of the node's origin above the floor.</summary>
+    public float BaseOffset { get; set; }
+
+    /// <summary>Holds the agent where it is while keeping its path.</summary>
+    public bool IsStopped { get; set; }
+
+    /// <summary>Where the path ends: the destination, or the nearest reachable point to it.</summary>
+    public Vector3 Destination { get; private set; }
+
+    /// <summary>True while the agent has a path (also once it has arrived, until <see cref="ResetPath"/>).</summary>
+    public bool HasPath { get; private set; }
+
+    /// <summary>False when the last destination could be reached in full.</summary>
+    public bool PathPartial { get; private set; }
+
+    /// <summary>Always false: paths are found at once.</summary>
+    public bool PathPending => false;
+
+    /// <summary>Velocity of the last frame's walk.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    /// <summary>Corners of the current path, from where it started to its end.</summary>
+    public IReadOnlyList<Vector3> Path => _path;
+
+    /// <summary>Distance left along the path; 0 without a path.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (!HasPath || _path.Count == 0) return 0f;
+            var pos = Feet(Node.Position);
+            float d = 0f;
+            for (int i = _corner; i < _path.Count; i++) { d += Flat(pos, _path[i]); pos = _path[i]; }
+            return d;
+        }
+    }
+
+    /// <summary>Finds a path to the point; false when the agent is inactive or no path could start.</summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            if (!_warnedInactive) { Log.Warn($"Agent '{Node.Name}' got a destination while inactive."); _warnedInactive = true; }
+            return false;
+        }
+        var surface = Surface();
+        var version = surface?.Version ?? 0;
+        if (HasPath && version == _surfaceVersion && Vector3.DistanceSquared(target, _requested) < 1e-6f) return true;
+        _requested = target;
+        _surfaceVersion = version;
+        _corner = 0; // the first corner is where the path starts: the nearest walkable spot when standing off the grid
+        bool complete = true;
+        if (surface is null) { _path.Clear(); _path.Add(Feet(Node.Position)); _path.Add(target); }
+        else if (!surface.Grid.FindPath(Feet(Node.Position), target, _path, out complete)) { ResetPath(); return false; }
+        HasPath = true;
+        PathPartial = !complete;
+        Destination = _path[^1];
+        return true;
+    }
+
+    /// <summary>Drops the path; the agent brakes to a halt.</summary>
+    public void ResetPath() { _path.Clear(); HasPath = false; PathPartial = false; _corner = 0; }
+
+    /// <summary>Puts the agent at a point at once (on the nearest walkable spot) and drops its path.</summary>
+    public void Warp(Vector3 position)
+    {
+        var grid = Surface()?.Grid;
+        if (grid != null && grid.Width > 0 && grid.NearestWalkable(position, out var onFloor)) position = onFloor + new Vector3(0, BaseOffset, 0);
+        Node.Position = position;
+        ResetPath();
+        Velocity = Vector3.Zero; _speed = 0;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnEnabled() { _warnedInactive = false; Surface()?.Agents.Add(this); }
+
+    /// <inheritdoc/>
+    protected internal override void OnDisabled()
+    {
+        _surface?.Agents.Remove(this);
+        Velocity = Vector3.Zero; _speed = 0;
+    }
+
+    /// <inheritdoc/>
+    protected internal override void OnFrame()
+    {
+        var dt = Time.DeltaTime;
+        if (dt <= 0) return;
+        var surface = Surface();
+        if (HasPath && surface != null && surface.Version != _surfaceVersion) { var t = _requested; HasPath = false; SetDestination(t); }
+        var start = Node.Position;
+        var pos = Feet(start);
+        var remaining = RemainingDistance;
+        bool walking = HasPath && !IsStopped && remaining > StoppingDistance + 1e-4f;
+        if (walking)
+        {
+            float target = Speed;
+            if (AutoBraking && Acceleration > 0) target = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * (remaining - StoppingDistance)) + 0.05f);
+            _speed = Acceleration > 0 ? Toward(_speed, target, Acceleration * dt) : target;
+            float travel = MathF.Min(_speed * dt, remaining - StoppingDistance);
+            while (travel > 0 && _corner < _path.Count)
+            {
+                var corner = _path[_corner];
+                var left = Flat(pos, corner);
+                if (left <= travel) { pos = corner; travel -= left; _corner++; continue; }
+                var f = travel / left;
+                pos += (corner - pos) * f;
+                travel = 0;
+            }
+        }
+        else _speed = 0;
+        if (walking) pos = Separate(pos, surface);
+        if (surface != null && surface.Grid.Width > 0) pos.Y = surface.Grid.HeightAt(pos, pos.Y);
+        var end = pos + new Vector3(0, BaseOffset, 0);
+        Velocity = (end - start) / dt;
+        if (end != start) Node.Position = end;
+        Turn(dt);
+    }
+
+    Vector3 Separate(Vector3 pos, NavSurface? surface)
+    {
+        if (surface is null) return pos;
+        var agents = surface.Agents;
+        var push = Vector2.Zero;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var o = agents[i];
+            if (o == this || !o.IsActiveAndEnabled) continue;
+            var op = o.Node.Position;
+            var d = new Vector2(pos.X - op.X, pos.Z - op.Z);
+            var min = Radius + o.Radius;
+            var len2 = d.LengthSquared();
+            if (len2 >= min * min) continue;
+            var len = MathF.Sqrt(len2);
+            var away = len > 1e-4f ? d / len : Vector2.UnitX;
+            push += away * (min - len) * (o.Velocity.LengthSquared() > 1e-6f ? 0.5f : 1f) * 0.5f;
+        }
+        if (push == Vector2.Zero) return pos;
+        var moved = pos + new Vector3(push.X, 0, push.Y);
+        var grid = surface.Grid;
+        return grid.Width == 0 || grid.IsWalkable(moved) ? moved : pos;
+    }
+
+    void Turn(float dt)
+    {
+        var v = new Vector2(Velocity.X, Velocity.Z);
+        if (v.LengthSquared() < 1e-6f) return;
+        var want = Rotations.LookRotation(new Vector3(v.X, 0, v.Y));
+        var have = Node.Rotation;
+        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f)) * 180f / MathF.PI;
+        var step = AngularSpeed * dt;
+        Node.Rotation = angle <= step || angle < 1e-3f ? want : Quaternion.Slerp(have, want, step / angle);
+    }
+
+    NavSurface? Surface()
+    {
+        if (_surface != null && _surface.IsActiveAndEnabled) { _surface.EnsureBaked(); return _surface; }
+        _surface = NavSurface.Find(World);
+        if (_surface == null) return null;
+        _surface.EnsureBaked();
+        if (IsActiveAndEnabled && !_surface.Agents.Contains(this)) _surface.Agents.Add(this);
+        return _surface;
+    }
+
+    Vector3 Feet(Vector3 p) => p - new Vector3(0, BaseOffset, 0);
+    static float Flat(Vector3 a, Vector3 b) { var dx = b.X - a.X; var dz = b.Z - a.Z; return MathF.Sqrt(dx * dx + dz * dz); }
+    static float Toward(float v, float target, float maxDelta) => MathF.Abs(target - v) <= maxDelta ? target : v + MathF.Sign(target - v) * maxDelta;
+}

@@ -1,0 +1,280 @@
+using System.Numerics;
+
+namespace Academy.Engine;
+
+/// <summary>
+/// A walkable grid over floor rectangles with the static obstacles (grown by the agent radius) cut out.
+/// Paths are found with A* over eight neighbours and then pulled straight wherever the line of sight allows.
+/// </summary>
+public sealed class NavigationGrid
+{
+    static readonly int[] Dx = { 1, -1, 0, 0, 1, 1, -1, -1 };
+    static readonly int[] Dz = { 0, 0, 1, -1, 1, -1, 1, -1 };
+
+    bool[] _walkable = Array.Empty<bool>();
+    float[] _height = Array.Empty<float>();
+    float[] _cost = Array.Empty<float>();
+    int[] _parent = Array.Empty<int>(), _stamp = Array.Empty<int>(), _closedStamp = Array.Empty<int>();
+    readonly List<int> _cells = new();
+    readonly CellHeap _open = new();
+    int _search;
+
+    /// <summary>Edge length of one cell.</summary>
+    public float CellSize { get; private set; } = 0.25f;
+
+    /// <summary>Cells along X.</summary>
+    public int Width { get; private set; }
+
+    /// <summary>Cells along Z.</summary>
+    public int Depth { get; private set; }
+
+    /// <summary>World X and Z of the grid's low corner.</summary>
+    public float OriginX { get; private set; }
+
+    /// <inheritdoc cref="OriginX"/>
+    public float OriginZ { get; private set; }
+
+    /// <summary>How many cells can be walked on.</summary>
+    public int WalkableCount { get; private set; }
+
+    /// <summary>Rebuilds the grid from the floor areas and the static non-trigger colliders of the world.</summary>
+    public void Bake(IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, float cellSize, float agentRadius, float agentHeight)
+    {
+        CellSize = MathF.Max(0.05f, cellSize);
+        if (areas.Count == 0) { Width = Depth = 0; WalkableCount = 0; return; }
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (var a in areas)
+        {
+            minX = MathF.Min(minX, MathF.Min(a.MinX, a.MaxX)); maxX = MathF.Max(maxX, MathF.Max(a.MinX, a.MaxX));
+            minZ = MathF.Min(minZ, MathF.Min(a.MinZ, a.MaxZ)); maxZ = MathF.Max(maxZ, MathF.Max(a.MinZ, a.MaxZ));
+        }
+        OriginX = minX; OriginZ = minZ;
+        Width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / CellSize));
+        Depth = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / CellSize));
+        int n = Width * Depth;
+        _walkable = new bool[n]; _height = new float[n]; _cost = new float[n];
+        _parent = new int[n]; _stamp = new int[n]; _closedStamp = new int[n]; _search = 0;
+
+        foreach (var a in areas)
+        {
+            ForCells(MathF.Min(a.MinX, a.MaxX), MathF.Min(a.MinZ, a.MaxZ), MathF.Max(a.MinX, a.MaxX), MathF.Max(a.MinZ, a.MaxZ), (cell, _) =>
+            {
+                _walkable[cell] = true; _height[cell] = a.Height;
+            });
+        }
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger || !c.Node.IsStatic || c is CharacterController) continue;
+            ref readonly var s = ref c.Shape;
+            var shape = s;
+            ForCells(s.Min.X - agentRadius, s.Min.Z - agentRadius, s.Max.X + agentRadius, s.Max.Z + agentRadius, (cell, p) =>
+            {
+                if (!_walkable[cell]) return;
+                var floor = _height[cell];
+                // Only what stands in the band an agent walks through blocks it; the floor itself does not.
+                float low = floor + 0.05f, high = floor + MathF.Max(0.1f, agentHeight);
+                if (shape.Max.Y < low || shape.Min.Y > high) return;
+                var probe = WorldShape.Capsule(new Vector3(p.X, (low + high) * 0.5f, p.Y), Vector3.UnitY, agentRadius, high - low);
+                if (Geometry.Overlap(shape, probe)) _walkable[cell] = false;
+            });
+        }
+        WalkableCount = 0;
+        foreach (var w in _walkable) if (w) WalkableCount++;
+    }
+
+    void ForCells(float minX, float minZ, float maxX, float maxZ, Action<int, Vector2> visit)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor((minX - OriginX) / CellSize)), x1 = Math.Min(Width - 1, (int)MathF.Ceiling((maxX - OriginX) / CellSize) - 1);
+        int z0 = Math.Max(0, (int)MathF.Floor((minZ - OriginZ) / CellSize)), z1 = Math.Min(Depth - 1, (int)MathF.Ceiling((maxZ - OriginZ) / CellSize) - 1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var centre = CellCentre(x, z);
+                if (centre.X < minX || centre.X > maxX || centre.Y < minZ || centre.Y > maxZ) continue;
+                visit(z * Width + x, centre);
+            }
+    }
+
+    Vector2 CellCentre(int x, int z) => new(OriginX + (x + 0.5f) * CellSize, OriginZ + (z + 0.5f) * CellSize);
+
+    Vector3 CellPoint(int cell) { var c = CellCentre(cell % Width, cell / Width); return new Vector3(c.X, _height[cell], c.Y); }
+
+    int CellOf(float x, float z)
+    {
+        int cx = (int)MathF.Floor((x - OriginX) / CellSize), cz = (int)MathF.Floor((z - OriginZ) / CellSize);
+        return cx < 0 || cz < 0 || cx >= Width || cz >= Depth ? -1 : cz * Width + cx;
+    }
+
+    /// <summary>True when the world point stands over a walkable cell.</summary>
+    public bool IsWalkable(Vector3 p) { var c = CellOf(p.X, p.Z); return c >= 0 && _walkable[c]; }
+
+    /// <summary>Floor height under a point, or <paramref name="fallback"/> off the grid.</summary>
+    public float HeightAt(Vector3 p, float fallback) { var c = CellOf(p.X, p.Z); return c >= 0 && _walkable[c] ? _height[c] : fallback; }
+
+    /// <summary>The walkable point nearest to <paramref name="p"/> (itself when it is walkable), or false when the grid is empty.</summary>
+    public bool NearestWalkable(Vector3 p, out Vector3 point)
+    {
+        var cell = NearestWalkableCell(p);
+        if (cell < 0) { point = p; return false; }
+        point = CellOf(p.X, p.Z) == cell ? new Vector3(p.X, _height[cell], p.Z) : CellPoint(cell);
+        return true;
+    }
+
+    int NearestWalkableCell(Vector3 p)
+    {
+        if (Width == 0) return -1;
+        int cx = Math.Clamp((int)MathF.Floor((p.X - OriginX) / CellSize), 0, Width - 1);
+        int cz = Math.Clamp((int)MathF.Floor((p.Z - OriginZ) / CellSize), 0, Depth - 1);
+        int max = Math.Max(Width, Depth);
+        for (int ring = 0; ring <= max; ring++)
+        {
+            int best = -1; float bestD = float.MaxValue;
+            for (int z = cz - ring; z <= cz + ring; z++)
+                for (int x = cx - ring; x <= cx + ring; x++)
+                {
+                    if (Math.Max(Math.Abs(x - cx), Math.Abs(z - cz)) != ring || x < 0 || z < 0 || x >= Width || z >= Depth) continue;
+                    int cell = z * Width + x;
+                    if (!_walkable[cell]) continue;
+                    var c = CellCentre(x, z);
+                    float d = (c.X - p.X) * (c.X - p.X) + (c.Y - p.Z) * (c.Y - p.Z);
+                    if (d < bestD) { bestD = d; best = cell; }
+                }
+            if (best >= 0) return best;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="path"/> with corners from <paramref name="from"/> towards <paramref name="to"/>;
+    /// when the target cannot be reached the path ends at the reachable point nearest to it. False when no path starts.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path, out bool complete)
+    {
+        path.Clear(); complete = false;
+        int start = NearestWalkableCell(from);
+        if (start < 0) return false;
+        int goal = CellOf(to.X, to.Z);
+        bool onGrid = goal >= 0 && _walkable[goal];
+        // Off the walkable floor, aim for the walkable cell nearest to the target; if even that cannot be
+        // reached, the search ends at the reached cell nearest to the target.
+        if (!onGrid) goal = NearestWalkableCell(to);
+        int reached = Search(start, goal, to);
+        complete = onGrid && reached == goal;
+
+        _cells.Clear();
+        for (int c = reached; c != -1; c = _parent[c]) _cells.Add(c);
+        _cells.Reverse();
+        var startPoint = CellOf(from.X, from.Z) == start ? new Vector3(from.X, _height[start], from.Z) : CellPoint(start);
+        var end = complete ? new Vector3(to.X, _height[goal], to.Z) : CellPoint(reached);
+        path.Add(startPoint);
+        int anchor = 0;
+        var anchorPoint = startPoint;
+        // String pulling: keep only the cells where the straight line from the last corner would leave the walkable area.
+        for (int i = 1; i < _cells.Count; i++)
+        {
+            var next = i == _cells.Count - 1 ? end : CellPoint(_cells[i]);
+            if (!Clear(anchorPoint, next))
+            {
+                anchor = i - 1;
+                anchorPoint = CellPoint(_cells[anchor]);
+                path.Add(anchorPoint);
+            }
+        }
+        if (Vector3.DistanceSquared(path[^1], end) > 1e-8f || path.Count == 1) path.Add(end);
+        return true;
+    }
+
+    int Search(int start, int goal, Vector3 target)
+    {
+        _search++;
+        _open.Clear();
+        _cost[start] = 0; _parent[start] = -1; _stamp[start] = _search;
+        var aim = goal >= 0 ? CellPoint(goal) : target;
+        _open.Push(start, Heuristic(start, aim));
+        int best = start; float bestH = float.MaxValue;
+        while (_open.Count > 0)
+        {
+            int cell = _open.Pop();
+            if (_closedStamp[cell] == _search) continue;
+            _closedStamp[cell] = _search;
+            var h = Distance(CellCentre(cell % Width, cell / Width), target);
+            if (h < bestH - 1e-6f) { bestH = h; best = cell; }
+            if (cell == goal) return goal;
+            int x = cell % Width, z = cell / Width;
+            for (int k = 0; k < 8; k++)
+            {
+                int nx = x + Dx[k], nz = z + Dz[k];
+                if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth) continue;
+                int next = nz * Width + nx;
+                if (!_walkable[next] || _closedStamp[next] == _search) continue;
+                if (k >= 4 && (!_walkable[z * Width + nx] || !_walkable[nz * Width + x])) continue; // no cutting corners
+                float g = _cost[cell] + (k >= 4 ? 1.41421356f : 1f) * CellSize;
+                if (_stamp[next] == _search && g >= _cost[next]) continue;
+                _stamp[next] = _search; _cost[next] = g; _parent[next] = cell;
+                _open.Push(next, g + Heuristic(next, aim));
+            }
+        }
+        return best;
+    }
+
+    // Octile distance: the exact cost over eight neighbours without obstacles.
+    float Heuristic(int cell, Vector3 target)
+    {
+        var c = CellCentre(cell % Width, cell / Width);
+        float dx = MathF.Abs(c.X - target.X), dz = MathF.Abs(c.Y - target.Z);
+        return MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz);
+    }
+
+    static float Distance(Vector2 c, Vector3 target) => MathF.Sqrt((c.X - target.X) * (c.X - target.X) + (c.Y - target.Z) * (c.Y - target.Z));
+
+    /// <summary>True when the straight line between two points crosses only walkable cells.</summary>
+    public bool Clear(Vector3 a, Vector3 b)
+    {
+        var d = new Vector2(b.X - a.X, b.Z - a.Z);
+        int steps = Math.Max(1, (int)MathF.Ceiling(d.Length() / (CellSize * 0.25f)));
+        for (int i = 0; i <= steps; i++)
+        {
+            float t = (float)i / steps;
+            int c = CellOf(a.X + d.X * t, a.Z + d.Y * t);
+            if (c < 0 || !_walkable[c]) return false;
+        }
+        return true;
+    }
+
+    sealed class CellHeap
+    {
+        (int Cell, float Key)[] _items = new (int, float)[256];
+        public int Count { get; private set; }
+        public void Clear() => Count = 0;
+
+        public void Push(int cell, float key)
+        {
+            if (Count == _items.Length) Array.Resize(ref _items, Count * 2);
+            int i = Count++;
+            while (i > 0)
+            {
+                int p = (i - 1) / 2;
+                if (_items[p].Key <= key) break;
+                _items[i] = _items[p]; i = p;
+            }
+            _items[i] = (cell, key);
+        }
+
+        public int Pop()
+        {
+            var top = _items[0].Cell;
+            var last = _items[--Count];
+            int i = 0;
+            while (true)
+            {
+                int l = i * 2 + 1;
+                if (l >= Count) break;
+                int m = l + 1 < Count && _items[l + 1].Key < _items[l].Key ? l + 1 : l;
+                if (_items[m].Key >= last.Key) break;
+                _items[i] = _items[m]; i = m;
+            }
+            if (Count > 0) _items[i] = last;
+            return top;
+        }
+    }
+}

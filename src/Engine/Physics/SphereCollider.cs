@@ -1,0 +1,17 @@
+namespace Academy.Engine;
+
+/// <summary>A sphere; its radius grows with the node's largest scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    float _radius = 0.5f;
+
+    /// <summary>Radius in the node's local units.</summary>
+    public float Radius { get => _radius; set { _radius = value; Reshape(); } }
+
+    private protected override WorldShape Build()
+    {
+        var s = Node.LossyScale;
+        var c = Node.TransformPoint(Center);
+        return WorldShape.Round(c, c, Radius * MathF.Max(MaxAbs(s.X, s.Y), MathF.Abs(s.Z)));
+    }
+}

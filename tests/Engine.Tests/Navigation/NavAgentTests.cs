@@ -1,0 +1,142 @@
+using System.Numerics;
+using Academy.Engine;
+
+namespace Academy.Tests.Engine.Navigation;
+
+public class NavAgentTests
+{
+    // A 20 x 20 classroom floor at height 1 with a wall across the middle that leaves a gap on the right.
+    static NavSurface Room(Harness h, bool closeGap = false)
+    {
+        Static(h, "wall", new Vector3(-2, 1.5f, 0), new Vector3(16, 1, 0.5f));
+        if (closeGap) Static(h, "plug", new Vector3(8, 1.5f, 0), new Vector3(4, 1, 0.5f));
+        var surface = h.World.CreateNode("floor").AddComponent<NavSurface>();
+        surface.Areas.Add(new NavArea(-10, -10, 10, 10, 1f));
+        return surface;
+    }
+
+    static void Static(Harness h, string name, Vector3 at, Vector3 size)
+    {
+        var n = h.World.CreateNode(name);
+        n.IsStatic = true; n.Position = at;
+        n.AddComponent<BoxCollider>().Size = size;
+    }
+
+    static NavAgent Student(Harness h, Vector3 at, float stopping = 0.2f)
+    {
+        var n = h.World.CreateNode("student");
+        n.Position = at;
+        var a = n.AddComponent<NavAgent>();
+        a.Speed = 3f; a.StoppingDistance = stopping;
+        return a;
+    }
+
+    [Fact]
+    public void Student_walks_around_the_wall_to_the_seat_and_stops_within_stopping_distance()
+    {
+        using var h = new Harness();
+        Room(h);
+        var a = Student(h, new Vector3(-5, 1, -5));
+        var seat = new Vector3(-5, 1, 5);
+        Assert.True(a.SetDestination(seat));
+        Assert.False(a.PathPartial);
+        Assert.True(a.Path.Count >= 3, "the path should bend round the wall");
+
+        bool crossedWall = false;
+        Assert.True(h.Until(() =>
+        {
+            var p = a.Node.Position;
+            if (MathF.Abs(p.Z) < 0.25f + 0.29f && p.X < 6f) crossedWall = true;
+            return a.RemainingDistance <= a.StoppingDistance + 1e-3f && a.Velocity == Vector3.Zero;
+        }, 30f, 0.02f));
+        Assert.False(crossedWall);
+        Assert.InRange(Vector2.Distance(new(a.Node.Position.X, a.Node.Position.Z), new(seat.X, seat.Z)), 0f, a.StoppingDistance + 0.01f);
+        Assert.Equal(1f, a.Node.Position.Y, 3);
+        Assert.True(a.HasPath);
+    }
+
+    [Fact]
+    public void Unreachable_destination_ends_at_the_nearest_reachable_point()
+    {
+        using var h = new Harness();
+        Room(h, closeGap: true);
+        var a = Student(h, new Vector3(0, 1, -5), stopping: 0f);
+        Assert.True(a.SetDestination(new Vector3(0, 1, 5)));
+        Assert.True(a.PathPartial);
+        h.Seconds(10f, 0.02f);
+        var p = a.Node.Position;
+        Assert.InRange(p.Z, -0.25f - 0.3f - 0.3f, -0.25f - 0.3f + 0.01f);
+        Assert.InRange(p.X, -0.3f, 0.3f);
+        Assert.Equal(Vector3.Zero, a.Velocity);
+    }
+
+    [Fact]
+    public void Rebaking_after_the_school_grows_opens_new_floor()
+    {
+        using var h = new Harness();
+        var surface = Room(h);
+        var a = Student(h, new Vector3(0, 1, 0.8f), stopping: 0f);
+        var newRoom = new Vector3(15, 1, 0);
+        a.SetDestination(newRoom);
+        Assert.True(a.PathPartial);
+        surface.Areas.Add(new NavArea(10, -2, 20, 2, 1f));
+        surface.Bake();
+        h.Seconds(8f, 0.02f);
+        Assert.False(a.PathPartial);
+        Assert.True(Vector3.Distance(a.Node.Position, newRoom) < 0.01f);
+    }
+
+    [Fact]
+    public void Agents_heading_for_the_same_spot_do_not_overlap()
+    {
+        using var h = new Harness();
+        Room(h);
+        var a = Student(h, new Vector3(-6, 1, -6), stopping: 0.5f);
+        var b = Student(h, new Vector3(-4, 1, -6), stopping: 0.5f);
+        var spot = new Vector3(-5, 1, -2);
+        a.SetDestination(spot); b.SetDestination(spot);
+        h.Seconds(5f, 0.02f);
+        var d = Vector2.Distance(new(a.Node.Position.X, a.Node.Position.Z), new(b.Node.Position.X, b.Node.Position.Z));
+        Assert.True(d >= a.Radius + b.Radius - 0.05f, $"agents overlap: {d}");
+    }
+
+    [Fact]
+    public void Speed_builds_up_with_acceleration_and_the_agent_turns_to_its_walk()
+    {
+        using var h = new Harness();
+        Room(h);
+        var a = Student(h, new Vector3(-5, 1, -5));
+        a.Acceleration = 5f; a.AngularSpeed = 90f;
+        a.SetDestination(new Vector3(5, 1, -5));
+        h.Frame(0.1f);
+        Assert.Equal(0.5f, a.Velocity.Length(), 2);
+        Assert.Equal(9f, a.Node.EulerAngles.Y, 1);
+        h.Seconds(2f, 0.02f);
+        Assert.Equal(3f, a.Velocity.Length(), 2);
+        Assert.Equal(90f, a.Node.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void Stopped_disabled_and_reset_agents_stay_put()
+    {
+        using var h = new Harness();
+        Room(h);
+        var a = Student(h, new Vector3(-5, 1, -5));
+        a.SetDestination(new Vector3(5, 1, -5));
+        a.IsStopped = true;
+        h.Frames(10, 0.02f);
+        Assert.Equal(new Vector3(-5, 1, -5), a.Node.Position);
+        a.IsStopped = false;
+        a.Enabled = false;
+        h.Frames(10, 0.02f);
+        Assert.Equal(new Vector3(-5, 1, -5), a.Node.Position);
+        Assert.False(a.SetDestination(Vector3.Zero));
+        a.Enabled = true;
+        a.ResetPath();
+        h.Frames(10, 0.02f);
+        Assert.Equal(new Vector3(-5, 1, -5), a.Node.Position);
+        Assert.Equal(0f, a.RemainingDistance);
+        a.Warp(new Vector3(3, 7, 3));
+        Assert.Equal(new Vector3(3, 1, 3), a.Node.Position);
+    }
+}
