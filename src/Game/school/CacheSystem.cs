@@ -45,6 +45,8 @@ public sealed class CacheSystem : Component
     public void SaveMoney(Node bill)
     {
         if (Moneys.Contains(bill)) return;
+        // The pickup's spin and shrink outlast the flight; left running they would shrink the bill again once reused.
+        bill.KillTweens();
         bill.SetActive(false);
         bill.LocalRotation = Quaternion.Identity;
         Moneys.Add(bill);

@@ -35,6 +35,24 @@ public sealed class BootedGame : IDisposable
         Assert.Equal(GameStates.GAME, Game.GameState);
     }
 
+    /// <summary>The director's movement.</summary>
+    public PlayerMovement Director => PlayerMovement.instance!;
+
+    /// <summary>Drops a money bill where the director stands; it is collected at the next fixed step.</summary>
+    public Node DropBillOnDirector()
+    {
+        MoneyManager.instance!.NonRandomInstantnie(Director.Node.Position);
+        return World.FindObjectsOfType<BoxCollider>().Last(c => c.Node.Tag == "Money").Node;
+    }
+
+    /// <summary>Sets the director's income value per bill.</summary>
+    public void SetIncome(float income)
+    {
+        var boss = BossManager.instance!;
+        boss.incomeInts = new[] { income, income };
+        boss.incomeLevel = 1;
+    }
+
     /// <summary>The named node's label text.</summary>
     public string TextOf(string nodeName) => World.Find(nodeName)!.GetComponent<Label>()!.Text;
 
