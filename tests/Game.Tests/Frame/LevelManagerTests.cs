@@ -67,7 +67,7 @@ public class LevelManagerTests
         Assert.True(game.Harness.Until(() => !Component.IsNone(LevelInfo.Info) && LevelInfo.Info != firstLevel, 5f));
         game.StepToMenu();
         // One level scene is listed, so level 2 is a random pick of it.
-        Assert.Equal(Content.Scenes.SchoolScene.Name, LevelManager.CurrentLoadingSceneName);
+        Assert.Equal(Academy.Content.Scenes.SchoolScene.Name, LevelManager.CurrentLoadingSceneName);
         Assert.True(game.Harness.Log.Contains("Load Random Scene"));
     }
 }
