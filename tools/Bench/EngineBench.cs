@@ -9,9 +9,9 @@ namespace Academy.Bench;
 /// </summary>
 static class EngineBench
 {
-    public const string About = "the engine loop alone: 10,000 frame components, 1,000 routines, pooled nodes";
+    public const string About = "the engine loop alone: 10,000 frame components, 1,000 routines, 1,000 tweens, 500 trigger pairs, pooled nodes";
 
-    const int Groups = 100, PerGroup = 100, Routines = 1_000, Pooled = 500, RecycledPerFrame = 20;
+    const int Groups = 100, PerGroup = 100, Routines = 1_000, Tweens = 1_000, TriggerPairs = 500, Pooled = 500, RecycledPerFrame = 20;
 
     public static int Run(BenchOptions options)
     {
@@ -20,7 +20,10 @@ static class EngineBench
         var report = FrameMeter.Measure("engine", world.Step, options);
         // Proof that the work ran: every routine pulsed and every frame component moved its node.
         setup.Add($"after the run: {world.FindObjectsOfType<Pulser>().Sum(p => p.Pulses):N0} routine pulses, " +
-                  $"{world.FindObjectsOfType<Bobber>().Count(b => b.Frames >= options.Frames):N0} components called every frame");
+                  $"{world.FindObjectsOfType<Bobber>().Count(b => b.Frames >= options.Warmup + options.Frames):N0} components called every frame, " +
+                  $"{world.FindObjectsOfType<ZoneCounter>().Sum(z => z.Stays):N0} trigger stays, " +
+                  $"{world.FindObjectsOfType<ZoneCounter>().Sum(z => z.Exits):N0} exits, " +
+                  $"{world.Find("props")!.Children.Count(p => world.Tweens.IsTweening(p, TweenProperty.LocalScale) || world.Tweens.IsTweening(p, TweenProperty.LocalRotation)):N0} tweens still playing");
         FrameMeter.Print(setup, report);
         if (world.Log.Lines.Any(l => l.Level == LogLevel.Error))
         {
@@ -53,6 +56,31 @@ static class EngineBench
                 }
             }
         }
+        var props = world.CreateNode("props");
+        for (int i = 0; i < Tweens; i++)
+        {
+            // Bouncing labels and spinning pickups: endless back-and-forth tweens, half of them on real time.
+            var prop = world.CreateNode($"prop {i}", props);
+            prop.LocalPosition = new Vector3(i % 40, 0, i / 40);
+            var tween = i % 2 == 0
+                ? prop.TweenLocalScale(1.2f, 0.25f + i % 7 * 0.1f).SetLoops(-1, LoopType.Yoyo)
+                : prop.TweenLocalEuler(new Vector3(0, 180, 0), 0.5f + i % 5 * 0.1f).SetLoops(-1, LoopType.Restart).SetUnscaled();
+            tween.SetEase(i % 3 == 0 ? Ease.InOutSine : Tween.DefaultEase);
+        }
+        var zones = world.CreateNode("zones");
+        for (int i = 0; i < TriggerPairs; i++)
+        {
+            // A buy zone with the director standing in it, laid out over the floor like a full school.
+            var zone = world.CreateNode($"zone {i}", zones);
+            zone.IsStatic = true;
+            zone.LocalPosition = new Vector3(i % 25 * 5f, 0, i / 25 * 5f);
+            zone.AddComponent<BoxCollider>().IsTrigger = true;
+            zone.AddComponent<ZoneCounter>();
+            var visitor = world.CreateNode($"visitor {i}", zone);
+            visitor.LocalPosition = new Vector3(0.2f, 0, 0.1f);
+            visitor.AddComponent<SphereCollider>().Radius = 0.3f;
+            if (i % 5 == 0) visitor.AddComponent<Wanderer>().Phase = i * 0.37f;
+        }
         var pool = world.CreateNode("pool");
         for (int i = 0; i < Pooled; i++) world.CreateNode($"bill {i}", pool).AddComponent<Bobber>();
         pool.AddComponent<Recycler>();
@@ -61,6 +89,8 @@ static class EngineBench
         {
             $"{nodes:N0} nodes with a frame component in {Groups} groups",
             $"{world.Routines.Count:N0} routines looping Wait.Seconds and Wait.NextFrame",
+            $"{Tweens:N0} looping tweens of scale and rotation",
+            $"{TriggerPairs} touching trigger pairs (a zone and a visitor), a fifth of the visitors walking in and out",
             $"{Pooled} pooled nodes, {RecycledPerFrame} hidden and {RecycledPerFrame} shown again every frame",
         };
     }
@@ -78,6 +108,22 @@ static class EngineBench
             var p = Node.LocalPosition;
             Node.LocalPosition = new Vector3(p.X, MathF.Sin(_t + Phase) * 0.1f, p.Z);
         }
+    }
+
+    /// <summary>Counts the fixed steps someone stands in the zone, as the buy zones do.</summary>
+    sealed class ZoneCounter : Component
+    {
+        public int Stays, Exits;
+        protected override void OnTriggerStayed(Collider other) => Stays++;
+        protected override void OnTriggerExited(Collider other) => Exits++;
+    }
+
+    /// <summary>Walks in and out of its zone about once a second.</summary>
+    sealed class Wanderer : Component
+    {
+        public float Phase;
+        protected override void OnFrame() =>
+            Node.LocalPosition = new Vector3(1.2f * MathF.Sin(Time.TimeSinceStart * 6f + Phase), 0, 0.1f);
     }
 
     /// <summary>Hides some pooled nodes and shows others every frame, as the bill and book pools do.</summary>

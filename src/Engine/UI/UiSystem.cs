@@ -98,7 +98,7 @@ public sealed class UiSystem
         {
             if (over != null && over.IsClickable) { _pressedButton = over; over.IsPressed = true; }
             var hook = _pressedHook = NearestLive<PointerEvents>(HitNode!);
-            if (hook != null) Guard(hook.Node, () => hook.RaiseDown(p));
+            if (hook != null) Guard(hook.Node, (hook, p), static s => s.hook.RaiseDown(s.p));
         }
         if (input.PointerUp) Release(p, over);
 
@@ -112,18 +112,19 @@ public sealed class UiSystem
         if (button != null)
         {
             button.IsPressed = false;
-            if (button == over && !button.IsDestroyed && button.IsClickable) Guard(button.Node, button.RaiseClicked);
+            if (button == over && !button.IsDestroyed && button.IsClickable) Guard(button.Node, button, static b => b.RaiseClicked());
         }
         if (hook != null && !hook.IsDestroyed)
         {
-            Guard(hook.Node, () => hook.RaiseUp(p));
-            if (HitNode != null && NearestLive<PointerEvents>(HitNode) == hook) Guard(hook.Node, () => hook.RaiseClick(p));
+            Guard(hook.Node, (hook, p), static s => s.hook.RaiseUp(s.p));
+            if (HitNode != null && NearestLive<PointerEvents>(HitNode) == hook) Guard(hook.Node, (hook, p), static s => s.hook.RaiseClick(s.p));
         }
     }
 
-    void Guard(Node node, Action call)
+    // State is passed through so the per-frame path captures nothing (no closure allocated each frame).
+    void Guard<T>(Node node, T state, Action<T> call)
     {
-        try { call(); }
+        try { call(state); }
         catch (Exception e) { _world.Log.Error($"Pointer handler on '{node.Name}' failed: {e}"); }
     }
 
