@@ -50,7 +50,7 @@ public sealed class LevelInfo : Component
         i++;
         if (i != 5) return;
         i = 0;
-        MoneyManager.instance?.AddMoney(5000);
-        DiamondManager.instance?.AddDiamond(3);
+        if (!IsNone(MoneyManager.instance)) MoneyManager.instance!.AddMoney(5000);
+        if (!IsNone(DiamondManager.instance)) DiamondManager.instance!.AddDiamond(3);
     }
 }

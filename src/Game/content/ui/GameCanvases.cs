@@ -43,8 +43,8 @@ public static class GameCanvases
     {
         var (node, item) = UiKit.StateCanvas(root, "GAME");
         var hud = node.AddComponent<GameCanvasManager>();
-        Counter(node, "Money", UiKit.TopLeft, new(40, -40), UiPalette.Money, "$", "50");
-        Counter(node, "Diamond", UiKit.TopLeft, new(40, -170), UiPalette.Diamond, "◆", "0");
+        Counter(node, "Money", UiKit.TopLeft, new(40, -40), UiPalette.Money, "$");
+        Counter(node, "Diamond", UiKit.TopLeft, new(40, -170), UiPalette.Diamond, "◆");
         var level = UiKit.Rect(node, "Level", UiKit.Top, new(420, 100), new(0, -50));
         UiKit.Panel(level, UiPalette.Shade);
         hud.level = UiKit.Text(UiKit.Fill(level, "LevelText"), "LEVEL 1", 52, Color.White);
@@ -54,14 +54,14 @@ public static class GameCanvases
     }
 
     // A rounded counter with an icon; its label is named so the wallets of the level scene can find it.
-    static void Counter(Node parent, string name, Vector2 anchor, Vector2 offset, Color color, string icon, string text)
+    static void Counter(Node parent, string name, Vector2 anchor, Vector2 offset, Color color, string icon)
     {
         var box = UiKit.Rect(parent, name + "Counter", anchor, new(330, 110), offset);
         UiKit.Panel(box, UiPalette.Shade);
         var badge = UiKit.Rect(box, "Icon", new(0, 0.5f), new(90, 90), new(12, 0));
         UiKit.Panel(badge, color, sprite: "circle");
         UiKit.Text(UiKit.Fill(badge, "Glyph"), icon, 52, Color.White);
-        UiKit.Text(UiKit.Rect(box, name + "Text", new(1, 0.5f), new(210, 100), new(-16, 0)), text, 56, Color.White);
+        UiKit.Text(UiKit.Rect(box, name + "Text", new(1, 0.5f), new(210, 100), new(-16, 0)), "", 56, Color.White);
     }
 
     static CanvasGrupItem LevelComplete(Node root)
