@@ -5,7 +5,7 @@ namespace Academy.Tests.Game.Frame;
 public class FirstStartTests
 {
     [Fact]
-    public void A_data_folder_reports_the_first_install_and_raises_first_open_only_once()
+    public void A_data_folder_reports_the_first_install_and_raises_first_open_only_once_and_keeps_the_director_position()
     {
         var folder = Directory.CreateTempSubdirectory("academy-first-").FullName;
         try
@@ -20,6 +20,8 @@ public class FirstStartTests
                 LevelInfo.GameFirstOpened += onOpen;
                 game.StepToMenu();
                 LevelInfo.GameFirstOpened -= onOpen;
+                if (run == 0) game.Harness.Frames(900);
+                else Assert.True(new[] { "PlayerX", "PlayerY", "PlayerZ" }.All(game.Harness.Prefs.HasKey)); // kept from the first run
                 installs.Add(game.Analytics.Events.Count(e => e.Status == "Complete" && e.Text == "Game First Install"));
                 opens.Add(opened);
                 Assert.Equal((1, 1), (PrefKeys.FirstInstall.Get(), PrefKeys.FirstOpenGame.Get()));
