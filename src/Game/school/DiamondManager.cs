@@ -24,7 +24,7 @@ public sealed class DiamondManager : Component
     /// <summary>Adds diamonds (or takes them with a negative amount) and stores them.</summary>
     public void AddDiamond(int i)
     {
-        Diamond = WalletMath.Add(Diamond, i, Log, "diamond");
+        Diamond = WalletMath.Add(Diamond, i, Log, "The diamond wallet");
         PrefKeys.Diamond.Set(Diamond);
         DiamondCollected?.Invoke();
     }

@@ -48,9 +48,9 @@ public sealed class MoneyManager : Component
     /// <summary>Adds money (or takes it with a negative amount) and stores it.</summary>
     public void AddMoney(int i)
     {
-        Money = WalletMath.Add(Money, i, Log, "money");
+        Money = WalletMath.Add(Money, i, Log, "The money wallet");
         PrefKeys.Money.Set(Money);
-        oldmoney = WalletMath.Add(oldmoney, i, Log, "money tally");
+        oldmoney = WalletMath.Add(oldmoney, i, Log, "The tally of money added");
         if (oldmoney >= 1001)
         {
             oldmoney = 0;
@@ -63,7 +63,7 @@ public sealed class MoneyManager : Component
     {
         if (IsNone(BossManager.instance)) { Log.Warn("A bill was collected with no director's station to price it."); return; }
         var amount = (int)(float)(BossManager.instance!.GetInComeSpeed() * 2.5f);
-        Money = WalletMath.Add(Money, amount, Log, "money");
+        Money = WalletMath.Add(Money, amount, Log, "The money wallet");
         PrefKeys.Money.Set(Money);
 
         if (Money >= 125)
@@ -87,7 +87,7 @@ public sealed class MoneyManager : Component
     /// <summary>Takes 20 money, also below zero.</summary>
     public void DestroyMoney()
     {
-        Money = WalletMath.Add(Money, -20, Log, "money");
+        Money = WalletMath.Add(Money, -20, Log, "The money wallet");
         PrefKeys.Money.Set(Money);
     }
 

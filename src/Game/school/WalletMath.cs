@@ -4,17 +4,17 @@ namespace Academy.School;
 public static class WalletMath
 {
     /// <summary>value + amount, held at the 32-bit limits; a clipped sum is logged.</summary>
-    public static int Add(int value, int amount, Log log, string wallet)
+    public static int Add(int value, int amount, Log log, string what)
     {
         long sum = (long)value + amount;
         if (sum > int.MaxValue)
         {
-            log.Warn($"The {wallet} wallet is full: {value} + {amount} stops at {int.MaxValue}.");
+            log.Warn($"{what} is full: {value} + {amount} stops at {int.MaxValue}.");
             return int.MaxValue;
         }
         if (sum < int.MinValue)
         {
-            log.Warn($"The {wallet} wallet cannot go lower: {value} + {amount} stops at {int.MinValue}.");
+            log.Warn($"{what} cannot go lower: {value} + {amount} stops at {int.MinValue}.");
             return int.MinValue;
         }
         return (int)sum;
