@@ -146,7 +146,7 @@ public sealed record RoomPlan(string Name, RoomKind Kind, FloorArea Area, bool C
 
 /// <summary>The ground floor of the school.</summary>
 public sealed record SchoolLayout(
-    float FloorHeight, float WallHeight, float WallThickness, Color WallColor, Color LockedColor,
+    float FloorHeight, float WallHeight, float WallThickness, Color WallColor, Color TrimColor, Color LockedColor,
     Vector3 DoorPoint, Vector3 ExitPoint, FloorArea Yard, FloorArea Path, FloorArea Corridor,
     FloorArea Building, IReadOnlyList<WallRun> OuterWalls, IReadOnlyList<RoomPlan> Rooms)
 {
@@ -158,7 +158,7 @@ public sealed record SchoolLayout(
         if (duplicate != null) throw n["rooms"].Fail($"names \"{duplicate.Key}\" twice");
         return new SchoolLayout(
             n["floorHeight"].Float(), SchoolContent.Positive(n["wallHeight"]), SchoolContent.Positive(n["wallThickness"]),
-            n["wallColor"].Color(), n["lockedColor"].Color(), n["doorPoint"].Vec3(), n["exitPoint"].Vec3(),
+            n["wallColor"].Color(), n["trimColor"].Color(), n["lockedColor"].Color(), n["doorPoint"].Vec3(), n["exitPoint"].Vec3(),
             FloorArea.Read(n["yard"]), FloorArea.Read(n["path"]), FloorArea.Read(n["corridor"]),
             building, WallRun.ReadAll(n["building"]["walls"], building), rooms);
     }

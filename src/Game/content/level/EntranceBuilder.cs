@@ -10,7 +10,7 @@ public sealed class EntranceBuilder
     {
         var world = site.Root.World;
         var node = world.CreateNode("Entrance", site.Root);
-        WallBuilder.Build(node, school.Building, school.OuterWalls, school, school.WallColor);
+        WallBuilder.Build(node, school.Building, school.OuterWalls, school);
 
         // A colored frame around each doorway of the front wall.
         var h = school.FloorHeight;

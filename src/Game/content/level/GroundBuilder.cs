@@ -7,6 +7,7 @@ public sealed class GroundBuilder
     static readonly Color Fence = Color.FromHex("#FFFFFF");
     static readonly Color Trunk = Color.FromHex("#B07D52");
     static readonly Color Leaves = Color.FromHex("#6CC070");
+    static readonly Color[] Flowers = { Color.FromHex("#FF8FAB"), Color.FromHex("#FFD166"), Color.FromHex("#C3A6FF") };
 
     public void Build(SchoolSite site, SchoolLayout school)
     {
@@ -23,6 +24,13 @@ public sealed class GroundBuilder
         LevelKit.Block(ground, "FenceWest", new Vector3(y.Min.X, h + height / 2, y.Center.Y), new Vector3(thick, height, y.Size.Y), Fence);
         LevelKit.Block(ground, "FenceEast", new Vector3(y.Max.X, h + height / 2, y.Center.Y), new Vector3(thick, height, y.Size.Y), Fence);
         LevelKit.Block(ground, "FenceSouth", new Vector3(y.Center.X, h + height / 2, y.Min.Y), new Vector3(y.Size.X, height, thick), Fence);
+
+        // Flower beds line the path to the door.
+        var p = school.Path;
+        int bed = 0;
+        for (float z = p.Min.Y + 2f; z < p.Max.Y - 1.5f; z += 2.5f, bed++)
+            foreach (var x in new[] { p.Min.X - 0.7f, p.Max.X + 0.7f })
+                LevelKit.Shape(ground, "FlowerBed", MeshShape.Box, new Vector3(x, h + 0.12f, z), new Vector3(0.8f, 0.24f, 1.6f), Flowers[bed % Flowers.Length]);
 
         foreach (var (x, z) in new[] { (y.Min.X + 2.5f, y.Min.Y + 3f), (y.Max.X - 2.5f, y.Min.Y + 3f), (y.Min.X + 2.5f, y.Max.Y - 3f), (y.Max.X - 2.5f, y.Max.Y - 3f) })
             Tree(ground, new Vector3(x, h, z));

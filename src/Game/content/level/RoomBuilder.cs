@@ -12,7 +12,7 @@ public abstract class RoomBuilder
         site.Rooms[room.Name] = node;
         var h = school.FloorHeight;
         LevelKit.Floor(node, "Floor", room.Area, h, room.Closed ? school.LockedColor : room.Area.Floor);
-        WallBuilder.Build(node, room.Area, room.Walls, school, school.WallColor);
+        WallBuilder.Build(node, room.Area, room.Walls, school);
         if (room.Closed) return;
         site.Walkable.Add(LevelKit.NavOf(room.Area, h));
         Furnish(site, node, room, school);
