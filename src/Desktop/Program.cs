@@ -1,6 +1,40 @@
+using System.Reflection;
+using Academy.Desktop.Hosting;
+
 namespace Academy.Desktop;
 
 static class Program
 {
-    static int Main() => 0;
+    /// <summary>The version printed by --version and written to the log.</summary>
+    public static string Version => typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    static int Main(string[] args)
+    {
+        var (options, error) = CommandLine.Parse(args);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Version) { Console.WriteLine($"Bookstack Academy {Version}"); return 0; }
+
+        var folder = DataFolder.Resolve(options.DataDir, DataFolder.CurrentOs, Environment.GetEnvironmentVariable);
+        try
+        {
+            using var session = new GameSession(options, folder, options.Headless);
+            return options.Headless ? HeadlessHost.Run(session, options) : WindowHost.Run(session, options);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder {folder}: {e.Message}");
+            return 1;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder {folder}: {e.Message}");
+            return 1;
+        }
+    }
 }

@@ -9,6 +9,18 @@ public interface IAnalytics
     void Attribution(string name, IReadOnlyDictionary<string, object>? values = null);
     /// <summary>A social app event with a value and its parameters.</summary>
     void Social(string name, double value, IReadOnlyDictionary<string, object>? values = null);
+    /// <summary>Starts the game-analytics service.</summary>
+    void Initialize() { }
+    /// <summary>True once the social service can take events.</summary>
+    bool SocialInitialized => true;
+    /// <summary>Starts the social service; <paramref name="onDone"/> runs on the main loop when it finished (ready or not).</summary>
+    void InitializeSocial(Action onDone) => onDone();
+    /// <summary>Tells the social service the app was activated.</summary>
+    void ActivateApp() { }
+    /// <summary>Hands the push-messaging token to the attribution service for uninstall tracking.</summary>
+    void SetUninstallToken(string token) { }
+    /// <summary>Registers a handler for the push-messaging token; it runs on the main loop.</summary>
+    void OnPushToken(Action<string> handler) { }
 }
 
 /// <summary>Shows rewarded videos.</summary>
@@ -18,6 +30,14 @@ public interface IRewardedVideos
     bool IsAvailable { get; }
     /// <summary>Shows a video; the callback gets true when it earned its reward. Called on the main loop.</summary>
     void Show(Action<bool> onClosed);
+    /// <summary>Starts the service with the game's key; <paramref name="onReady"/> runs on the main loop once it is initialised.</summary>
+    void Initialize(string appKey, Action onReady) => onReady();
+    /// <summary>Sets the handlers of every later video: opened, could not be shown (with a reason), reward earned.</summary>
+    void SetListeners(Action? opened, Action<string>? showFailed, Action? rewarded) { }
+    /// <summary>Checks the service's own setup and logs what it finds.</summary>
+    void ValidateIntegration() { }
+    /// <summary>Tells the service the application was paused (true) or resumed (false).</summary>
+    void SetPaused(bool paused) { }
 }
 
 /// <summary>Kinds of haptic feedback the game plays.</summary>
@@ -80,8 +100,18 @@ public sealed class InstantVideos : IRewardedVideos
     public bool Outcome { get; set; } = true;
     /// <inheritdoc/>
     public bool IsAvailable { get; set; } = true;
+    Action? _opened, _rewarded;
+    Action<string>? _failed;
     /// <inheritdoc/>
-    public void Show(Action<bool> onClosed) => onClosed(Outcome);
+    public void SetListeners(Action? opened, Action<string>? showFailed, Action? rewarded) { _opened = opened; _failed = showFailed; _rewarded = rewarded; }
+    /// <inheritdoc/>
+    public void Show(Action<bool> onClosed)
+    {
+        if (!IsAvailable) { _failed?.Invoke("no video available"); onClosed(false); return; }
+        _opened?.Invoke();
+        if (Outcome) _rewarded?.Invoke();
+        onClosed(Outcome);
+    }
 }
 
 /// <summary>Records haptics instead of playing them.</summary>

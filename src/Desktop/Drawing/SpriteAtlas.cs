@@ -1,0 +1,147 @@
+using System.Numerics;
+using Academy.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Academy.Desktop.Drawing;
+
+/// <summary>How a named sprite is drawn: as a crisp vector shape or from a painted texture.</summary>
+enum SpriteKind { Plain, Rounded, Button, Circle, Texture }
+
+/// <summary>
+/// The interface's pictures, painted by our own code: rounded panels and circles drawn as vector shapes, icons
+/// (money, coin, diamond, star, ...) painted once into textures with smooth edges. Unknown names are logged once.
+/// </summary>
+sealed class SpriteAtlas : IDisposable
+{
+    const int Size = 128;
+    readonly Dictionary<string, Texture2D> _textures = new();
+    readonly HashSet<string> _reported = new();
+    readonly Log _log;
+
+    public SpriteAtlas(Log log) => _log = log;
+
+    /// <summary>The kind of a sprite name, painting its texture on first use.</summary>
+    public SpriteKind Kind(string? name, out Texture2D texture)
+    {
+        texture = default;
+        switch (name)
+        {
+            case null or "" or "white" or "rect": return SpriteKind.Plain;
+            case "panel" or "rounded": return SpriteKind.Rounded;
+            case "button": return SpriteKind.Button;
+            case "circle" or "dot": return SpriteKind.Circle;
+        }
+        if (_textures.TryGetValue(name, out texture)) return texture.Id == 0 ? SpriteKind.Plain : SpriteKind.Texture;
+        var painter = Painter(name);
+        if (painter == null)
+        {
+            if (_reported.Add(name)) _log.Warn($"No sprite named '{name}'; drawing a plain box.");
+            _textures[name] = default;
+            return SpriteKind.Plain;
+        }
+        texture = Paint(painter);
+        _textures[name] = texture;
+        return SpriteKind.Texture;
+    }
+
+    // Kept apart from Kind so the lambda's closure is only made when a texture is painted, not on every lookup.
+    static Texture2D Paint(Func<Vector2, RColor> painter)
+    {
+        var texture = TextureLibrary.Paint(Size, Size, (x, y) => painter(new Vector2((x + 0.5f) / Size * 2 - 1, 1 - (y + 0.5f) / Size * 2)));
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    // Each painter maps a point of [-1,1]² (y up) to a color with smooth, anti-aliased edges.
+    static Func<Vector2, RColor>? Painter(string name) => name switch
+    {
+        "money" or "bill" => p =>
+        {
+            var bill = Box(p, new Vector2(0.95f, 0.55f), 0.12f);
+            var inner = Box(p, new Vector2(0.78f, 0.4f), 0.06f);
+            var emblem = p.Length() - 0.26f;
+            var c = Mix(Mix(Hex(0x2F9E44), Hex(0x69DB7C), Cover(inner)), Hex(0xD3F9D8), Cover(emblem));
+            c = Mix(c, Hex(0x2F9E44), Cover(MathF.Abs(p.Length() - 0.16f) - 0.035f));
+            return WithCover(c, Cover(bill));
+        },
+        "coin" => p =>
+        {
+            float d = p.Length();
+            var c = Mix(Hex(0xF59F00), Hex(0xFFD43B), Cover(d - 0.78f));
+            c = Mix(c, Hex(0xFAB005), Cover(MathF.Abs(d - 0.55f) - 0.05f));
+            c = Mix(c, Hex(0xFFF3BF), Cover(new Vector2(p.X + 0.3f, p.Y - 0.35f).Length() - 0.12f) * 0.8f);
+            return WithCover(c, Cover(d - 0.95f));
+        },
+        "diamond" or "gem" => p =>
+        {
+            Vector2[] outline = { new(-0.9f, 0.3f), new(-0.5f, 0.75f), new(0.5f, 0.75f), new(0.9f, 0.3f), new(0, -0.9f) };
+            var c = p.Y > 0.3f ? Hex(0x99E9F2) : p.X < -0.1f ? Hex(0x3BC9DB) : p.X > 0.35f ? Hex(0x1098AD) : Hex(0x66D9E8);
+            c = Mix(c, Hex(0xE3FAFC), Cover(Polygon(p, new Vector2[] { new(-0.45f, 0.7f), new(-0.15f, 0.7f), new(-0.35f, 0.35f), new(-0.6f, 0.35f) })) * 0.8f);
+            return WithCover(c, Cover(Polygon(p, outline)));
+        },
+        "star" => p =>
+        {
+            var pts = new Vector2[10];
+            for (int i = 0; i < 10; i++)
+            {
+                float a = MathF.PI / 2 + i * MathF.PI / 5, r = i % 2 == 0 ? 0.95f : 0.42f;
+                pts[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r - new Vector2(0, 0.05f);
+            }
+            float d = Polygon(p, pts);
+            var c = Mix(Hex(0xF08C00), Hex(0xFFD43B), Cover(d + 0.09f));
+            return WithCover(c, Cover(d));
+        },
+        "ring" => p => WithCover(Hex(0xFFFFFF), Cover(MathF.Abs(p.Length() - 0.8f) - 0.12f)),
+        "glow" => p => WithCover(Hex(0xFFFFFF), MathF.Pow(Math.Clamp(1 - p.Length(), 0, 1), 1.6f)),
+        "arrow" => p => WithCover(Hex(0xFFFFFF), Cover(Polygon(p, new Vector2[] { new(-0.3f, 0.9f), new(0.6f, 0), new(-0.3f, -0.9f), new(-0.3f, -0.4f), new(-0.8f, -0.4f), new(-0.8f, 0.4f), new(-0.3f, 0.4f) }))),
+        "check" => p => WithCover(Hex(0xFFFFFF), Cover(MathF.Min(Segment(p, new(-0.7f, 0.05f), new(-0.2f, -0.5f)), Segment(p, new(-0.2f, -0.5f), new(0.75f, 0.55f))) - 0.16f)),
+        _ => null,
+    };
+
+    // ---- shape helpers (distances in units of the [-1,1] square) ----
+
+    const float Edge = 2f / Size; // one pixel
+
+    static float Cover(float distance) => Math.Clamp(0.5f - distance / Edge, 0f, 1f);
+
+    static float Box(Vector2 p, Vector2 half, float radius)
+    {
+        var q = Vector2.Abs(p) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - radius;
+    }
+
+    static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var pa = p - a; var ba = b - a;
+        var h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0, 1);
+        return (pa - ba * h).Length();
+    }
+
+    static float Polygon(Vector2 p, Vector2[] v)
+    {
+        float d = Vector2.DistanceSquared(p, v[0]);
+        float s = 1;
+        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
+        {
+            var e = v[j] - v[i]; var w = p - v[i];
+            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / Vector2.Dot(e, e), 0, 1);
+            d = MathF.Min(d, b.LengthSquared());
+            bool c1 = p.Y >= v[i].Y, c2 = p.Y < v[j].Y, c3 = e.X * w.Y > e.Y * w.X;
+            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3)) s = -s;
+        }
+        return s * MathF.Sqrt(d);
+    }
+
+    static RColor Hex(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb, (byte)255);
+
+    static RColor Mix(RColor a, RColor b, float t) => new(
+        (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
+
+    static RColor WithCover(RColor c, float cover) => new(c.R, c.G, c.B, (byte)(255 * cover));
+
+    public void Dispose()
+    {
+        foreach (var t in _textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
+    }
+}

@@ -1,0 +1,100 @@
+using Academy.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Academy.Desktop.Drawing;
+
+/// <summary>
+/// Textures painted by our own code, made on first use by name. An unknown name is logged once and drawn white.
+/// </summary>
+sealed unsafe class TextureLibrary : IDisposable
+{
+    readonly Dictionary<string, Texture2D> _made = new();
+    readonly Log _log;
+
+    public TextureLibrary(Log log)
+    {
+        _log = log;
+        White = Paint(4, 4, (_, _) => new RColor(255, 255, 255, 255));
+        Shadow = Paint(64, 64, (x, y) =>
+        {
+            float dx = (x + 0.5f) / 32f - 1f, dy = (y + 0.5f) / 32f - 1f;
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float a = Math.Clamp(1f - d, 0f, 1f);
+            return new RColor(0, 0, 0, (int)(255 * a * a * (3 - 2 * a)));
+        });
+    }
+
+    /// <summary>A plain white texture, for untextured draws.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>The soft round blob drawn under characters.</summary>
+    public Texture2D Shadow { get; }
+
+    /// <summary>The texture of a name, painting it on first use.</summary>
+    public Texture2D Get(string? name)
+    {
+        if (name == null) return White;
+        if (_made.TryGetValue(name, out var t)) return t;
+        t = name switch
+        {
+            "checker" => Paint(64, 64, (x, y) => ((x / 32 + y / 32) & 1) == 0 ? new RColor(255, 255, 255, 255) : new RColor(226, 232, 240, 255)),
+            "tiles" => Paint(128, 128, (x, y) =>
+            {
+                bool grout = x % 64 < 3 || y % 64 < 3;
+                bool alt = ((x / 64 + y / 64) & 1) == 0;
+                return grout ? new RColor(214, 206, 196, 255) : alt ? new RColor(255, 255, 255, 255) : new RColor(246, 242, 236, 255);
+            }),
+            "wood" => Paint(64, 64, (x, y) =>
+            {
+                float grain = 0.5f + 0.5f * MathF.Sin(y * 0.45f + MathF.Sin(x * 0.15f) * 2f);
+                int v = (int)(230 + 25 * grain);
+                return new RColor(v, (int)(v * 0.93f), (int)(v * 0.86f), 255);
+            }),
+            "stripes" => Paint(64, 64, (x, _) => (x / 16 & 1) == 0 ? new RColor(255, 255, 255, 255) : new RColor(255, 255, 255, 90)),
+            "arrows" => Paint(64, 64, (x, y) =>
+            {
+                // A chevron pointing along +u (the direction the line runs).
+                float u = x / 64f, v = MathF.Abs(y / 64f - 0.5f);
+                float d = MathF.Abs(u - 0.65f + v);
+                return d < 0.14f ? new RColor(255, 255, 255, 255) : new RColor(255, 255, 255, 0);
+            }),
+            "glow" => Paint(32, 32, (x, y) =>
+            {
+                float dx = (x + 0.5f) / 16f - 1f, dy = (y + 0.5f) / 16f - 1f;
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                return new RColor(255, 255, 255, (int)(255 * MathF.Min(1f, a * 1.8f)));
+            }),
+            _ => Unknown(name),
+        };
+        _made[name] = t;
+        return t;
+    }
+
+    Texture2D Unknown(string name)
+    {
+        _log.Warn($"No texture named '{name}'; drawing it plain.");
+        return White;
+    }
+
+    /// <summary>Paints a texture pixel by pixel (row 0 at the top), with mipmaps and smooth filtering.</summary>
+    public static Texture2D Paint(int w, int h, Func<int, int, RColor> pixel)
+    {
+        var image = Raylib.GenImageColor(w, h, new RColor(0, 0, 0, 0));
+        var data = (RColor*)image.Data;
+        for (int y = 0; y < h; y++) for (int x = 0; x < w; x++) data[y * w + x] = pixel(x, y);
+        Raylib.ImageMipmaps(ref image);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _made.Values.Distinct()) if (t.Id != White.Id) Raylib.UnloadTexture(t);
+        Raylib.UnloadTexture(White);
+        Raylib.UnloadTexture(Shadow);
+    }
+}

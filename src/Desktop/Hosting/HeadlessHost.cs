@@ -1,0 +1,32 @@
+using System.Diagnostics;
+
+namespace Academy.Desktop.Hosting;
+
+/// <summary>The frame loop without a window: fixed 1/60 s frames, no Raylib call at all.</summary>
+static class HeadlessHost
+{
+    public static int Run(GameSession session, LaunchOptions options)
+    {
+        const float Frame = 1f / 60f;
+        var world = session.World;
+        session.Boot();
+        if (options.Screenshot != null) world.Log.Warn("--screenshot needs a window; no picture is saved in a headless run.");
+        bool quit = false;
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; quit = true; };
+        var stats = options.Bench ? new FrameStats() : null;
+        stats?.Begin();
+        for (int frame = 0; !quit && (options.Frames == null || frame < options.Frames); frame++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
+            world.Step(Frame);
+            // Nobody watches in a headless run: a video plays out and is closed as soon as its reward is earned.
+            session.Videos.Tick(Frame);
+            if (session.Videos.Earned) session.Videos.Close();
+            long t1 = Stopwatch.GetTimestamp();
+            stats?.Add(FrameStats.Ms(t0, t1), 0, FrameStats.Ms(t0, t1), GC.GetAllocatedBytesForCurrentThread() - bytes, 0, 0);
+        }
+        session.End();
+        if (stats != null) Console.WriteLine(stats.Summary(headless: true));
+        return 0;
+    }
+}

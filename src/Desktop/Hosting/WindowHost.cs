@@ -1,0 +1,164 @@
+using System.Diagnostics;
+using Academy.Desktop.Audio;
+using Academy.Desktop.Drawing;
+using Raylib_cs;
+
+namespace Academy.Desktop.Hosting;
+
+/// <summary>
+/// The windowed frame loop. Every Raylib call of the game happens on this thread: open the window and the audio
+/// device, boot the game, then each frame feed input, step the world, pose the characters, draw the 3D pass, the
+/// interface and the host's overlays.
+/// </summary>
+static class WindowHost
+{
+    const int UnfocusedFps = 10;
+    const float ScriptedFrame = 1f / 60f;
+
+    public static int Run(GameSession session, LaunchOptions options)
+    {
+        var world = session.World;
+        var log = world.Log;
+        var settings = options.Fresh ? new WindowSettings() : WindowSettings.Load(session.DataDir, log.Warn);
+        bool scripted = options.Frames != null;
+
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        long opening = Stopwatch.GetTimestamp();
+        Raylib.InitWindow(settings.Width, settings.Height, "Bookstack Academy");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The window could not be opened (no display?). Try --headless.");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        if (settings.X is { } x && settings.Y is { } y && !scripted && OnSomeMonitor(x, y)) Raylib.SetWindowPosition(x, y);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (settings.Fullscreen && !scripted) Raylib.ToggleBorderlessWindowed();
+
+        var bank = new SoundBank(log);
+        var audio = new RaylibAudio(bank, log);
+        world.Services.Audio = audio;
+        var regular = FontLoader.Load(log, bold: false);
+        var bold = FontLoader.Load(log, bold: true);
+        var renderer = new SceneRenderer(world);
+        var ui = new UiPainter(world, regular, bold, renderer.Textures.White);
+        var painter = new Painter(bold);
+        var pause = new PauseMenu();
+        var video = new Services.VideoOverlay(session.Videos);
+        var stats = options.Bench ? new FrameStats() : null;
+        var windowed = (W: settings.Width, H: settings.Height);
+        bool quit = false, focused = true, soundOn = true;
+        int frame = 0;
+
+        world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        session.Boot();
+        log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()}.");
+        stats?.Begin();
+
+        while (!quit && !Raylib.WindowShouldClose())
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
+            float real = Raylib.GetFrameTime();
+            float dt = scripted ? ScriptedFrame : real;
+
+            if (!scripted)
+            {
+                bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                if (nowFocused != focused) { focused = nowFocused; Raylib.SetTargetFPS(focused ? 0 : UnfocusedFps); }
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(ref windowed);
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                if (session.Videos.Showing) session.Videos.Close();
+                else pause.Toggle();
+            }
+
+            bool overlay = pause.Open || session.Videos.Showing;
+            DeviceInput.Feed(world, RaylibDevices.Read(), pointerBlocked: overlay);
+            session.Videos.Tick(real);
+            if (!overlay) world.Step(dt);
+            renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
+            audio.Update();
+            long t1 = Stopwatch.GetTimestamp();
+
+            Raylib.BeginDrawing();
+            renderer.Draw();
+            ui.Draw();
+            video.Draw(painter, world.UI, real);
+            switch (pause.Draw(painter, world.UI, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), soundOn))
+            {
+                case PauseChoice.Resume: pause.Close(); break;
+                case PauseChoice.Quit: quit = true; break;
+                case PauseChoice.ToggleFullscreen: ToggleFullscreen(ref windowed); break;
+                case PauseChoice.ToggleSound: soundOn = !soundOn; Raylib.SetMasterVolume(soundOn ? 1f : 0f); break;
+            }
+            frame++;
+            bool last = options.Frames is { } n && frame >= n;
+            if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot, log);
+            Raylib.EndDrawing();
+            long t2 = Stopwatch.GetTimestamp();
+            if (frame == 1) log.Info($"First frame drawn {FrameStats.Ms(opening, t2):F0} ms after the window was asked for.");
+            stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls, ui.Drawn);
+            if (last) quit = true;
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        if (!scripted)
+        {
+            var pos = Raylib.GetWindowPosition();
+            new WindowSettings { Width = windowed.W, Height = windowed.H, X = (int)pos.X, Y = (int)pos.Y, Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }
+                .Save(session.DataDir, log.Warn);
+        }
+        // The world goes first (its sources stop their voices), then GPU and audio resources, then the window.
+        session.End();
+        world.Services.Audio = new Engine.SilentAudio();
+        audio.Dispose();
+        bank.Dispose();
+        ui.Dispose();
+        renderer.Dispose();
+        UnloadFont(regular);
+        UnloadFont(bold);
+        Raylib.CloseWindow();
+        if (stats != null) Console.WriteLine(stats.Summary(headless: false));
+        return 0;
+    }
+
+    /// <summary>True when a remembered position still shows the title bar on a connected monitor.</summary>
+    static bool OnSomeMonitor(int x, int y)
+    {
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (x + 100 > at.X && x < at.X + w - 50 && y >= at.Y && y < at.Y + h - 50) return true;
+        }
+        return false;
+    }
+
+    static void UnloadFont(Font font)
+    {
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+    }
+
+    static void ToggleFullscreen(ref (int W, int H) windowed)
+    {
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.SetWindowSize(windowed.W, windowed.H);
+    }
+
+    static void SaveScreenshot(string path, Engine.Log log)
+    {
+        // Whatever is still queued in raylib's batch is not on the screen yet.
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok) log.Info($"Screenshot saved to {full}"); else log.Error($"Screenshot could not be saved to {full}");
+    }
+}
