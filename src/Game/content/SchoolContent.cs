@@ -1,7 +1,7 @@
 namespace Academy.Content;
 
 /// <summary>The school level's tuning, read from content/school.json.</summary>
-public sealed record SchoolContent(DirectorTuning Director, CameraTuning Camera, MoneyTuning Money, SchoolLayout School)
+public sealed record SchoolContent(DirectorTuning Director, CameraTuning Camera, SunTuning Sun, MoneyTuning Money, SchoolLayout School)
 {
     /// <summary>Name of the tuning file.</summary>
     public const string FileName = "school.json";
@@ -29,7 +29,8 @@ public sealed record SchoolContent(DirectorTuning Director, CameraTuning Camera,
         var root = ContentNode.Parse(fileName, json);
         return new SchoolContent(
             DirectorTuning.Read(root["director"]),
-            new CameraTuning(root["camera"]["offset"].Vec3(), Positive(root["camera"]["follow"])),
+            CameraTuning.Read(root["camera"]),
+            new SunTuning(root["sun"]["direction"].Vec3(), Positive(root["sun"]["intensity"])),
             MoneyTuning.Read(root["money"]),
             SchoolLayout.Read(root["school"]));
     }
@@ -72,8 +73,15 @@ public sealed record DirectorLook(Color Suit, Color Shirt, Color Tie, Color Skin
         n["hair"].Color(), n["shoes"].Color(), n["jetpack"].Color());
 }
 
-/// <summary>How the simple follow camera sits behind and above the director.</summary>
-public sealed record CameraTuning(Vector3 Offset, float Follow);
+/// <summary>How the simple follow camera sits behind and above the director, and what it sees.</summary>
+public sealed record CameraTuning(Vector3 Offset, float Follow, float FieldOfView, Color Sky)
+{
+    internal static CameraTuning Read(ContentNode n) =>
+        new(n["offset"].Vec3(), SchoolContent.Positive(n["follow"]), SchoolContent.Positive(n["fieldOfView"]), n["sky"].Color());
+}
+
+/// <summary>The sun's direction and strength.</summary>
+public sealed record SunTuning(Vector3 Direction, float Intensity);
 
 /// <summary>The money bill's look and the height of the point collected bills fly to, above the director.</summary>
 public sealed record MoneyTuning(Color BillColor, Vector3 BillSize, float PivotHeight)

@@ -1,6 +1,9 @@
 namespace Academy.Content.Level;
 
-/// <summary>The director: a character controller and the movement on the root, a suited model built from primitives.</summary>
+/// <summary>
+/// The director: a character controller and the movement on the root, and a suited model built from primitives
+/// whose torso, head, arms and legs the host poses from the animation parameters.
+/// </summary>
 public static class DirectorTemplate
 {
     public static Template Create(DirectorLook look) => new("Director", root => Build(root, look), tag: "Player");
@@ -18,28 +21,37 @@ public static class DirectorTemplate
         anim.Declare("isMoving", AnimationParameterType.Bool);
         anim.Declare("isFlying", AnimationParameterType.Bool);
         movement.anim = anim;
+        var rig = model.AddComponent<PoseRig>();
 
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var s = side < 0 ? "Left" : "Right";
-            Part(model, "Leg" + s, MeshShape.Box, new(0.11f * side, 0.45f, 0), new(0.17f, 0.8f, 0.22f), look.Suit);
-            Part(model, "Shoe" + s, MeshShape.Box, new(0.11f * side, 0.05f, 0.05f), new(0.19f, 0.1f, 0.3f), look.Shoes);
-            Part(model, "Arm" + s, MeshShape.Box, new(0.34f * side, 1.12f, 0), new(0.14f, 0.58f, 0.18f), look.Suit);
-            Part(model, "Hand" + s, MeshShape.Sphere, new(0.34f * side, 0.78f, 0), new(0.14f, 0.14f, 0.14f), look.Skin);
-            Part(model, "Eye" + s, MeshShape.Sphere, new(0.08f * side, 1.66f, 0.17f), new(0.06f, 0.06f, 0.04f), look.Shoes);
-        }
-        Part(model, "Jacket", MeshShape.Box, new(0, 1.13f, 0), new(0.54f, 0.64f, 0.32f), look.Suit).GetComponent<MeshRenderer>()!.BlobShadow = true;
-        Part(model, "Shirt", MeshShape.Box, new(0, 1.2f, 0.161f), new(0.18f, 0.48f, 0.02f), look.Shirt);
-        Part(model, "Tie", MeshShape.Box, new(0, 1.16f, 0.173f), new(0.07f, 0.38f, 0.02f), look.Tie);
-        Part(model, "Head", MeshShape.Sphere, new(0, 1.62f, 0), new(0.4f, 0.42f, 0.4f), look.Skin);
-        Part(model, "Hair", MeshShape.Sphere, new(0, 1.76f, -0.03f), new(0.42f, 0.22f, 0.42f), look.Hair);
-
-        var rocket = Part(model, "Rocket", MeshShape.Box, new(0, 1.12f, -0.27f), new(0.36f, 0.46f, 0.18f), look.Jetpack);
+        var body = LevelKit.Shape(model, "Jacket", MeshShape.Box, new(0, 1.13f, 0), new(0.54f, 0.56f, 0.32f), look.Suit, shadow: true);
+        body.GetComponent<MeshRenderer>()!.ShadowSize = 0.9f;
+        rig.Body = body;
+        Attach(body, "Shirt", MeshShape.Box, new(0, 0.06f, 0.161f), new(0.18f, 0.42f, 0.02f), look.Shirt);
+        Attach(body, "Tie", MeshShape.Box, new(0, 0.03f, 0.173f), new(0.07f, 0.34f, 0.02f), look.Tie);
+        var rocket = Attach(body, "Rocket", MeshShape.Box, new(0, 0, -0.27f), new(0.36f, 0.46f, 0.18f), look.Jetpack);
         rocket.SetActive(false);
         movement.Rocket = rocket;
 
-        movement.sopa = Tool(model, "Mop", new(0.34f, 0.9f, 0.2f), new(0.05f, 1.2f, 0.05f), Color.FromHex("#C8A27A"));
-        movement.Fix = Tool(model, "Wrench", new(0.34f, 0.8f, 0.2f), new(0.08f, 0.3f, 0.04f), Color.FromHex("#B0BEC5"));
+        var head = LevelKit.Shape(model, "Head", MeshShape.Sphere, new(0, 1.62f, 0), new(0.4f, 0.42f, 0.4f), look.Skin);
+        rig.Head = head;
+        Attach(head, "Hair", MeshShape.Sphere, new(0, 0.12f, -0.03f), new(0.42f, 0.22f, 0.42f), look.Hair);
+
+        var legs = new Node[2];
+        var arms = new Node[2];
+        for (int i = 0; i < 2; i++)
+        {
+            float side = i == 0 ? -1 : 1;
+            var s = i == 0 ? "Left" : "Right";
+            Attach(head, "Eye" + s, MeshShape.Sphere, new(0.08f * side, 0.04f, 0.17f), new(0.06f, 0.06f, 0.04f), look.Shoes);
+            legs[i] = LevelKit.Shape(model, "Leg" + s, MeshShape.Box, new(0.11f * side, 0.45f, 0), new(0.17f, 0.8f, 0.22f), look.Suit);
+            Attach(legs[i], "Shoe" + s, MeshShape.Box, new(0, -0.4f, 0.05f), new(0.19f, 0.1f, 0.3f), look.Shoes);
+            arms[i] = LevelKit.Shape(model, "Arm" + s, MeshShape.Box, new(0.34f * side, 1.12f, 0), new(0.14f, 0.58f, 0.18f), look.Suit);
+            Attach(arms[i], "Hand" + s, MeshShape.Sphere, new(0, -0.34f, 0), new(0.14f, 0.14f, 0.14f), look.Skin);
+        }
+        (rig.LegLeft, rig.LegRight, rig.ArmLeft, rig.ArmRight) = (legs[0], legs[1], arms[0], arms[1]);
+
+        movement.sopa = Tool(arms[1], "Mop", new(0, -0.3f, 0.2f), new(0.05f, 1.2f, 0.05f), Color.FromHex("#C8A27A"));
+        movement.Fix = Tool(arms[1], "Wrench", new(0, -0.4f, 0.12f), new(0.08f, 0.3f, 0.04f), Color.FromHex("#B0BEC5"));
         movement.Diploma = Tool(root, "Diploma", new(0, 0.365f, 0.47f), new(0.1f, 0.1f, 0.36f), Color.FromHex("#FFF8E1"));
         movement.Diploma.GetComponent<MeshRenderer>()!.Shape = MeshShape.Cylinder;
 
@@ -50,12 +62,16 @@ public static class DirectorTemplate
         movement.Cleaning = cleaning;
     }
 
-    static Node Part(Node parent, string name, MeshShape shape, Vector3 at, Vector3 size, Color color) =>
-        LevelKit.Shape(parent, name, shape, at, size, color);
-
-    static Node Tool(Node parent, string name, Vector3 at, Vector3 size, Color color)
+    // A part that moves with its parent limb: offset and size are in world units, undone from the parent's scale.
+    static Node Attach(Node parent, string name, MeshShape shape, Vector3 offset, Vector3 size, Color color)
     {
-        var node = Part(parent, name, MeshShape.Box, at, size, color);
+        var s = parent.LocalScale;
+        return LevelKit.Shape(parent, name, shape, offset / s, size / s, color);
+    }
+
+    static Node Tool(Node parent, string name, Vector3 offset, Vector3 size, Color color)
+    {
+        var node = Attach(parent, name, MeshShape.Box, offset, size, color);
         node.SetActive(false);
         return node;
     }

@@ -35,10 +35,17 @@ public static class SchoolScene
         money.Pivot = pivot;
 
         var camera = world.CreateNode("Camera");
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = content.Camera.FieldOfView;
+        lens.ClearColor = content.Camera.Sky;
         var follow = camera.AddComponent<FollowTarget>();
         follow.target = director;
         follow.offset = content.Camera.Offset;
         follow.follow = content.Camera.Follow;
         camera.Position = content.Director.Spawn + content.Camera.Offset;
+
+        var sun = world.CreateNode("Sun");
+        sun.Forward = content.Sun.Direction;
+        sun.AddComponent<DirectionalLight>().Intensity = content.Sun.Intensity;
     }
 }
