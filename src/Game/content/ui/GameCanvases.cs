@@ -28,8 +28,9 @@ public static class GameCanvases
         UiKit.Panel(UiKit.Rect(node, "TitleBand", UiKit.Top, new(1080, 420), new(0, -120)), UiPalette.Shade);
         UiKit.Text(UiKit.Rect(node, "Title", UiKit.Top, new(1000, 160), new(0, -200)), "Bookstack Academy", 104, Color.White);
         UiKit.Text(UiKit.Rect(node, "Subtitle", UiKit.Top, new(1000, 80), new(0, -330)), "Run the school, grow the school", 44, Color.White, bold: false);
-        var hint = UiKit.Rect(node, "TapToPlay", UiKit.Bottom, new(900, 120), new(0, 360));
-        UiKit.Text(hint, "Tap to play", 72, Color.White);
+        var hint = UiKit.Rect(node, "TapToPlay", UiKit.Bottom, new(640, 140), new(0, 340));
+        UiKit.Panel(UiKit.Fill(hint, "Band"), UiPalette.Shade);
+        UiKit.Text(UiKit.Fill(hint, "Text"), "Tap to play", 72, Color.White);
         hint.TweenLocalScale(1.12f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
 
         var back = UiKit.Rect(node, "SettingsBackground", UiKit.TopRight, new(520, 520), new(-40, -180));
@@ -43,9 +44,9 @@ public static class GameCanvases
     {
         var (node, item) = UiKit.StateCanvas(root, "GAME");
         var hud = node.AddComponent<GameCanvasManager>();
-        Counter(node, "Money", UiKit.TopLeft, new(40, -40), UiPalette.Money, "$");
-        Counter(node, "Diamond", UiKit.TopLeft, new(40, -170), UiPalette.Diamond, "◆");
-        var level = UiKit.Rect(node, "Level", UiKit.Top, new(420, 100), new(0, -50));
+        Counter(node, "Money", UiKit.TopLeft, new(40, -40), "money");
+        Counter(node, "Diamond", UiKit.TopLeft, new(40, -170), "diamond");
+        var level = UiKit.Rect(node, "Level", UiKit.TopRight, new(320, 100), new(-40, -45));
         UiKit.Panel(level, UiPalette.Shade);
         hud.level = UiKit.Text(UiKit.Fill(level, "LevelText"), "LEVEL 1", 52, Color.White);
         UiKit.Button(node, "FreeMoney", UiKit.BottomLeft, new(150, 90), new(30, 30), "+$", UiPalette.Accent,
@@ -54,13 +55,11 @@ public static class GameCanvases
     }
 
     // A rounded counter with an icon; its label is named so the wallets of the level scene can find it.
-    static void Counter(Node parent, string name, Vector2 anchor, Vector2 offset, Color color, string icon)
+    static void Counter(Node parent, string name, Vector2 anchor, Vector2 offset, string icon)
     {
         var box = UiKit.Rect(parent, name + "Counter", anchor, new(330, 110), offset);
         UiKit.Panel(box, UiPalette.Shade);
-        var badge = UiKit.Rect(box, "Icon", new(0, 0.5f), new(90, 90), new(12, 0));
-        UiKit.Panel(badge, color, sprite: "circle");
-        UiKit.Text(UiKit.Fill(badge, "Glyph"), icon, 52, Color.White);
+        UiKit.Panel(UiKit.Rect(box, "Icon", new(0, 0.5f), new(96, 96), new(10, 0)), Color.White, sprite: icon);
         UiKit.Text(UiKit.Rect(box, name + "Text", new(1, 0.5f), new(210, 100), new(-16, 0)), "", 56, Color.White);
     }
 

@@ -9,8 +9,6 @@ public static class UiPalette
     public static readonly Color Primary = Color.FromHex("#4CAF82");
     public static readonly Color Accent = Color.FromHex("#FF8C61");
     public static readonly Color Violet = Color.FromHex("#8E7DBE");
-    public static readonly Color Money = Color.FromHex("#5DBB63");
-    public static readonly Color Diamond = Color.FromHex("#4FC3F7");
     public static readonly Color Track = Color.FromHex("#FFFFFF55");
     public static readonly Color Bar = Color.FromHex("#FFD166");
 }
