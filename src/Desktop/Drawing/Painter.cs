@@ -17,9 +17,15 @@ sealed class Painter
     /// <summary>A rounded rectangle; <paramref name="radius"/> in pixels.</summary>
     public void Panel(Rectangle r, float radius, Color color)
     {
+        Rounded(r, radius, color);
+        Shapes++;
+    }
+
+    /// <summary>A rounded rectangle with its corner radius in pixels (raylib takes a share of the short side).</summary>
+    public static void Rounded(Rectangle r, float radius, Color color)
+    {
         float roundness = Math.Clamp(radius * 2f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
         Raylib.DrawRectangleRounded(r, roundness, 10, color);
-        Shapes++;
     }
 
     /// <summary>Text centred on a point.</summary>

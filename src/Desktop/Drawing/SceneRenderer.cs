@@ -32,7 +32,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly PoseAnimator _poses = new();
     Camera? _camera;
     DirectionalLight? _light;
-    bool _warnedNoCamera;
+    bool _saidNoCamera;
 
     public SceneRenderer(World world)
     {
@@ -49,7 +49,9 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The camera drawn from: the first live one, kept until destroyed.</summary>
     public Camera? FindCamera()
     {
-        if (Component.IsNone(_camera) || !_camera!.IsActiveAndEnabled) _camera = _world.FindObjectOfType<Camera>();
+        if (!Component.IsNone(_camera) && _camera!.IsActiveAndEnabled) return _camera;
+        _camera = _world.FindObjectOfType<Camera>();
+        if (_camera != null) { _world.Log.Info($"Drawing from the camera on '{_camera.Node.Name}'."); _saidNoCamera = false; }
         return _camera;
     }
 
@@ -64,7 +66,8 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(DrawSpace.Bytes(camera?.ClearColor ?? new Color(0.55f, 0.8f, 0.93f)));
         if (camera == null)
         {
-            if (!_warnedNoCamera) { _warnedNoCamera = true; _world.Log.Warn("No camera in the world; drawing only the interface."); }
+            // Loading screens have no camera, so this is news, not a fault.
+            if (!_saidNoCamera) { _saidNoCamera = true; _world.Log.Info("No camera in the world; drawing only the interface."); }
             return;
         }
         Collect();

@@ -10,18 +10,16 @@ enum SpriteKind { Plain, Rounded, Button, Circle, Texture }
 
 /// <summary>
 /// The interface's pictures, painted by our own code: rounded panels and circles drawn as vector shapes, icons
-/// (money, coin, diamond, star, ...) painted once into textures with smooth edges. Unknown names are logged once.
+/// (money, coin, diamond, star, ...) painted once into textures with smooth edges, kept by the texture library.
 /// </summary>
-sealed class SpriteAtlas : IDisposable
+sealed class SpriteAtlas
 {
     const int Size = 128;
-    readonly Dictionary<string, Texture2D> _textures = new();
-    readonly HashSet<string> _reported = new();
-    readonly Log _log;
+    readonly TextureLibrary _textures;
 
-    public SpriteAtlas(Log log) => _log = log;
+    public SpriteAtlas(TextureLibrary textures) => _textures = textures;
 
-    /// <summary>The kind of a sprite name, painting its texture on first use.</summary>
+    /// <summary>The kind of a sprite name; icons come from the texture library, which paints them on first use.</summary>
     public SpriteKind Kind(string? name, out Texture2D texture)
     {
         texture = default;
@@ -32,20 +30,18 @@ sealed class SpriteAtlas : IDisposable
             case "button": return SpriteKind.Button;
             case "circle" or "dot": return SpriteKind.Circle;
         }
-        if (_textures.TryGetValue(name, out texture)) return texture.Id == 0 ? SpriteKind.Plain : SpriteKind.Texture;
-        var painter = Painter(name);
-        if (painter == null)
-        {
-            if (_reported.Add(name)) _log.Warn($"No sprite named '{name}'; drawing a plain box.");
-            _textures[name] = default;
-            return SpriteKind.Plain;
-        }
-        texture = Paint(painter);
-        _textures[name] = texture;
-        return SpriteKind.Texture;
+        return _textures.TryGet(name, out texture) ? SpriteKind.Texture : SpriteKind.Plain;
     }
 
-    // Kept apart from Kind so the lambda's closure is only made when a texture is painted, not on every lookup.
+    /// <summary>Paints the icon of a name into a texture, or returns false when there is no such icon.</summary>
+    public static bool TryPaintIcon(string name, out Texture2D texture)
+    {
+        var painter = Painter(name);
+        texture = painter == null ? default : Paint(painter);
+        return painter != null;
+    }
+
+    // Kept apart so the lambda's closure is only made when a texture is painted, not on every lookup.
     static Texture2D Paint(Func<Vector2, RColor> painter)
     {
         var texture = TextureLibrary.Paint(Size, Size, (x, y) => painter(new Vector2((x + 0.5f) / Size * 2 - 1, 1 - (y + 0.5f) / Size * 2)));
@@ -139,9 +135,4 @@ sealed class SpriteAtlas : IDisposable
         (byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
 
     static RColor WithCover(RColor c, float cover) => new(c.R, c.G, c.B, (byte)(255 * cover));
-
-    public void Dispose()
-    {
-        foreach (var t in _textures.Values) if (t.Id != 0) Raylib.UnloadTexture(t);
-    }
 }

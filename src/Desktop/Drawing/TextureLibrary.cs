@@ -5,7 +5,8 @@ using RColor = Raylib_cs.Color;
 namespace Academy.Desktop.Drawing;
 
 /// <summary>
-/// Textures painted by our own code, made on first use by name. An unknown name is logged once and drawn white.
+/// Textures painted by our own code (surfaces and the interface icons), made on first use by name. An unknown name
+/// is logged once and drawn white.
 /// </summary>
 sealed unsafe class TextureLibrary : IDisposable
 {
@@ -31,12 +32,31 @@ sealed unsafe class TextureLibrary : IDisposable
     /// <summary>The soft round blob drawn under characters.</summary>
     public Texture2D Shadow { get; }
 
-    /// <summary>The texture of a name, painting it on first use.</summary>
-    public Texture2D Get(string? name)
+    readonly HashSet<string> _unknown = new();
+
+    /// <summary>The texture of a name (white for none or an unknown name), painting it on first use.</summary>
+    public Texture2D Get(string? name) => name != null && TryGet(name, out var t) ? t : White;
+
+    /// <summary>The texture of a name, painting it on first use; false (logged once) when there is no such texture.</summary>
+    public bool TryGet(string name, out Texture2D texture)
     {
-        if (name == null) return White;
-        if (_made.TryGetValue(name, out var t)) return t;
-        t = name switch
+        if (_made.TryGetValue(name, out texture)) return true;
+        if (_unknown.Contains(name)) return false;
+        var made = Make(name);
+        if (made is not { } t)
+        {
+            _unknown.Add(name);
+            _log.Warn($"No texture or sprite named '{name}'; drawing it plain.");
+            return false;
+        }
+        _made[name] = texture = t;
+        return true;
+    }
+
+    Texture2D? Make(string name)
+    {
+        if (SpriteAtlas.TryPaintIcon(name, out var icon)) return icon;
+        return name switch
         {
             "checker" => Paint(64, 64, (x, y) => ((x / 32 + y / 32) & 1) == 0 ? new RColor(255, 255, 255, 255) : new RColor(226, 232, 240, 255)),
             "tiles" => Paint(128, 128, (x, y) =>
@@ -65,16 +85,8 @@ sealed unsafe class TextureLibrary : IDisposable
                 float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
                 return new RColor(255, 255, 255, (int)(255 * MathF.Min(1f, a * 1.8f)));
             }),
-            _ => Unknown(name),
+            _ => null,
         };
-        _made[name] = t;
-        return t;
-    }
-
-    Texture2D Unknown(string name)
-    {
-        _log.Warn($"No texture named '{name}'; drawing it plain.");
-        return White;
     }
 
     /// <summary>Paints a texture pixel by pixel (row 0 at the top), with mipmaps and smooth filtering.</summary>
@@ -93,7 +105,7 @@ sealed unsafe class TextureLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _made.Values.Distinct()) if (t.Id != White.Id) Raylib.UnloadTexture(t);
+        foreach (var t in _made.Values) Raylib.UnloadTexture(t);
         Raylib.UnloadTexture(White);
         Raylib.UnloadTexture(Shadow);
     }

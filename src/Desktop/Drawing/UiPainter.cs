@@ -12,7 +12,7 @@ namespace Academy.Desktop.Drawing;
 /// vertical and radial fills), labels with their rich-text runs, buttons' hover/pressed/disabled states, sliders,
 /// groups' opacity, and the floating joystick. Text is rasterised large and drawn at the window's scale.
 /// </summary>
-sealed class UiPainter : IDisposable
+sealed class UiPainter
 {
     const int PrunePeriod = 600;
     readonly World _world;
@@ -23,13 +23,13 @@ sealed class UiPainter : IDisposable
     readonly List<Label> _dead = new();
     int _frames;
 
-    public UiPainter(World world, Font regular, Font bold, Texture2D white)
+    public UiPainter(World world, Font regular, Font bold, TextureLibrary textures)
     {
         _world = world;
         _regular = regular;
         _bold = bold;
-        _white = white;
-        _sprites = new SpriteAtlas(world.Log);
+        _white = textures.White;
+        _sprites = new SpriteAtlas(textures);
     }
 
     /// <summary>Shapes and texts drawn by the last frame.</summary>
@@ -124,11 +124,7 @@ sealed class UiPainter : IDisposable
         }
     }
 
-    static void Rounded(Rectangle r, float radius, RColor color)
-    {
-        float roundness = Math.Clamp(radius * 2f / MathF.Max(1f, MathF.Min(r.Width, r.Height)), 0f, 1f);
-        Raylib.DrawRectangleRounded(r, roundness, 8, color);
-    }
+    static void Rounded(Rectangle r, float radius, RColor color) => Painter.Rounded(r, radius, color);
 
     /// <summary>A clockwise pie cut of the picture, starting at the origin side (0 bottom, 1 right, 2 top, 3 left).</summary>
     void DrawRadial(Image img, Rectangle r, SpriteKind kind, Texture2D texture, RColor tint)
@@ -301,6 +297,4 @@ sealed class UiPainter : IDisposable
     static Color Scale(Color c, float f) => new(MathF.Min(1, c.R * f), MathF.Min(1, c.G * f), MathF.Min(1, c.B * f), c.A);
     static Color Desaturate(Color c) { var g = (c.R + c.G + c.B) / 3f; return new Color(g * 0.8f + 0.1f, g * 0.8f + 0.1f, g * 0.8f + 0.1f, c.A); }
     static float Luminance(Color c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
-
-    public void Dispose() => _sprites.Dispose();
 }

@@ -44,7 +44,7 @@ static class WindowHost
         var regular = FontLoader.Load(log, bold: false);
         var bold = FontLoader.Load(log, bold: true);
         var renderer = new SceneRenderer(world);
-        var ui = new UiPainter(world, regular, bold, renderer.Textures.White);
+        var ui = new UiPainter(world, regular, bold, renderer.Textures);
         var painter = new Painter(bold);
         var pause = new PauseMenu();
         var video = new Services.VideoOverlay(session.Videos);
@@ -117,7 +117,6 @@ static class WindowHost
         world.Services.Audio = new Engine.SilentAudio();
         audio.Dispose();
         bank.Dispose();
-        ui.Dispose();
         renderer.Dispose();
         UnloadFont(regular);
         UnloadFont(bold);

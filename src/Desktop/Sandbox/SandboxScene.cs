@@ -59,6 +59,7 @@ static class SandboxScene
         path.Texture = "arrows";
         path.Width = 0.6f;
         path.Color = Color.FromHex("#FFA62BE6");
+        path.Node.AddComponent<SandboxScroller>();
 
         var director = SandboxCharacter.Create(world, new Vector3(0, 0, -1));
         var walker = director.AddComponent<SandboxWalker>();

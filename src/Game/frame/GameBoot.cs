@@ -1,10 +1,30 @@
-using Academy.Engine;
+using Academy.Content.Scenes;
 
 namespace Academy.Frame;
 
 /// <summary>Where a host starts the game in a fresh world.</summary>
 public static class GameBoot
 {
-    /// <summary>Registers the game's scenes and loads the first one; false while the game has no scenes yet.</summary>
-    public static bool Start(World world) { _ = world; return false; }
+    /// <summary>The level scenes in level order.</summary>
+    public static readonly string[] LevelScenes = { SchoolScene.Name };
+
+    /// <summary>Registers the game's scenes and loads the main one; false (with the reason logged) when the tuning cannot be read.</summary>
+    public static bool Start(World world) => Start(world, SchoolContent.DefaultPath);
+
+    /// <summary>As <see cref="Start(World)"/>, with the tuning read from <paramref name="contentPath"/>.</summary>
+    public static bool Start(World world, string contentPath)
+    {
+        SchoolContent content;
+        try { content = SchoolContent.Load(contentPath); }
+        catch (ContentError e)
+        {
+            world.Log.Error($"The game cannot start: {e.Message}");
+            return false;
+        }
+        world.RegisterScene(GlobalConsts.MainSceneName, _ => MainScene.Build(world, LevelScenes));
+        world.RegisterScene(GlobalConsts.LoadSceneName, _ => LoaderScene.Build(world));
+        world.RegisterScene(SchoolScene.Name, _ => SchoolScene.Build(world, content));
+        world.LoadSceneNow(GlobalConsts.MainSceneName);
+        return true;
+    }
 }

@@ -1,0 +1,23 @@
+using Academy.Content.Ui;
+
+namespace Academy.Content.Scenes;
+
+/// <summary>The main scene: the run-long game manager with the scene flow, the interface and the joystick.</summary>
+public static class MainScene
+{
+    public static void Build(World world, IReadOnlyList<string> levelScenes)
+    {
+        var root = world.CreateNode("GameManager");
+        var game = root.AddComponent<GameManager>();
+        game.LevelManager = root.AddComponent<LevelManager>();
+        game.LevelManager.allScenes = levelScenes.ToArray();
+
+        var canvasNode = world.CreateNode("Interface", root);
+        canvasNode.AddComponent<Canvas>();
+        game.uiManager = root.AddComponent<UIManager>();
+        GameCanvases.Build(canvasNode, game.uiManager);
+
+        var stick = world.CreateNode("Joystick", canvasNode);
+        game.joystick = stick.AddComponent<Joystick>();
+    }
+}

@@ -1,0 +1,8 @@
+namespace Academy.Frame;
+
+/// <summary>Scene names the scene flow relies on.</summary>
+public static class GlobalConsts
+{
+    public const string MainSceneName = "Main";
+    public const string LoadSceneName = "LoadScene";
+}

@@ -1,0 +1,54 @@
+namespace Academy.Frame;
+
+/// <summary>Picks the level scene for the stored level and loads it through the loader scene.</summary>
+public sealed class LevelManager : Component
+{
+    /// <summary>The level scene the loader scene must load.</summary>
+    public static string? CurrentLoadingSceneName;
+
+    /// <summary>False from a load request until the loader scene has started loading; requests in between are ignored.</summary>
+    public static bool CanLoad = true;
+
+    static LevelManager() => ClassInstances.OnReset(() => { CurrentLoadingSceneName = null; CanLoad = true; });
+
+    /// <summary>Names of the level scenes in level order.</summary>
+    public string[] allScenes = Array.Empty<string>();
+
+    string? _lastRandomScene;
+
+    /// <summary>Loads the level scene of the stored level; past the last scene a random one is chosen.</summary>
+    public void LoadScene()
+    {
+        if (allScenes.Length == 0) { Log.Error("No level scenes are listed; nothing to load."); return; }
+        int level = PlayerLevelStore.GetCurrentLevel();
+        var scene = allScenes.Length < level || level < 1 ? RandomScene() : allScenes[level - 1];
+        _lastRandomScene = scene;
+        LoadLoaderFor(scene);
+    }
+
+    string RandomScene()
+    {
+        var scene = allScenes[World.Random.Range(0, allScenes.Length)];
+        if (scene == _lastRandomScene) scene = allScenes[World.Random.Range(0, allScenes.Length)];
+        Log.Info("Load Random Scene");
+        return scene;
+    }
+
+    /// <summary>Loads the loader scene, which then loads <paramref name="requestedScene"/>.</summary>
+    public void LoadLoaderFor(string requestedScene)
+    {
+        if (!CanLoad) return;
+        CanLoad = false;
+        CurrentLoadingSceneName = requestedScene;
+        World.LoadScene(GlobalConsts.LoadSceneName);
+    }
+
+    /// <summary>The stored level counter.</summary>
+    public float GetGameLevel() => PlayerLevelStore.GetCurrentLevel();
+
+    /// <summary>Reloads the active scene by its place in the build list.</summary>
+    public void LoadCurrentLevel()
+    {
+        if (World.ActiveScene is { } scene) World.LoadScene(scene.BuildIndex);
+    }
+}

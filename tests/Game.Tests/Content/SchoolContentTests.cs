@@ -1,0 +1,73 @@
+using System.Text.Json.Nodes;
+
+namespace Academy.Tests.Game.Content;
+
+public class SchoolContentTests
+{
+    static string Shipped => File.ReadAllText(SchoolContent.DefaultPath);
+
+    [Fact]
+    public void The_shipped_tuning_loads_with_the_director_tables_and_the_entrance_points()
+    {
+        var content = SchoolContent.Load();
+        var d = content.Director;
+        Assert.True(d.WalkSpeedInts.Length >= 2 && d.IncomeInts.Length >= 2 && d.CapacitySpeedInts.Length >= 2);
+        Assert.Equal(new Vector3(0.11f, 2, -15), content.School.DoorPoint);
+        Assert.Equal(new Vector3(0.3f, 1.406f, -20), content.School.ExitPoint);
+        Assert.Contains(content.School.Rooms, r => r.Kind == RoomKind.Classroom && !r.Closed);
+    }
+
+    public static TheoryData<string, string, string> Broken => new()
+    {
+        // JSON path to change, new value (null removes it), the field the message must name
+        { "director.walkSpeedInts", null!, "director.walkSpeedInts" },
+        { "director.incomeInts", "[2.0]", "director.incomeInts" },
+        { "director.capacitySpeedInts", "[5, 5, \"seven\"]", "director.capacitySpeedInts[2]" },
+        { "director.capacitySpeedInts", "[5, 0]", "director.capacitySpeedInts[1]" },
+        { "director.spawn", "[0, 1.4]", "director.spawn" },
+        { "director.look.tie", "\"red\"", "director.look.tie" },
+        { "school.doorPoint", "\"door\"", "school.doorPoint" },
+        { "school.wallHeight", "-1", "school.wallHeight" },
+        { "school.corridor.max", "[-4, 16]", "school.corridor.max" },
+        { "school.rooms.0.kind", "\"gym\"", "school.rooms[0].kind" },
+        { "school.rooms.0.walls.0.side", "\"up\"", "school.rooms[0].walls[0].side" },
+        { "school.rooms.0.walls.0.openings.0", "[-20, -5]", "school.rooms[0].walls[0].openings[0]" },
+        { "school.rooms.1.name", "\"Class1\"", "school.rooms" },
+        { "camera", null!, "camera" },
+    };
+
+    [Theory, MemberData(nameof(Broken))]
+    public void A_missing_or_malformed_value_names_the_file_and_the_field(string path, string? value, string field)
+    {
+        var json = JsonNode.Parse(Shipped, documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+        var parts = path.Split('.');
+        var parent = parts[..^1].Aggregate(json, (n, p) => int.TryParse(p, out var i) ? n[i]! : n[p]!);
+        var last = parts[^1];
+        if (int.TryParse(last, out var index)) parent[index] = JsonNode.Parse(value!);
+        else if (value == null) parent.AsObject().Remove(last);
+        else parent[last] = JsonNode.Parse(value);
+
+        var error = Assert.Throws<ContentError>(() => SchoolContent.Parse("school.json", json.ToJsonString()));
+        Assert.Equal(field, error.Field);
+        Assert.StartsWith($"school.json: field '{field}' ", error.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"director\": ", "not valid JSON (line 1)")]
+    [InlineData("[1, 2]", "must be a JSON object")]
+    public void A_file_that_is_not_a_tuning_object_is_reported_as_such(string json, string problem)
+    {
+        var error = Assert.Throws<ContentError>(() => SchoolContent.Parse("school.json", json));
+        Assert.Contains(problem, error.Message);
+        Assert.StartsWith("school.json: ", error.Message);
+    }
+
+    [Fact]
+    public void A_game_without_its_tuning_file_logs_why_and_does_not_start()
+    {
+        using var h = new Harness();
+        Assert.False(GameBoot.Start(h.World, Path.Combine(Path.GetTempPath(), "no-such-folder", "school.json")));
+        Assert.True(h.Log.Contains("school.json: cannot be read"));
+        Assert.Empty(h.World.SceneNames);
+    }
+}
