@@ -1,12 +1,13 @@
 using System.Numerics;
 using Academy.Engine;
+using Academy.Players;
 
 namespace Academy.Services;
 
 /// <summary>
 /// The settings panel: three switches, each a button with an "on" and an "off" icon. The panel slides up from
 /// below when opened and back down before it hides; the menu's settings button and the desktop pause overlay
-/// open it through <see cref="Toggle"/>.
+/// open it through <see cref="Toggle"/>. The director stands still while it is open.
 /// </summary>
 public sealed class SettingsPanelManager : Component
 {
@@ -32,6 +33,9 @@ public sealed class SettingsPanelManager : Component
 
     /// <summary>True from an open until the next close starts.</summary>
     public bool IsOpen { get; private set; }
+
+    // The director's freeze from before the panel opened, given back when it closes (a cinematic may hold it).
+    bool _stopBefore;
 
     /// <summary>Opens the panel when it is closed and closes it when it is open.</summary>
     public static void Toggle()
@@ -98,8 +102,10 @@ public sealed class SettingsPanelManager : Component
     {
         if (open == IsOpen || window == null) return;
         IsOpen = open;
+        var director = IsNone(PlayerMovement.instance) ? null : PlayerMovement.instance;
         if (open)
         {
+            if (director != null) { _stopBefore = director.stop; director.stop = true; }
             // A panel caught halfway down slides back up from where it is.
             if (!window.ActiveSelf) { window.LocalPosition = HiddenPosition; window.SetActive(true); }
             SetIcons();
@@ -107,6 +113,7 @@ public sealed class SettingsPanelManager : Component
         }
         else
         {
+            if (director != null) director.stop = _stopBefore;
             var sliding = window;
             sliding.TweenUiPosition(HiddenPosition, SlideSeconds).OnComplete(() => sliding.SetActive(false));
         }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Academy.Content;
 using Academy.Engine;
+using Academy.Players;
 using Academy.Services;
 
 namespace Academy.Tests.Game.Services;
@@ -124,22 +126,28 @@ public class SettingsTests
         finally { try { Directory.Delete(folder, recursive: true); } catch (IOException) { } }
     }
 
-    [Fact]
-    public void The_panel_slides_up_to_open_and_hides_after_sliding_back_down()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_open_panel_slides_up_holds_the_director_and_hides_after_sliding_back_down(bool stoppedBefore)
     {
         using var h = new Harness();
+        var director = h.World.CreateNode("Director").AddComponent<PlayerMovement>();
+        director.stop = stoppedBefore;
         var (_, panel) = Build(h);
         var window = panel.window!;
         Assert.False(window.ActiveSelf);
 
         SettingsPanelManager.Toggle();
         Assert.True(window.ActiveSelf);
+        Assert.True(director.stop);
         Assert.Equal(SettingsPanelManager.HiddenPosition, window.LocalPosition);
         h.Seconds(SettingsPanelManager.SlideSeconds);
-        Assert.Equal(System.Numerics.Vector3.Zero, window.LocalPosition);
+        Assert.Equal(Vector3.Zero, window.LocalPosition);
 
         h.Click(panel.closeBtn!);
         Assert.False(panel.IsOpen);
+        Assert.Equal(stoppedBefore, director.stop);
         Assert.True(window.ActiveSelf);
         h.Seconds(SettingsPanelManager.SlideSeconds);
         Assert.False(window.ActiveSelf);
