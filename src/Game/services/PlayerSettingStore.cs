@@ -1,4 +1,5 @@
 using Academy.Engine;
+using Academy.Frame;
 
 namespace Academy.Services;
 
@@ -28,15 +29,20 @@ public static class PlayerSettingStore
     public static void SetVibrationEnabled(bool on) => SetEnabled(SettingType.IsVibrationEnabled, on);
 
     /// <summary>True when the switch's stored value is 1 (its fall-back).</summary>
-    public static bool IsEnabled(SettingType type) => Prefs.GetInt(type.ToString(), 1) == 1;
+    public static bool IsEnabled(SettingType type) => Key(type).Get() == 1;
 
     /// <summary>Stores 1 or 0 for the switch, then raises <see cref="OnSettingChange"/>.</summary>
     public static void SetEnabled(SettingType type, bool on)
     {
-        Prefs.SetInt(type.ToString(), on ? 1 : 0);
+        Key(type).Set(on ? 1 : 0);
         OnSettingChange?.Invoke(type);
     }
 
-    static Preferences Prefs =>
-        World.Current?.Prefs ?? throw new InvalidOperationException("Settings are read outside a running world.");
+    static IntPref Key(SettingType type) => type switch
+    {
+        SettingType.IsSoundEnabled => PrefKeys.IsSoundEnabled,
+        SettingType.IsMusicEnabled => PrefKeys.IsMusicEnabled,
+        SettingType.IsVibrationEnabled => PrefKeys.IsVibrationEnabled,
+        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a setting"),
+    };
 }
