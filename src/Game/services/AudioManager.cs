@@ -3,7 +3,7 @@ using Academy.Engine;
 namespace Academy.Services;
 
 /// <summary>
-/// Plays the game's named sounds, one audio source per sound on its own node. One per run: it survives scene
+/// Plays the game's named sounds, each through an audio source of its own on this node. One per run: it survives scene
 /// loads, and a second one removes itself.
 /// </summary>
 public sealed class AudioManager : Component
