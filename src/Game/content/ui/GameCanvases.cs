@@ -67,12 +67,8 @@ public static class GameCanvases
     {
         var (node, item) = UiKit.StateCanvas(root, "LEVELCOMPLETE");
         var manager = node.AddComponent<LevelCompleteCanvasManager>();
-        UiKit.Panel(node, UiPalette.Shade, sprite: null);
-        var title = UiKit.Rect(node, "LevelCompleteText", UiKit.Centre, new(960, 200), new(0, 240));
-        UiKit.Text(title, "LEVEL COMPLETE", 104, Color.White);
-        manager.levelCompleteText = title;
-        manager.nextLevel = UiKit.Button(node, "NextLevel", UiKit.Centre, new(520, 160), new(0, -120), "NEXT", UiPalette.Primary,
-            () => GameManager.Instance?.LoadNextLevel(), fontSize: 64).Node;
+        (manager.levelCompleteText, manager.nextLevel) = EndScreen(node, "LevelCompleteText", "LEVEL COMPLETE", 104,
+            "NextLevel", "NEXT", UiPalette.Primary, 64, () => GameManager.Instance?.LoadNextLevel());
         return item;
     }
 
@@ -80,12 +76,19 @@ public static class GameCanvases
     {
         var (node, item) = UiKit.StateCanvas(root, "GAMEOVER");
         var manager = node.AddComponent<GameOverCanvasManager>();
-        UiKit.Panel(node, UiPalette.Shade, sprite: null);
-        var title = UiKit.Rect(node, "GameOverText", UiKit.Centre, new(960, 200), new(0, 240));
-        UiKit.Text(title, "GAME OVER", 110, Color.White);
-        manager.gameOverText = title;
-        manager.tryAgain = UiKit.Button(node, "TryAgain", UiKit.Centre, new(520, 160), new(0, -120), "TRY AGAIN", UiPalette.Accent,
-            () => GameManager.Instance?.LevelManager.LoadCurrentLevel(), fontSize: 60).Node;
+        (manager.gameOverText, manager.tryAgain) = EndScreen(node, "GameOverText", "GAME OVER", 110,
+            "TryAgain", "TRY AGAIN", UiPalette.Accent, 60, () => GameManager.Instance?.LevelManager.LoadCurrentLevel());
         return item;
+    }
+
+    // The shaded end-of-level screen: a big title over one button.
+    static (Node Title, Node Button) EndScreen(Node node, string titleName, string title, int titleSize,
+        string buttonName, string label, Color color, int labelSize, Action onClick)
+    {
+        UiKit.Panel(node, UiPalette.Shade, sprite: null);
+        var titleNode = UiKit.Rect(node, titleName, UiKit.Centre, new(960, 200), new(0, 240));
+        UiKit.Text(titleNode, title, titleSize, Color.White);
+        var button = UiKit.Button(node, buttonName, UiKit.Centre, new(520, 160), new(0, -120), label, color, onClick, fontSize: labelSize).Node;
+        return (titleNode, button);
     }
 }
