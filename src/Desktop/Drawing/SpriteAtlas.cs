@@ -92,8 +92,51 @@ sealed class SpriteAtlas
         "glow" => p => WithCover(Hex(0xFFFFFF), MathF.Pow(Math.Clamp(1 - p.Length(), 0, 1), 1.6f)),
         "arrow" => p => WithCover(Hex(0xFFFFFF), Cover(Polygon(p, new Vector2[] { new(-0.3f, 0.9f), new(0.6f, 0), new(-0.3f, -0.9f), new(-0.3f, -0.4f), new(-0.8f, -0.4f), new(-0.8f, 0.4f), new(-0.3f, 0.4f) }))),
         "check" => p => WithCover(Hex(0xFFFFFF), Cover(MathF.Min(Segment(p, new(-0.7f, 0.05f), new(-0.2f, -0.5f)), Segment(p, new(-0.2f, -0.5f), new(0.75f, 0.55f))) - 0.16f)),
+        "gear" => p =>
+        {
+            // Eight teeth round a ring with a hole.
+            float angle = MathF.Atan2(p.Y, p.X), r = p.Length();
+            float tooth = MathF.Cos(angle * 8) > 0.2f ? 0.88f : 0.66f;
+            return WithCover(Hex(0xFFFFFF), MathF.Min(Cover(r - tooth), Cover(0.3f - r)));
+        },
+        "icon-sound-on" or "icon-sound-off" => p => Switch(p, Speaker(p), name.EndsWith("-on")),
+        "icon-music-on" or "icon-music-off" => p => Switch(p, Note(p), name.EndsWith("-on")),
+        "icon-vibration-on" or "icon-vibration-off" => p => Switch(p, Phone(p), name.EndsWith("-on")),
         _ => null,
     };
+
+    // ---- the settings switches: a white glyph when on, a grey one struck through in red when off ----
+
+    static RColor Switch(Vector2 p, float glyph, bool on)
+    {
+        if (on) return WithCover(Hex(0xFFFFFF), Cover(glyph));
+        float slash = Segment(p, new(-0.8f, 0.8f), new(0.8f, -0.8f)) - 0.09f;
+        var c = Mix(Hex(0xCED4DA), Hex(0xFA5252), Cover(slash));
+        return WithCover(c, MathF.Max(Cover(glyph), Cover(slash)));
+    }
+
+    static float Speaker(Vector2 p)
+    {
+        float body = Polygon(p, new Vector2[] { new(-0.75f, 0.25f), new(-0.35f, 0.25f), new(0.05f, 0.6f), new(0.05f, -0.6f), new(-0.35f, -0.25f), new(-0.75f, -0.25f) });
+        var c = p - new Vector2(0.05f, 0);
+        float waves = c.X < 0.12f ? 1f : MathF.Min(MathF.Abs(c.Length() - 0.38f), MathF.Abs(c.Length() - 0.68f)) - 0.06f;
+        return MathF.Min(body, waves);
+    }
+
+    static float Note(Vector2 p)
+    {
+        float heads = MathF.Min((p - new Vector2(-0.38f, -0.55f)).Length() - 0.22f, (p - new Vector2(0.42f, -0.4f)).Length() - 0.22f);
+        float stems = MathF.Min(Segment(p, new(-0.18f, -0.55f), new(-0.18f, 0.55f)), Segment(p, new(0.62f, -0.4f), new(0.62f, 0.7f))) - 0.06f;
+        float beam = Segment(p, new(-0.18f, 0.55f), new(0.62f, 0.7f)) - 0.1f;
+        return MathF.Min(heads, MathF.Min(stems, beam));
+    }
+
+    static float Phone(Vector2 p)
+    {
+        float body = Box(p, new Vector2(0.3f, 0.6f), 0.1f);
+        float waves = MathF.Abs(p.X) < 0.45f || MathF.Abs(p.Y) > 0.35f ? 1f : MathF.Abs(p.Length() - 0.68f) - 0.05f;
+        return MathF.Min(body, waves);
+    }
 
     // ---- shape helpers (distances in units of the [-1,1] square) ----
 

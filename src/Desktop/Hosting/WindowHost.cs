@@ -50,7 +50,7 @@ static class WindowHost
         var video = new Services.VideoOverlay(session.Videos);
         var stats = options.Bench ? new FrameStats() : null;
         var windowed = (W: settings.Width, H: settings.Height);
-        bool quit = false, focused = true, soundOn = true;
+        bool quit = false, focused = true;
         int frame = 0;
 
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
@@ -88,12 +88,13 @@ static class WindowHost
             renderer.Draw();
             ui.Draw();
             video.Draw(painter, world.UI, real);
-            switch (pause.Draw(painter, world.UI, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), soundOn))
+            switch (pause.Draw(painter, world.UI, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)))
             {
                 case PauseChoice.Resume: pause.Close(); break;
+                // The world is frozen under the overlay, so it closes for the game's panel to slide in and take clicks.
+                case PauseChoice.Settings: pause.Close(); Academy.Services.SettingsPanelManager.Open(); break;
                 case PauseChoice.Quit: quit = true; break;
                 case PauseChoice.ToggleFullscreen: ToggleFullscreen(ref windowed); break;
-                case PauseChoice.ToggleSound: soundOn = !soundOn; Raylib.SetMasterVolume(soundOn ? 1f : 0f); break;
             }
             frame++;
             bool last = options.Frames is { } n && frame >= n;

@@ -12,4 +12,6 @@ public sealed class LoggedHaptics : IHaptics
     public bool Enabled { get; set; } = true;
     /// <inheritdoc/>
     public void Play(HapticKind kind) { if (Enabled) _log.Info($"Haptic: {kind}"); }
+    /// <inheritdoc/>
+    public void PlayTransient(float intensity, float sharpness) { if (Enabled) _log.Info($"Haptic: transient {intensity:0.##}/{sharpness:0.##}"); }
 }

@@ -29,6 +29,4 @@ public sealed record CameraViews(
             v["spinCam"].Vec3(), v["spinRot"].Vec3());
     }
 
-    /// <summary>Reads the views from a level file's text; a missing or malformed view throws a <see cref="ContentError"/>.</summary>
-    public static CameraViews Parse(string fileName, string json) => Read(ContentNode.Parse(fileName, json)["camera"]);
 }

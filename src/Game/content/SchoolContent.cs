@@ -73,11 +73,11 @@ public sealed record DirectorLook(Color Suit, Color Shirt, Color Tie, Color Skin
         n["hair"].Color(), n["shoes"].Color(), n["jetpack"].Color());
 }
 
-/// <summary>How the simple follow camera sits behind and above the director, and what it sees.</summary>
-public sealed record CameraTuning(Vector3 Offset, float Follow, float FieldOfView, Color Sky)
+/// <summary>What the game camera sees (lens and sky) and where it sits in each of its views.</summary>
+public sealed record CameraTuning(float FieldOfView, Color Sky, CameraViews Views)
 {
     internal static CameraTuning Read(ContentNode n) =>
-        new(n["offset"].Vec3(), SchoolContent.Positive(n["follow"]), SchoolContent.Positive(n["fieldOfView"]), n["sky"].Color());
+        new(SchoolContent.Positive(n["fieldOfView"]), n["sky"].Color(), CameraViews.Read(n));
 }
 
 /// <summary>The sun's direction and strength.</summary>

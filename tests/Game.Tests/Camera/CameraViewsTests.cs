@@ -9,7 +9,7 @@ public class CameraViewsTests
 {
     static string Shipped => File.ReadAllText(SchoolContent.DefaultPath);
 
-    static CameraViews ShippedViews => CameraViews.Parse(SchoolContent.FileName, Shipped);
+    static CameraViews ShippedViews => SchoolContent.Parse(SchoolContent.FileName, Shipped).Camera.Views;
 
     // How far the camera's line of sight passes from the followed node's chest (one unit above its feet).
     static float Miss(Vector3 offset, Vector3 euler)
@@ -52,7 +52,7 @@ public class CameraViewsTests
         if (value == null) parent.AsObject().Remove(parts[^1]);
         else parent[parts[^1]] = JsonNode.Parse(value);
 
-        var error = Assert.Throws<ContentError>(() => CameraViews.Parse(SchoolContent.FileName, json.ToJsonString()));
+        var error = Assert.Throws<ContentError>(() => SchoolContent.Parse(SchoolContent.FileName, json.ToJsonString()));
         Assert.Equal(field, error.Field);
     }
 }

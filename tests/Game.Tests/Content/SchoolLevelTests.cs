@@ -58,9 +58,9 @@ public class SchoolLevelTests
         game.Harness.Seconds(3f);
         game.Harness.ReleaseJoystick();
         game.Harness.Seconds(2f);
-        // The camera aims at the director's chest, one unit above the feet.
-        var offset = camera.Position - game.Director.Node.Position - Vector3.UnitY;
-        Assert.True(Vector3.Distance(SchoolContent.Load().Camera.Offset, offset) < 0.05f, $"offset {offset}");
+        // Once the director stands still the camera settles at the normal view's offset.
+        var offset = camera.Position - game.Director.Node.Position;
+        Assert.True(Vector3.Distance(SchoolContent.Load().Camera.Views.Offset, offset) < 0.05f, $"offset {offset}");
         Assert.True(camera.Forward.Y < -0.5f);
     }
 }

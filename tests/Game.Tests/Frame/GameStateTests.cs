@@ -62,19 +62,34 @@ public class GameStateTests
     }
 
     [Fact]
-    public void The_menus_settings_button_fades_its_background_without_starting_play()
+    public void The_menus_settings_button_opens_the_settings_panel_without_starting_play()
     {
         using var game = new BootedGame();
-        var menu = game.World.FindObjectOfType<MenüCanvasManager>()!;
         var settings = game.World.Find("Settings")!.GetComponent<Button>()!;
 
         game.Harness.Click(settings);
         game.Harness.Seconds(0.8f);
 
         Assert.Equal(GameStates.MENU, game.Game.GameState);
+        Assert.True(Academy.Services.SettingsPanelManager.instance!.IsOpen);
+    }
+
+    [Fact]
+    public void The_menus_settings_background_fades_in_and_out_by_opacity_alone()
+    {
+        using var game = new BootedGame();
+        var menu = game.World.FindObjectOfType<MenüCanvasManager>()!;
+
+        menu.OnOffSettings();
+        game.Harness.Seconds(0.8f);
         Assert.True(menu.isSettingsOn);
         Assert.Equal(1f, menu.canvasSettingsBack!.Opacity, 3);
         Assert.True(menu.canvasSettingsBack.BlocksPointer); // only the opacity moves
+
+        menu.OnOffSettings();
+        game.Harness.Seconds(0.6f);
+        Assert.False(menu.isSettingsOn);
+        Assert.Equal(0f, menu.canvasSettingsBack.Opacity, 3);
     }
 
     [Fact]

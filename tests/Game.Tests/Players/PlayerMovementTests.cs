@@ -45,6 +45,7 @@ public class PlayerMovementTests
     {
         using var game = new BootedGame();
         game.StartPlay();
+        game.Harness.Seconds(0.3f); // past the camera's opening turn, which frees the director when it ends
         var director = game.Director;
         var floor = director.Node.Position.Y;
         director.stop = true;

@@ -21,7 +21,8 @@ public sealed class EntranceBuilder
                 var top = h + school.WallHeight + 0.5f;
                 LevelKit.Block(node, "PostLeft", new Vector3(door.X - 0.2f, (h + top) / 2, z), new Vector3(0.4f, top - h, 0.5f), Frame);
                 LevelKit.Block(node, "PostRight", new Vector3(door.Y + 0.2f, (h + top) / 2, z), new Vector3(0.4f, top - h, 0.5f), Frame);
-                LevelKit.Shape(node, "Lintel", MeshShape.Box, new Vector3((door.X + door.Y) / 2, top, z), new Vector3(door.Y - door.X + 1.2f, 0.25f, 0.5f), Roof);
+                var lintel = LevelKit.Shape(node, "Lintel", MeshShape.Box, new Vector3((door.X + door.Y) / 2, top, z), new Vector3(door.Y - door.X + 1.2f, 0.25f, 0.5f), Roof);
+                CameraRigBuilder.Unblock(lintel, new Vector3((door.X + door.Y) / 2, h + 1f, z + 1.5f), new Vector3(door.Y - door.X + 1f, 2f, 3f));
                 LevelKit.Mark(node, "Doormat", new Vector2((door.X + door.Y) / 2, z - 1f), new Vector2(door.Y - door.X, 1.4f), h + 0.01f, Frame); // above the path mark
             }
 

@@ -19,5 +19,8 @@ public static class MainScene
 
         var stick = world.CreateNode("Joystick", canvasNode);
         game.joystick = stick.AddComponent<Joystick>();
+
+        AudioRigBuilder.Build(world, root);
+        SettingsPanelBuilder.Build(canvasNode);
     }
 }

@@ -38,11 +38,7 @@ public static class SchoolScene
         var lens = camera.AddComponent<Camera>();
         lens.FieldOfView = content.Camera.FieldOfView;
         lens.ClearColor = content.Camera.Sky;
-        var follow = camera.AddComponent<FollowTarget>();
-        follow.target = director;
-        follow.offset = content.Camera.Offset;
-        follow.follow = content.Camera.Follow;
-        camera.Position = content.Director.Spawn + content.Camera.Offset;
+        CameraRigBuilder.Attach(camera, director, GameManager.Instance!.uiManager.GAME!.Node, content.Camera.Views);
 
         var sun = world.CreateNode("Sun");
         sun.Forward = content.Sun.Direction;

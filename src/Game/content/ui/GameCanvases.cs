@@ -36,7 +36,8 @@ public static class GameCanvases
         var back = UiKit.Rect(node, "SettingsBackground", UiKit.TopRight, new(520, 520), new(-40, -180));
         menu.settingsBackground = UiKit.Panel(back, UiPalette.Shade);
         back.AddComponent<UiGroup>();
-        UiKit.Button(node, "Settings", UiKit.TopRight, new(120, 120), new(-40, -40), "II", UiPalette.Violet, menu.OnOffSettings);
+        var settings = UiKit.Button(node, "Settings", UiKit.TopRight, new(120, 120), new(-40, -40), "", UiPalette.Violet, Academy.Services.SettingsPanelManager.Toggle);
+        UiKit.Panel(UiKit.Rect(settings.Node, "Gear", UiKit.Centre, new(84, 84), Vector2.Zero), Color.White, sprite: "gear");
         return item;
     }
 
