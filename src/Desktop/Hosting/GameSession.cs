@@ -1,4 +1,3 @@
-using Academy.Desktop.Sandbox;
 using Academy.Desktop.Services;
 using Academy.Engine;
 using Academy.Frame;
@@ -27,13 +26,8 @@ sealed class GameSession : IDisposable
         World.Services.Notifications = new LoggedNotifications(dataFolder, World.Log);
     }
 
-    /// <summary>Starts the game in the world (or the sandbox while the game has no scenes); the host sets its audio first.</summary>
-    public void Boot()
-    {
-        if (GameBoot.Start(World)) return;
-        World.Log.Info("The game has no scenes yet; showing the sandbox.");
-        SandboxScene.Build(World);
-    }
+    /// <summary>Starts the game in the world (the host sets its audio first); false when it cannot start, already logged.</summary>
+    public bool Boot() => GameBoot.Start(World);
 
     public World World { get; }
     public string DataDir { get; }

@@ -9,7 +9,7 @@ static class HeadlessHost
     {
         const float Frame = 1f / 60f;
         var world = session.World;
-        session.Boot();
+        if (!session.Boot()) { session.End(); return 1; }
         if (options.Screenshot != null) world.Log.Warn("--screenshot needs a window; no picture is saved in a headless run.");
         bool quit = false;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; quit = true; };

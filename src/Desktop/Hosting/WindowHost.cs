@@ -54,7 +54,8 @@ static class WindowHost
         int frame = 0;
 
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        session.Boot();
+        bool booted = session.Boot();
+        quit = !booted;
         log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()}.");
         stats?.Begin();
 
@@ -123,7 +124,7 @@ static class WindowHost
         UnloadFont(bold);
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
-        return 0;
+        return booted ? 0 : 1;
     }
 
     /// <summary>True when a remembered position still shows the title bar on a connected monitor.</summary>
