@@ -36,41 +36,24 @@ sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    const string SingleVertex = """
+    // One vertex shader for both: the instanced one takes its model matrix per instance instead of as a uniform.
+    static string Vertex(bool instanced) => $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = transpose(inverse(mat3(matModel))) * vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        {{(instanced ? "in mat4 instanceTransform;" : "uniform mat4 matModel;")}}
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         void main()
         {
-            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            mat4 model = {{(instanced ? "instanceTransform" : "matModel")}};
+            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
+            gl_Position = mvp * {{(instanced ? "model * " : "")}}vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -78,8 +61,8 @@ sealed unsafe class LitShader : IDisposable
 
     public LitShader()
     {
-        Single = Raylib.LoadShaderFromMemory(SingleVertex, Fragment);
-        Instanced = Raylib.LoadShaderFromMemory(InstancedVertex, Fragment);
+        Single = Raylib.LoadShaderFromMemory(Vertex(instanced: false), Fragment);
+        Instanced = Raylib.LoadShaderFromMemory(Vertex(instanced: true), Fragment);
         Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
         _single = new Locations(Single);
         _instanced = new Locations(Instanced);
