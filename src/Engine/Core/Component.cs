@@ -15,7 +15,7 @@ namespace Academy.Engine;
 public abstract class Component
 {
     internal readonly int[] Slots = { -1, -1, -1 };
-    internal bool Created, Live, Started, QueuedForStart, AwaitingBuild;
+    internal bool Created, Live, Started, QueuedForStart, AwaitingBuild, Dying;
     readonly List<Routine> _routines = new();
     bool _enabled = true;
 
@@ -88,9 +88,9 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator<Wait> body)
     {
         var r = new Routine(this, body);
-        if (!Node.ActiveInHierarchy || IsDestroyed)
+        if (!Node.ActiveInHierarchy || IsDestroyed || Dying)
         {
-            Log.Warn($"Routine not started: '{Node.Name}' is inactive.");
+            Log.Warn($"Routine not started: '{Node.Name}' is inactive or being destroyed.");
             r.MarkEnded();
             return r;
         }
@@ -105,8 +105,10 @@ public abstract class Component
     /// <summary>Stops every routine of this component.</summary>
     public void StopAllRoutines()
     {
-        for (int i = _routines.Count - 1; i >= 0; i--) _routines[i].Stop();
+        // A routine's clean-up may stop its siblings, so work from a copy (no allocation when there are none).
+        var running = _routines.ToArray();
         _routines.Clear();
+        for (int i = running.Length - 1; i >= 0; i--) running[i].Stop();
     }
 
     internal void ForgetRoutine(Routine r) => _routines.Remove(r);

@@ -6,8 +6,11 @@ public sealed class Time
     /// <summary>Length of one fixed step in seconds.</summary>
     public const float FixedDeltaTime = 0.02f;
 
-    /// <summary>Fixed steps run at most this many times per frame; the leftover debt is dropped.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 16;
+    /// <summary>
+    /// Fixed steps run at most this many times per frame (enough for a clamped frame at five times speed); past it the
+    /// leftover is dropped from the frame's scaled time too, so fixed steps, routines and tweens keep one clock.
+    /// </summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 25;
 
     /// <summary>A frame never advances the simulation by more than this many unscaled seconds.</summary>
     public float MaxFrameTime { get; set; } = 0.1f;
@@ -45,15 +48,21 @@ public sealed class Time
     {
         var dt = Math.Clamp(unscaledSeconds, 0f, MaxFrameTime);
         UnscaledDeltaTime = dt;
-        FrameDelta = dt * Math.Max(0f, TimeScale);
-        TimeSinceStart += FrameDelta;
+        var scaled = dt * Math.Max(0f, TimeScale);
         RealTimeSinceStart += dt;
         FrameCount++;
-        _fixedDebt += FrameDelta;
+        _fixedDebt += scaled;
         // Tolerate float dust so that a frame of exactly one step runs exactly one step.
         var steps = (int)Math.Floor((_fixedDebt + 1e-6) / FixedDeltaTime);
-        if (steps > MaxFixedStepsPerFrame) { steps = MaxFixedStepsPerFrame; _fixedDebt = 0; }
+        if (steps > MaxFixedStepsPerFrame)
+        {
+            steps = MaxFixedStepsPerFrame;
+            scaled -= (float)(_fixedDebt - steps * FixedDeltaTime);
+            _fixedDebt = 0;
+        }
         else _fixedDebt = Math.Max(0, _fixedDebt - steps * FixedDeltaTime);
+        FrameDelta = Math.Max(0f, scaled);
+        TimeSinceStart += FrameDelta;
         return steps;
     }
 

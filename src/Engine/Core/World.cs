@@ -126,7 +126,9 @@ public sealed class World
 
     void DestroyTree(Node node)
     {
-        for (int i = node.Children.Count - 1; i >= 0; i--) DestroyTree(node.Children[i]);
+        if (node.IsDestroyed) return;
+        // A destroy callback may destroy siblings, which leave the list: walk down and re-check the bound.
+        for (int i = node.Children.Count - 1; i >= 0; i--) if (i < node.Children.Count) DestroyTree(node.Children[i]);
         for (int i = node.Components.Count - 1; i >= 0; i--) DestroyComponentOnly(node.Components[i]);
         node.IsDestroyed = true;
     }
@@ -141,9 +143,11 @@ public sealed class World
 
     void DestroyComponentOnly(Component c)
     {
-        if (c.IsDestroyed) return;
-        c.StopAllRoutines();
+        if (c.IsDestroyed || c.Dying) return;
+        // Dying first: nothing the disable callback or a routine's clean-up starts may outlive the component.
+        c.Dying = true;
         if (c.Live) SetLive(c, false);
+        c.StopAllRoutines();
         c.IsDestroyed = true;
         foreach (var list in _lists) list.Remove(c);
         _buildQueue.Remove(c);

@@ -18,7 +18,7 @@ public sealed class RoutineRunner
     internal void AfterFixedStep()
     {
         (_fixed, _fixedNext) = (_fixedNext, _fixed);
-        foreach (var r in _fixed) { r.Queued = false; if (r.IsRunning) Advance(r); }
+        foreach (var r in _fixed) { r.Queued = false; if (Alive(r)) Advance(r); }
         _fixed.Clear();
     }
 
@@ -30,11 +30,18 @@ public sealed class RoutineRunner
         foreach (var r in _frame)
         {
             r.Queued = false;
-            if (!r.IsRunning) continue;
+            if (!Alive(r)) continue;
             if (Ready(r, time)) Advance(r);
             else Enqueue(r);
         }
         _frame.Clear();
+    }
+
+    // A routine never outlives its owner, however it was started.
+    static bool Alive(Routine r)
+    {
+        if (r.IsRunning && r.Owner.IsDestroyed) r.Stop();
+        return r.IsRunning;
     }
 
     static bool Ready(Routine r, Time time) => r.Current.Kind switch

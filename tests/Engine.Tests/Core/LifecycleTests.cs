@@ -76,13 +76,16 @@ public class LifecycleTests
         Assert.InRange(h.World.Time.FixedStepCount, expectedSteps - 1, expectedSteps);
     }
 
-    [Fact]
-    public void A_stalled_frame_is_clamped_and_fixed_steps_are_capped()
+    [Theory]
+    [InlineData(5f, 0.5f, 25)]   // a clamped frame at the debug fast-forward still runs every step
+    [InlineData(10f, 0.5f, 25)]  // past the cap the frame's scaled time shrinks with the steps
+    public void A_stalled_frame_is_clamped_and_fixed_steps_keep_one_clock_with_scaled_time(float scale, float frameDelta, int steps)
     {
         using var h = new Harness();
-        h.World.Time.TimeScale = 5f;
+        h.World.Time.TimeScale = scale;
         h.Frame(3f);
-        Assert.Equal(0.5f, h.World.Time.FrameDelta, 4);
-        Assert.Equal(h.World.Time.MaxFixedStepsPerFrame, h.World.Time.FixedStepCount);
+        Assert.Equal(frameDelta, h.World.Time.FrameDelta, 4);
+        Assert.Equal(steps, h.World.Time.FixedStepCount);
+        Assert.Equal(steps * Time.FixedDeltaTime, h.World.Time.TimeSinceStart, 4);
     }
 }
