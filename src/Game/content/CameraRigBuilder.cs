@@ -70,6 +70,8 @@ public static class CameraRigBuilder
 
     static Node Band(Node parent, string name, float height, float pivotY, Color color, float y)
     {
+        // The game screen outlives the level, so a reloaded level takes over the bars the last one built.
+        if (Reuse(parent, name) is { } kept) { kept.LocalPosition = new Vector3(0f, y, 0f); return kept; }
         var node = parent.World.CreateNode(name, parent);
         var rect = node.AddComponent<UiRect>();
         rect.AnchorMin = new Vector2(0f, 0.5f);
@@ -85,6 +87,7 @@ public static class CameraRigBuilder
 
     static Node CountdownDisplay(Node parent)
     {
+        if (Reuse(parent, "JetPackSayac") is { } kept) { kept.SetActive(false); return kept; }
         var node = parent.World.CreateNode("JetPackSayac", parent);
         var rect = node.AddComponent<UiRect>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
@@ -99,6 +102,13 @@ public static class CameraRigBuilder
         label.FontSize = 64; label.Bold = true; label.Color = Color.White;
         node.AddComponent<JetPackSayac>().text = label;
         node.SetActive(false);
+        return node;
+    }
+
+    static Node? Reuse(Node parent, string name)
+    {
+        var node = parent.FindChild(name);
+        node?.KillTweens();
         return node;
     }
 }

@@ -10,7 +10,8 @@ public sealed class PlayerMovement : Component
     /// <summary>Vertical velocity carried between frames.</summary>
     public Vector3 playerVelocity;
     public bool groundedPlayer;
-    public float playerSpeed = 2.0f;
+    public float playerSpeed = DefaultWalkSpeed;
+    const float DefaultWalkSpeed = 2.0f;
     public float gravityValue = -9.81f;
     /// <summary>Jetpack flight: tilted pose, the jetpack shown, 1.5 times the walk speed.</summary>
     public bool isFlying;
@@ -113,7 +114,8 @@ public sealed class PlayerMovement : Component
     void FaceAndAnimate()
     {
         var model = anim?.Node;
-        var walkSpeed = IsNone(BossManager.instance) ? playerSpeed : BossManager.instance!.GetWalkSpeed();
+        // Without a director's station the walk speed stays at the default; the flying boost never compounds.
+        var walkSpeed = IsNone(BossManager.instance) ? DefaultWalkSpeed : BossManager.instance!.GetWalkSpeed();
         if (_move != Vector3.Zero)
         {
             Node.Forward = _move;

@@ -7,7 +7,7 @@ namespace Academy.Services;
 /// <summary>
 /// The settings panel: three switches, each a button with an "on" and an "off" icon. The panel slides up from
 /// below when opened and back down before it hides; the menu's settings button and the desktop pause overlay
-/// open it through <see cref="Toggle"/>. The director stands still while it is open.
+/// open it through <see cref="Toggle"/>. The director stands still while it is open and walks again when it closes.
 /// </summary>
 public sealed class SettingsPanelManager : Component
 {
@@ -33,9 +33,6 @@ public sealed class SettingsPanelManager : Component
 
     /// <summary>True from an open until the next close starts.</summary>
     public bool IsOpen { get; private set; }
-
-    // The director's freeze from before the panel opened, given back when it closes (a cinematic may hold it).
-    bool _stopBefore;
 
     /// <summary>Opens the panel when it is closed and closes it when it is open.</summary>
     public static void Toggle()
@@ -105,7 +102,7 @@ public sealed class SettingsPanelManager : Component
         var director = IsNone(PlayerMovement.instance) ? null : PlayerMovement.instance;
         if (open)
         {
-            if (director != null) { _stopBefore = director.stop; director.stop = true; }
+            if (director != null) director.stop = true;
             // A panel caught halfway down slides back up from where it is.
             if (!window.ActiveSelf) { window.LocalPosition = HiddenPosition; window.SetActive(true); }
             SetIcons();
@@ -113,7 +110,7 @@ public sealed class SettingsPanelManager : Component
         }
         else
         {
-            if (director != null) director.stop = _stopBefore;
+            if (director != null) director.stop = false;
             var sliding = window;
             sliding.TweenUiPosition(HiddenPosition, SlideSeconds).OnComplete(() => sliding.SetActive(false));
         }

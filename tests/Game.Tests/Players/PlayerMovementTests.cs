@@ -113,4 +113,17 @@ public class PlayerMovementTests
         Assert.False(diploma.ActiveSelf);
         Assert.Equal(new Vector3(0, 0.36f, 1f), diploma.LocalPosition);
     }
+
+    [Fact]
+    public void Flying_without_a_directors_station_moves_at_one_and_a_half_times_the_default_speed()
+    {
+        using var h = new Harness();
+        var director = h.World.CreateNode("Director").AddComponent<PlayerMovement>();
+        director._joystick = h.World.CreateNode("Stick").AddComponent<Joystick>();
+        h.SetJoystick(0, 1);
+        h.Frame();
+        director.isFlying = true;
+        h.Frames(30);
+        Assert.Equal(3f, director.playerSpeed, 3);
+    }
 }

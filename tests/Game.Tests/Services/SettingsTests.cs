@@ -126,14 +126,11 @@ public class SettingsTests
         finally { try { Directory.Delete(folder, recursive: true); } catch (IOException) { } }
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_open_panel_slides_up_holds_the_director_and_hides_after_sliding_back_down(bool stoppedBefore)
+    [Fact]
+    public void The_open_panel_slides_up_holds_the_director_and_hides_after_sliding_back_down()
     {
         using var h = new Harness();
         var director = h.World.CreateNode("Director").AddComponent<PlayerMovement>();
-        director.stop = stoppedBefore;
         var (_, panel) = Build(h);
         var window = panel.window!;
         Assert.False(window.ActiveSelf);
@@ -147,7 +144,7 @@ public class SettingsTests
 
         h.Click(panel.closeBtn!);
         Assert.False(panel.IsOpen);
-        Assert.Equal(stoppedBefore, director.stop);
+        Assert.False(director.stop); // released when done, so no earlier freeze can come back and hold it for good
         Assert.True(window.ActiveSelf);
         h.Seconds(SettingsPanelManager.SlideSeconds);
         Assert.False(window.ActiveSelf);
