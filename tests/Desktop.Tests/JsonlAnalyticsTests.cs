@@ -34,6 +34,16 @@ public sealed class JsonlAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void Numbers_json_cannot_hold_are_written_as_null()
+    {
+        var values = new Dictionary<string, object> { ["ratio"] = double.NaN };
+        var line = JsonlAnalytics.Format("social", null, "Odd", values, double.PositiveInfinity, At);
+        using var doc = JsonDocument.Parse(line);
+        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("value").ValueKind);
+        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("values").GetProperty("ratio").ValueKind);
+    }
+
+    [Fact]
     public void Texts_with_quotes_and_non_ascii_stay_valid_json_and_readable()
     {
         var line = JsonlAnalytics.Format("progression", "Fail", "Öğretmen \"Ali\" 😊", null, null, At);

@@ -68,6 +68,7 @@ sealed class PoseAnimator
         Offsets.Clear();
         foreach (var rig in rigs)
         {
+            if (rig.IsDestroyed) continue;
             var anim = rig.Node.GetComponent<AnimationController>() ?? rig.Node.GetComponentInChildren<AnimationController>();
             if (!_states.TryGetValue(rig, out var st)) _states[rig] = st = new State();
             Apply(rig, Step(rig, anim, st, dt, now));

@@ -50,9 +50,13 @@ sealed unsafe class SceneRenderer : IDisposable
     public Camera? FindCamera()
     {
         if (!Component.IsNone(_camera) && _camera!.IsActiveAndEnabled) return _camera;
-        _camera = _world.FindObjectOfType<Camera>();
-        if (_camera != null) { _world.Log.Info($"Drawing from the camera on '{_camera.Node.Name}'."); _saidNoCamera = false; }
-        return _camera;
+        // The usual case, one camera, costs no list; a disabled first camera sends the search on.
+        var first = _world.FindObjectOfType<Camera>();
+        Camera? found = first is { IsActiveAndEnabled: true } ? first : null;
+        if (first != null && found == null)
+            foreach (var c in _world.FindObjectsOfType<Camera>()) if (c.IsActiveAndEnabled) { found = c; break; }
+        if (found != null && !ReferenceEquals(found, _camera)) { _world.Log.Info($"Drawing from the camera on '{found.Node.Name}'."); _saidNoCamera = false; }
+        return _camera = found;
     }
 
     /// <summary>Advances the characters' procedural poses by the frame's scaled time.</summary>
@@ -68,6 +72,7 @@ sealed unsafe class SceneRenderer : IDisposable
         {
             // Loading screens have no camera, so this is news, not a fault.
             if (!_saidNoCamera) { _saidNoCamera = true; _world.Log.Info("No camera in the world; drawing only the interface."); }
+            Forget();
             return;
         }
         Collect();
@@ -104,11 +109,17 @@ sealed unsafe class SceneRenderer : IDisposable
 
     // ---- gathering ----
 
-    void Collect()
+    // Nothing of a scene that has gone stays reachable from the draw lists.
+    void Forget()
     {
         foreach (var b in _batchList) b.Count = 0;
         _singles.Clear(); _transparent.Clear(); _shadows.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear();
         _light = null;
+    }
+
+    void Collect()
+    {
+        Forget();
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++) if (roots[i].Parent == null) Visit(roots[i], Matrix4x4.Identity);
     }

@@ -79,12 +79,6 @@ sealed unsafe class TextureLibrary : IDisposable
                 float d = MathF.Abs(u - 0.65f + v);
                 return d < 0.14f ? new RColor(255, 255, 255, 255) : new RColor(255, 255, 255, 0);
             }),
-            "glow" => Paint(32, 32, (x, y) =>
-            {
-                float dx = (x + 0.5f) / 16f - 1f, dy = (y + 0.5f) / 16f - 1f;
-                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                return new RColor(255, 255, 255, (int)(255 * MathF.Min(1f, a * 1.8f)));
-            }),
             _ => null,
         };
     }

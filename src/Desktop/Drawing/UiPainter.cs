@@ -14,6 +14,8 @@ namespace Academy.Desktop.Drawing;
 /// </summary>
 sealed class UiPainter
 {
+    static readonly Color SliderFill = Color.FromHex("#7CD35A");
+
     const int PrunePeriod = 600;
     readonly World _world;
     readonly Font _regular, _bold;
@@ -171,7 +173,7 @@ sealed class UiPainter
         if (s.Node.GetComponent<Image>() == null) Rounded(r, r.Height / 2, Bytes(new Color(0, 0, 0, 0.25f), opacity));
         var inset = MathF.Min(r.Height * 0.15f, 6f);
         var fill = new Rectangle(r.X + inset, r.Y + inset, MathF.Max(0, (r.Width - 2 * inset) * s.Normalized), r.Height - 2 * inset);
-        if (fill.Width > 0.5f) Rounded(fill, fill.Height / 2, Bytes(Color.FromHex("#7CD35A"), opacity));
+        if (fill.Width > 0.5f) Rounded(fill, fill.Height / 2, Bytes(SliderFill, opacity));
         Drawn++;
     }
 

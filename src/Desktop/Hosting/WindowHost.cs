@@ -59,53 +59,63 @@ static class WindowHost
         log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()}.");
         stats?.Begin();
 
-        while (!quit && !Raylib.WindowShouldClose())
+        bool crashed = true;
+        try
         {
-            long bytes = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
-            float real = Raylib.GetFrameTime();
-            float dt = scripted ? ScriptedFrame : real;
-
-            if (!scripted)
+            while (!quit && !Raylib.WindowShouldClose())
             {
-                bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-                if (nowFocused != focused) { focused = nowFocused; Raylib.SetTargetFPS(focused ? 0 : UnfocusedFps); }
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(ref windowed);
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            {
-                if (session.Videos.Showing) session.Videos.Close();
-                else pause.Toggle();
-            }
+                long bytes = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
+                float real = Raylib.GetFrameTime();
+                float dt = scripted ? ScriptedFrame : real;
 
-            bool overlay = pause.Open || session.Videos.Showing;
-            DeviceInput.Feed(world, RaylibDevices.Read(), pointerBlocked: overlay);
-            session.Videos.Tick(real);
-            if (!overlay) world.Step(dt);
-            renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
-            audio.Update();
-            long t1 = Stopwatch.GetTimestamp();
+                if (!scripted)
+                {
+                    bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                    if (nowFocused != focused) { focused = nowFocused; Raylib.SetTargetFPS(focused ? 0 : UnfocusedFps); }
+                }
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(ref windowed);
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                {
+                    if (session.Videos.Showing) session.Videos.Close();
+                    else pause.Toggle();
+                }
 
-            Raylib.BeginDrawing();
-            renderer.Draw();
-            ui.Draw();
-            video.Draw(painter, world.UI, real);
-            switch (pause.Draw(painter, world.UI, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)))
-            {
-                case PauseChoice.Resume: pause.Close(); break;
-                // The world is frozen under the overlay, so it closes for the game's panel to slide in and take clicks.
-                case PauseChoice.Settings: pause.Close(); Academy.Services.SettingsPanelManager.Open(); break;
-                case PauseChoice.Quit: quit = true; break;
-                case PauseChoice.ToggleFullscreen: ToggleFullscreen(ref windowed); break;
+                bool overlay = pause.Open || session.Videos.Showing;
+                DeviceInput.Feed(world, RaylibDevices.Read(), pointerBlocked: overlay);
+                session.Videos.Tick(real);
+                if (!overlay) world.Step(dt);
+                renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
+                audio.Update();
+                long t1 = Stopwatch.GetTimestamp();
+
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                ui.Draw();
+                video.Draw(painter, world.UI, real);
+                switch (pause.Draw(painter, world.UI, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)))
+                {
+                    case PauseChoice.Resume: pause.Close(); break;
+                    // The world is frozen under the overlay, so it closes for the game's panel to slide in and take clicks.
+                    case PauseChoice.Settings: pause.Close(); Academy.Services.SettingsPanelManager.Open(); break;
+                    case PauseChoice.Quit: quit = true; break;
+                    case PauseChoice.ToggleFullscreen: ToggleFullscreen(ref windowed); break;
+                }
+                frame++;
+                bool last = options.Frames is { } n && frame >= n;
+                if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot, log);
+                Raylib.EndDrawing();
+                long t2 = Stopwatch.GetTimestamp();
+                if (frame == 1) log.Info($"First frame drawn {FrameStats.Ms(opening, t2):F0} ms after the window was asked for.");
+                stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls, ui.Drawn);
+                if (last) quit = true;
+                if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
-            frame++;
-            bool last = options.Frames is { } n && frame >= n;
-            if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot, log);
-            Raylib.EndDrawing();
-            long t2 = Stopwatch.GetTimestamp();
-            if (frame == 1) log.Info($"First frame drawn {FrameStats.Ms(opening, t2):F0} ms after the window was asked for.");
-            stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls, ui.Drawn);
-            if (last) quit = true;
-            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            crashed = false;
+        }
+        catch (Exception e)
+        {
+            // Whatever broke, the save is written and the window and devices are given back.
+            log.Error($"The frame loop failed: {e}");
         }
 
         if (!scripted)
@@ -124,7 +134,7 @@ static class WindowHost
         UnloadFont(bold);
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
-        return booted ? 0 : 1;
+        return booted && !crashed ? 0 : 1;
     }
 
     /// <summary>True when a remembered position still shows the title bar on a connected monitor.</summary>
@@ -155,8 +165,17 @@ static class WindowHost
     {
         // Whatever is still queued in raylib's batch is not on the screen yet.
         Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Screenshot could not be saved to {path}: {e.Message}");
+            return;
+        }
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

@@ -55,7 +55,7 @@ public sealed class JsonlAnalytics : IAnalytics
             w.WriteStartObject("values");
             if (values != null) foreach (var (k, v) in values) WriteValue(w, k, v);
             w.WriteEndObject();
-            if (value is { } number) w.WriteNumber("value", number);
+            if (value is { } number) Number(w, "value", number);
             w.WriteString("time", time.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
             w.WriteEndObject();
         }
@@ -69,9 +69,16 @@ public sealed class JsonlAnalytics : IAnalytics
             case null: w.WriteNull(key); break;
             case bool b: w.WriteBoolean(key, b); break;
             case int or long or short or byte: w.WriteNumber(key, Convert.ToInt64(v, CultureInfo.InvariantCulture)); break;
-            case float or double or decimal: w.WriteNumber(key, Convert.ToDouble(v, CultureInfo.InvariantCulture)); break;
+            case float or double or decimal: Number(w, key, Convert.ToDouble(v, CultureInfo.InvariantCulture)); break;
             default: w.WriteString(key, Convert.ToString(v, CultureInfo.InvariantCulture)); break;
         }
+    }
+
+    // JSON has no NaN or infinity: such a value is written as null rather than throwing into the game.
+    static void Number(Utf8JsonWriter w, string key, double d)
+    {
+        if (double.IsFinite(d)) w.WriteNumber(key, d);
+        else w.WriteNull(key);
     }
 
     void Append(string line)
