@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Academy.Engine;
 
 namespace Academy.Desktop.Services;
@@ -12,7 +11,6 @@ public sealed class LoggedNotifications : INotifications
     /// <summary>One scheduled notification as stored.</summary>
     public sealed record Entry(string Channel, string Title, string Text, string SmallIcon, DateTime FireTime);
 
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     readonly string? _path;
     readonly Log _log;
     readonly HashSet<string> _channels = new();
@@ -44,22 +42,9 @@ public sealed class LoggedNotifications : INotifications
         Write();
     }
 
-    List<Entry> Read()
-    {
-        if (_path == null || !File.Exists(_path)) return new();
-        // Notifications that have fired are done with; keeping them would grow the file run after run.
-        try { return (JsonSerializer.Deserialize<List<Entry>>(File.ReadAllText(_path)) ?? new()).Where(e => e.FireTime > DateTime.UtcNow).ToList(); }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
-        {
-            _log.Warn($"Notifications: {_path} could not be read ({e.Message}); starting an empty list.");
-            return new();
-        }
-    }
+    // Notifications that have fired are done with; keeping them would grow the file run after run.
+    List<Entry> Read() =>
+        (_path == null ? null : JsonStore.Load<List<Entry>>(_path, _log))?.Where(e => e.FireTime > DateTime.UtcNow).ToList() ?? new();
 
-    void Write()
-    {
-        if (_path == null) return;
-        try { File.WriteAllText(_path, JsonSerializer.Serialize(_entries, Indented)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _log.Warn($"Notifications: cannot write {_path}: {e.Message}"); }
-    }
+    void Write() { if (_path != null) JsonStore.Save(_path, _entries, _log); }
 }
