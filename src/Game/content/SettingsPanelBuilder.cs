@@ -1,6 +1,7 @@
 using System.Numerics;
 using Academy.Engine;
 using Academy.Services;
+using Academy.Content.Ui;
 
 namespace Academy.Content;
 
@@ -46,16 +47,16 @@ public static class SettingsPanelBuilder
         backdrop.AddComponent<Image>().Color = Dim; // catches the pointer so nothing behind reacts
 
         var card = Rect(window, "Card", new(860, 1000), new(0, 0));
-        Picture(card, "panel", Card);
-        Text(Rect(card, "Title", new(760, 140), new(0, 390)), "Settings", 84, Ink);
+        UiKit.Panel(card, Card, sprite: "panel");
+        UiKit.Text(Rect(card, "Title", new(760, 140), new(0, 390)), "Settings", 84, Ink);
 
         (panel.soundBtn, panel.soundEnabledIcon, panel.soundDisabledIcon) = Switch(card, "Sound", "sound", 190);
         (panel.musicBtn, panel.musicEnabledIcon, panel.musicDisabledIcon) = Switch(card, "Music", "music", 10);
         (panel.vibrationBtn, panel.vibrationEnabledIcon, panel.vibrationDisabledIcon) = Switch(card, "Vibration", "vibration", -170);
 
         var close = Rect(card, "Close", new(420, 130), new(0, -370));
-        Picture(close, "button", Close);
-        Text(Fill(close, "Caption"), "Close", 56, Color.White);
+        UiKit.Panel(close, Close, sprite: "button");
+        UiKit.Text(UiKit.Fill(close, "Caption"), "Close", 56, Color.White);
         panel.closeBtn = close.AddComponent<Button>();
 
         window.SetActive(false);
@@ -66,7 +67,7 @@ public static class SettingsPanelBuilder
     static (Button, Node, Node) Switch(Node card, string caption, string icon, float y)
     {
         var row = Rect(card, caption + "Row", new(760, 150), new(0, y));
-        Text(Rect(row, "Caption", new(380, 150), new(-190, 0)), caption, 60, Ink, TextAlignment.Left);
+        UiKit.Text(Rect(row, "Caption", new(380, 150), new(-190, 0)), caption, 60, Ink, align: TextAlignment.Left);
         var buttonNode = Rect(row, caption + "Btn", new(300, 130), new(220, 0));
         var button = buttonNode.AddComponent<Button>();
         return (button, Look(buttonNode, caption + "On", $"icon-{icon}-on", "ON", On),
@@ -75,37 +76,12 @@ public static class SettingsPanelBuilder
 
     static Node Look(Node button, string name, string sprite, string state, Color color)
     {
-        var look = Fill(button, name);
-        Picture(look, "button", color);
-        Picture(Rect(look, "Icon", new(96, 96), new(-80, 0)), sprite, Color.White);
-        Text(Rect(look, "State", new(150, 110), new(55, 0)), state, 52, Color.White);
+        var look = UiKit.Fill(button, name);
+        UiKit.Panel(look, color, sprite: "button");
+        UiKit.Panel(Rect(look, "Icon", new(96, 96), new(-80, 0)), Color.White, sprite: sprite);
+        UiKit.Text(Rect(look, "State", new(150, 110), new(55, 0)), state, 52, Color.White);
         return look;
     }
 
-    static Node Rect(Node parent, string name, Vector2 size, Vector2 at)
-    {
-        var node = parent.World.CreateNode(name, parent);
-        node.AddComponent<UiRect>().Size = size;
-        node.LocalPosition = new Vector3(at, 0);
-        return node;
-    }
-
-    static Node Fill(Node parent, string name)
-    {
-        var node = parent.World.CreateNode(name, parent);
-        node.AddComponent<UiRect>().Stretch();
-        return node;
-    }
-
-    static void Picture(Node node, string sprite, Color color)
-    {
-        var image = node.AddComponent<Image>();
-        image.Sprite = sprite; image.Color = color; image.RaycastTarget = false;
-    }
-
-    static void Text(Node node, string text, float size, Color color, TextAlignment align = TextAlignment.Center)
-    {
-        var label = node.AddComponent<Label>();
-        label.Text = text; label.FontSize = size; label.Color = color; label.Bold = true; label.Alignment = align;
-    }
+    static Node Rect(Node parent, string name, Vector2 size, Vector2 at) => UiKit.Rect(parent, name, UiKit.Centre, size, at);
 }

@@ -47,10 +47,10 @@ public static class UiKit
     }
 
     /// <summary>A text label.</summary>
-    public static Label Text(Node node, string text, float size, Color color, bool bold = true)
+    public static Label Text(Node node, string text, float size, Color color, bool bold = true, TextAlignment align = TextAlignment.Center)
     {
         var label = node.AddComponent<Label>();
-        label.Text = text; label.FontSize = size; label.Color = color; label.Bold = bold;
+        label.Text = text; label.FontSize = size; label.Color = color; label.Bold = bold; label.Alignment = align;
         return label;
     }
 
