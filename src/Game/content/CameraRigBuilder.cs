@@ -1,5 +1,6 @@
 using System.Numerics;
 using Academy.Engine;
+using Academy.Content.Ui;
 using Academy.Players;
 
 namespace Academy.Content;
@@ -88,18 +89,9 @@ public static class CameraRigBuilder
     static Node CountdownDisplay(Node parent)
     {
         if (Reuse(parent, "JetPackSayac") is { } kept) { kept.SetActive(false); return kept; }
-        var node = parent.World.CreateNode("JetPackSayac", parent);
-        var rect = node.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
-        rect.Size = new Vector2(260f, 110f);
-        node.LocalPosition = new Vector3(0f, -180f, 0f);
-        var back = node.AddComponent<Image>();
-        back.Sprite = "rounded"; back.Color = Countdown; back.RaycastTarget = false;
-
-        var textNode = parent.World.CreateNode("Seconds", node);
-        textNode.AddComponent<UiRect>().Stretch();
-        var label = textNode.AddComponent<Label>();
-        label.FontSize = 64; label.Bold = true; label.Color = Color.White;
+        var node = UiKit.Rect(parent, "JetPackSayac", UiKit.Top, new Vector2(260f, 110f), new Vector2(0f, -180f));
+        UiKit.Panel(node, Countdown);
+        var label = UiKit.Text(UiKit.Fill(node, "Seconds"), "", 64, Color.White);
         node.AddComponent<JetPackSayac>().text = label;
         node.SetActive(false);
         return node;
