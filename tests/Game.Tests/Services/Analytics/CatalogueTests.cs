@@ -1,5 +1,6 @@
 using System.Globalization;
 using Academy.Services.Analytics;
+using Academy.Tests.Game.Support;
 
 namespace Academy.Tests.Game.Services.Analytics;
 
@@ -88,7 +89,7 @@ public class CatalogueTests
     public void Each_event_sends_exactly_its_catalogue_lines_in_order(string raise, params string[] expected)
     {
         using var rig = new Rig();
-        Sinks.Raise(raise);
+        EventSlots.Raise(raise);
         Assert.Equal(expected, rig.TakeLines());
     }
 
@@ -116,16 +117,16 @@ public class CatalogueTests
     public void Events_before_the_first_frame_carry_an_empty_dictionary_and_a_re_enabled_catalogue_reports_once()
     {
         using var rig = new Rig(started: false);
-        Sinks.Raise("DeskUpgrade.DeskUnlocked");
+        EventSlots.Raise("DeskUpgrade.DeskUnlocked");
         Assert.Equal(new[] { "attribution desk_unlocked", "progression Complete Desk Unlocked" }, rig.TakeLines());
 
         rig.Harness.Seconds(1.1f);
         rig.TakeLines();
         rig.Listeners.Enabled = false;
-        Sinks.Raise("UpgradeManager.ClassOpened");
+        EventSlots.Raise("UpgradeManager.ClassOpened");
         Assert.Empty(rig.TakeLines());
         rig.Listeners.Enabled = true;
-        Sinks.Raise("UpgradeManager.ClassOpened");
+        EventSlots.Raise("UpgradeManager.ClassOpened");
         Assert.Equal(new[] { "progression Complete Class Buyed" }, rig.TakeLines());
     }
 
@@ -136,7 +137,7 @@ public class CatalogueTests
         using var rig = new Rig(sink);
         var before = rig.Harness.Log.Lines.Count(l => l.Level == LogLevel.Error);
 
-        Sinks.Raise("DeskUpgrade.DeskUnlocked then KoridorUpgrade.HallWayOpened(Hallway4)");
+        EventSlots.Raise("DeskUpgrade.DeskUnlocked then KoridorUpgrade.HallWayOpened(Hallway4)");
 
         Assert.Empty(sink.Recorded.Events);
         // attribution, progression; then attribution and the two lines of the conversion report
@@ -151,7 +152,7 @@ public class CatalogueTests
         try
         {
             using var rig = new Rig();
-            Sinks.Raise("LevelSystem.LevelCompleted(-2) then MoneyManager.FirstMoneyCollected(-1)");
+            EventSlots.Raise("LevelSystem.LevelCompleted(-2) then MoneyManager.FirstMoneyCollected(-1)");
             Assert.Equal(new[] { "attribution af_level_completed {value=-2}", "progression Complete First -1 Money Earned" }, rig.TakeLines().Where(l => !l.Contains("QRX") && !l.Contains("Conversion")));
         }
         finally { CultureInfo.CurrentCulture = culture; }
