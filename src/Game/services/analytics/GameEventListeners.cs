@@ -92,11 +92,7 @@ public sealed class GameEventListeners : Component
         EventLink.On<int>(h => LevelSystem.LevelCompleted += h, h => LevelSystem.LevelCompleted -= h, OnStarLevel),
     };
 
-    void OnRewardStarted(REWARDSTATE state)
-    {
-        if (RewardTexts.Started.TryGetValue(state, out var text)) Complete(text);
-        else Log.Warn($"Analytics: a video was requested for an unknown purpose {(int)state}; not reported.");
-    }
+    void OnRewardStarted(REWARDSTATE state) => CompleteKnown(RewardTexts.Started.GetValueOrDefault(state), "video purpose", (int)state);
 
     void OnUpgradeVideoPaid(REWARDSTATE state)
     {
@@ -105,31 +101,21 @@ public sealed class GameEventListeners : Component
         Complete(text);
     }
 
-    void OnTeacherUpgrade(UpgradeType type)
+    void OnTeacherUpgrade(UpgradeType type) => CompleteKnown(type switch
     {
-        var text = type switch
-        {
-            UpgradeType.HIRE => "Teacher Hire Buyyed",
-            UpgradeType.CAPACITY => "Teacher Capacity Buyyed",
-            UpgradeType.SPEED => "Teacher Speed Buyyed",
-            _ => null,
-        };
-        if (text != null) Complete(text);
-        else Log.Warn($"Analytics: unknown teacher upgrade {(int)type}; not reported.");
-    }
+        UpgradeType.HIRE => "Teacher Hire Buyyed",
+        UpgradeType.CAPACITY => "Teacher Capacity Buyyed",
+        UpgradeType.SPEED => "Teacher Speed Buyyed",
+        _ => null,
+    }, "teacher upgrade", (int)type);
 
-    void OnDirectorUpgrade(UpgradeTypeManager type)
+    void OnDirectorUpgrade(UpgradeTypeManager type) => CompleteKnown(type switch
     {
-        var text = type switch
-        {
-            UpgradeTypeManager.INCOME => "Manager Income Buyyed",
-            UpgradeTypeManager.CAPACITY => "Manager Capacity Buyyed",
-            UpgradeTypeManager.SPEED => "Manager Speed Buyyed",
-            _ => null,
-        };
-        if (text != null) Complete(text);
-        else Log.Warn($"Analytics: unknown director upgrade {(int)type}; not reported.");
-    }
+        UpgradeTypeManager.INCOME => "Manager Income Buyyed",
+        UpgradeTypeManager.CAPACITY => "Manager Capacity Buyyed",
+        UpgradeTypeManager.SPEED => "Manager Speed Buyyed",
+        _ => null,
+    }, "director upgrade", (int)type);
 
     void OnHallwayOpened(string id)
     {
@@ -152,6 +138,12 @@ public sealed class GameEventListeners : Component
     {
         if (name == null) { Log.Warn($"Analytics: a {what} without a name; \"{suffix.Trim()}\" is not reported."); return; }
         Complete(name + suffix);
+    }
+
+    void CompleteKnown(string? text, string what, int value)
+    {
+        if (text != null) Complete(text);
+        else Log.Warn($"Analytics: unknown {what} {value}; not reported.");
     }
 
     Action Sends(string text) => () => Complete(text);
