@@ -33,4 +33,15 @@ public sealed class LoggedNotificationsTests : IDisposable
         Assert.Empty(notes.Entries);
         Assert.Contains(_log.Lines, l => l.Level != LogLevel.Info);
     }
+
+    [Fact]
+    public void A_notification_that_cannot_be_written_is_reported_as_not_scheduled()
+    {
+        var notes = new LoggedNotifications(_dir, _log);
+        Assert.True(notes.Send("school", "Come back", "soon", "icon", DateTime.UtcNow.AddHours(1)));
+        Directory.CreateDirectory(Path.Combine(_dir, LoggedNotifications.FileName + ".tmp")); // the temp file cannot be created
+
+        Assert.False(notes.Send("school", "Again", "later", "icon", DateTime.UtcNow.AddHours(2)));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error);
+    }
 }

@@ -34,17 +34,17 @@ public sealed class LoggedNotifications : INotifications
     }
 
     /// <inheritdoc/>
-    public void Send(string channelId, string title, string text, string smallIcon, DateTime fireTime)
+    public bool Send(string channelId, string title, string text, string smallIcon, DateTime fireTime)
     {
         if (!_channels.Contains(channelId)) _log.Warn($"Notifications: channel '{channelId}' was not registered; scheduling anyway.");
         _entries.Add(new Entry(channelId, title, text, smallIcon, fireTime.ToUniversalTime()));
         _log.Info($"Notifications: '{title}' — '{text}' scheduled for {fireTime.ToUniversalTime():u}.");
-        Write();
+        return Write();
     }
 
     // Notifications that have fired are done with; keeping them would grow the file run after run.
     List<Entry> Read() =>
         (_path == null ? null : JsonStore.Load<List<Entry>>(_path, _log))?.Where(e => e.FireTime > DateTime.UtcNow).ToList() ?? new();
 
-    void Write() { if (_path != null) JsonStore.Save(_path, _entries, _log); }
+    bool Write() => _path == null || JsonStore.Save(_path, _entries, _log);
 }

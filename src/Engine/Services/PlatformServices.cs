@@ -59,8 +59,8 @@ public interface INotifications
 {
     /// <summary>Registers a notification channel.</summary>
     void RegisterChannel(string id, string name, int importance, string description);
-    /// <summary>Schedules a notification on a channel.</summary>
-    void Send(string channelId, string title, string text, string smallIcon, DateTime fireTime);
+    /// <summary>Schedules a notification on a channel; false when it could not be kept.</summary>
+    bool Send(string channelId, string title, string text, string smallIcon, DateTime fireTime);
 }
 
 /// <summary>The platform services of a world; the desktop host replaces the in-memory defaults.</summary>
@@ -136,8 +136,14 @@ public sealed class RecordingNotifications : INotifications
 {
     /// <summary>Scheduled notifications.</summary>
     public List<(string Channel, string Title, string Text, DateTime FireTime)> Sent { get; } = new();
+    /// <summary>Registered channel ids, once per registration.</summary>
+    public List<string> Channels { get; } = new();
     /// <inheritdoc/>
-    public void RegisterChannel(string id, string name, int importance, string description) { }
+    public void RegisterChannel(string id, string name, int importance, string description) => Channels.Add(id);
     /// <inheritdoc/>
-    public void Send(string channelId, string title, string text, string smallIcon, DateTime fireTime) => Sent.Add((channelId, title, text, fireTime));
+    public bool Send(string channelId, string title, string text, string smallIcon, DateTime fireTime)
+    {
+        Sent.Add((channelId, title, text, fireTime));
+        return true;
+    }
 }

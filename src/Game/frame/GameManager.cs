@@ -1,3 +1,5 @@
+using Academy.Services.Analytics;
+
 namespace Academy.Frame;
 
 /// <summary>Lives through the whole run: the game state machine, the start of the scene flow and the video relay.</summary>
@@ -18,6 +20,8 @@ public sealed class GameManager : Component
     public UIManager uiManager = null!;
     /// <summary>The on-screen joystick the director walks by.</summary>
     public Joystick? joystick;
+    /// <summary>Reports the major states; may be absent.</summary>
+    public AnalyticsHelper? analyticsHelper;
 
     GameStates _gameState;
 
@@ -41,7 +45,7 @@ public sealed class GameManager : Component
         LevelManager.LoadScene();
         if (PrefKeys.FirstInstall.Get() == 0)
         {
-            World.Services.Analytics.Progression("Complete", "Game First Install");
+            Reports.Progression(World, Reports.Complete, "Game First Install");
             PrefKeys.FirstInstall.Set(1);
         }
     }
@@ -69,6 +73,7 @@ public sealed class GameManager : Component
     {
         GameState = GameStates.MENU;
         uiManager.SetMenu();
+        ReportState(AnalyticsStart.LEVELSTART);
         Log.Info(nameof(GameStates.MENU));
     }
 
@@ -77,6 +82,7 @@ public sealed class GameManager : Component
         if (_gameState == GameStates.LEVELCOMPLETE) return;
         GameState = GameStates.LEVELCOMPLETE;
         uiManager.SetLevelComolete();
+        ReportState(AnalyticsStart.LEVELCOMPLETED);
         Log.Info(nameof(GameStates.LEVELCOMPLETE));
     }
 
@@ -85,8 +91,11 @@ public sealed class GameManager : Component
         if (_gameState == GameStates.GAMEOVER) return;
         GameState = GameStates.GAMEOVER;
         uiManager.SetGameOver();
+        ReportState(AnalyticsStart.LEVELFAIL);
         Log.Info(nameof(GameStates.GAMEOVER));
     }
+
+    void ReportState(AnalyticsStart state) { if (!IsNone(analyticsHelper)) analyticsHelper!.SetMajorEvents(state); }
 
     /// <summary>Advances the stored level and loads the level scene again.</summary>
     public void LoadNextLevel()

@@ -5,4 +5,5 @@ public static class GlobalConsts
 {
     public const string MainSceneName = "Main";
     public const string LoadSceneName = "LoadScene";
+    public const string EditorConfigFileName = "EditorConfig.json";
 }

@@ -1,3 +1,5 @@
+using Academy.Frame.DevTools;
+
 namespace Academy.Frame;
 
 /// <summary>Picks the level scene for the stored level and loads it through the loader scene.</summary>
@@ -14,7 +16,25 @@ public sealed class LevelManager : Component
     /// <summary>Names of the level scenes in level order.</summary>
     public string[] allScenes = Array.Empty<string>();
 
+    /// <summary>Index into <see cref="allScenes"/> of a scene to load for testing; -1 for none.</summary>
+    public int _testSceneIndex;
+
     string? _lastRandomScene;
+
+    protected override void OnFirstFrame() => _testSceneIndex = TestSceneOverride.Valid(_testSceneIndex, allScenes);
+
+    /// <summary>Development: loads the configured test scene, if one is chosen.</summary>
+    public bool TryLoadTestScene() => TestSceneOverride.TryLoad(this);
+
+    /// <summary>Development: chooses the level scene to test by index; none or an index past the list clears it.</summary>
+    public void SetTestScene(int? index) => _testSceneIndex = index is { } i ? TestSceneOverride.Valid(i, allScenes) : -1;
+
+    /// <summary>Development: replaces the level scenes; a test index past the new list is cleared.</summary>
+    public void SetAllScenes(string[] scenes)
+    {
+        allScenes = scenes ?? Array.Empty<string>();
+        _testSceneIndex = TestSceneOverride.Valid(_testSceneIndex, allScenes);
+    }
 
     /// <summary>Loads the level scene of the stored level; past the last scene a random one is chosen.</summary>
     public void LoadScene()

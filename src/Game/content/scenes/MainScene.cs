@@ -1,4 +1,5 @@
 using Academy.Content.Ui;
+using Academy.Services.Analytics;
 
 namespace Academy.Content.Scenes;
 
@@ -20,6 +21,7 @@ public static class MainScene
         var stick = world.CreateNode("Joystick", canvasNode);
         game.joystick = stick.AddComponent<Joystick>();
 
+        AnalyticsBuilder.AddTo(game);
         AudioRigBuilder.Build(world, root);
         SettingsPanelBuilder.Build(canvasNode);
     }

@@ -1,4 +1,5 @@
 using Academy.Content.Level;
+using Academy.Services.Analytics;
 
 namespace Academy.Content.Scenes;
 
@@ -11,6 +12,7 @@ public static class SchoolScene
     {
         var site = SchoolBuilder.Build(world, content.School);
         world.CreateNode("LevelInfo").AddComponent<LevelInfo>();
+        AnalyticsBuilder.AddCatalogue(world);
 
         var bill = MoneyBillTemplate.Create(content.Money);
         var systems = world.CreateNode("Systems");
