@@ -96,7 +96,7 @@ static class WindowHost
                 {
                     case PauseChoice.Resume: pause.Close(); break;
                     // The world is frozen under the overlay, so it closes for the game's panel to slide in and take clicks.
-                    case PauseChoice.Settings: pause.Close(); Academy.Services.SettingsPanelManager.Open(); break;
+                    case PauseChoice.Settings: pause.Close(); Academy.Services.Settings.SettingsPanelManager.Open(); break;
                     case PauseChoice.Quit: quit = true; break;
                     case PauseChoice.ToggleFullscreen: ToggleFullscreen(ref windowed); break;
                 }

@@ -1,3 +1,5 @@
+using Academy.Players.CameraRig;
+
 namespace Academy.Content;
 
 /// <summary>The school level's tuning, read from content/school.json.</summary>

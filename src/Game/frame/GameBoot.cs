@@ -1,4 +1,5 @@
 using Academy.Content.Scenes;
+using Academy.Content;
 
 namespace Academy.Frame;
 

@@ -1,3 +1,5 @@
+using Academy.School.Wallets;
+
 namespace Academy.Frame;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Academy.Content;
+using Academy.Frame;
 
 namespace Academy.Tests.Game.Content;
 

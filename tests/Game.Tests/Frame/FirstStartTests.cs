@@ -1,4 +1,6 @@
 using Academy.Tests.Game.Support;
+using Academy.Frame;
+using Academy.Players;
 
 namespace Academy.Tests.Game.Frame;
 

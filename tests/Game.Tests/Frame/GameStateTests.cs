@@ -1,4 +1,6 @@
 using Academy.Tests.Game.Support;
+using Academy.Frame;
+using Academy.Services.Settings;
 
 namespace Academy.Tests.Game.Frame;
 
@@ -71,7 +73,7 @@ public class GameStateTests
         game.Harness.Seconds(0.8f);
 
         Assert.Equal(GameStates.MENU, game.Game.GameState);
-        Assert.True(Academy.Services.SettingsPanelManager.instance!.IsOpen);
+        Assert.True(Academy.Services.Settings.SettingsPanelManager.instance!.IsOpen);
     }
 
     [Fact]

@@ -1,3 +1,6 @@
+using Academy.Content.Scenes;
+using Academy.Frame;
+
 namespace Academy.Tests.Game.Frame;
 
 public class LevelManagerTests

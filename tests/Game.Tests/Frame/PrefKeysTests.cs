@@ -1,4 +1,5 @@
 using System.Reflection;
+using Academy.Frame;
 
 namespace Academy.Tests.Game.Frame;
 

@@ -1,4 +1,7 @@
 using Academy.Content.Ui;
+using Academy.Frame;
+using Academy.Services.Audio;
+using Academy.Services.Settings;
 
 namespace Academy.Content.Scenes;
 

@@ -1,4 +1,9 @@
 using Academy.Content.Level;
+using Academy.Frame;
+using Academy.Players;
+using Academy.Players.CameraRig;
+using Academy.School.Building;
+using Academy.School.Wallets;
 
 namespace Academy.Content.Scenes;
 

@@ -29,15 +29,6 @@ public static class UiKit
         return node;
     }
 
-    /// <summary>A full-screen canvas of one state, hidden until the interface switches it on.</summary>
-    public static (Node Node, CanvasGrupItem Item) StateCanvas(Node parent, string name)
-    {
-        var node = Fill(parent, name);
-        var group = node.AddComponent<UiGroup>();
-        group.Opacity = 0; group.Interactable = false; group.BlocksPointer = false;
-        return (node, node.AddComponent<CanvasGrupItem>());
-    }
-
     /// <summary>A plain colored image that lets the pointer through to the school.</summary>
     public static Image Panel(Node node, Color color, string? sprite = "rounded")
     {
