@@ -1,18 +1,28 @@
 using Academy.Content.Ui;
+using Academy.Players.CameraRig;
 using Academy.Services.Settings;
 
 namespace Academy.Frame;
 
+/// <summary>
+/// The game canvas's widgets, handed to each level so that no system finds a label by its name: the level
+/// number, the two wallet counters, the debug money button and the camera rig's bars and countdown.
+/// </summary>
+public sealed record GameCanvas(Node Node, Label Level, Label Money, Label Diamond, Button FreeMoney, CameraBars Bars);
+
 /// <summary>Builds the five state canvases under the run-long interface and wires them to their managers.</summary>
 public static class GameCanvases
 {
-    public static void Build(Node canvasRoot, UIManager ui)
+    /// <summary>Builds the canvases into <paramref name="ui"/>; returns the game canvas's widgets.</summary>
+    public static GameCanvas Build(Node canvasRoot, UIManager ui)
     {
         ui.LOADING = Loading(canvasRoot);
         ui.MENU = Menu(canvasRoot);
-        ui.GAME = Game(canvasRoot);
+        GameCanvas game;
+        (ui.GAME, game) = Game(canvasRoot);
         ui.LEVELCOMPLETE = LevelComplete(canvasRoot);
         ui.GAMEOVER = GameOver(canvasRoot);
+        return game;
     }
 
     static CanvasGrupItem Loading(Node root)
@@ -44,27 +54,27 @@ public static class GameCanvases
         return item;
     }
 
-    static CanvasGrupItem Game(Node root)
+    static (CanvasGrupItem, GameCanvas) Game(Node root)
     {
         var (node, item) = StateCanvas(root, "GAME");
         var hud = node.AddComponent<GameCanvasManager>();
-        Counter(node, "Money", UiKit.TopLeft, new(40, -40), "money");
-        Counter(node, "Diamond", UiKit.TopLeft, new(40, -170), "diamond");
+        var money = Counter(node, "Money", UiKit.TopLeft, new(40, -40), "money");
+        var diamond = Counter(node, "Diamond", UiKit.TopLeft, new(40, -170), "diamond");
         var level = UiKit.Rect(node, "Level", UiKit.TopRight, new(320, 100), new(-40, -45));
         UiKit.Panel(level, UiPalette.Shade);
         hud.level = UiKit.Text(UiKit.Fill(level, "LevelText"), "LEVEL 1", 52, Color.White);
-        UiKit.Button(node, "FreeMoney", UiKit.BottomLeft, new(150, 90), new(30, 30), "+$", UiPalette.Accent,
+        var free = UiKit.Button(node, "FreeMoney", UiKit.BottomLeft, new(150, 90), new(30, 30), "+$", UiPalette.Accent,
             () => { if (!Component.IsNone(LevelInfo.Info)) LevelInfo.Info!.FreeMoney(); }, fontSize: 40);
-        return item;
+        return (item, new GameCanvas(node, hud.level, money, diamond, free, CameraRigBuilder.Bars(node)));
     }
 
-    // A rounded counter with an icon; its label is named so the wallets of the level scene can find it.
-    static void Counter(Node parent, string name, Vector2 anchor, Vector2 offset, string icon)
+    // A rounded counter with an icon and its label.
+    static Label Counter(Node parent, string name, Vector2 anchor, Vector2 offset, string icon)
     {
         var box = UiKit.Rect(parent, name + "Counter", anchor, new(330, 110), offset);
         UiKit.Panel(box, UiPalette.Shade);
         UiKit.Panel(UiKit.Rect(box, "Icon", new(0, 0.5f), new(96, 96), new(10, 0)), Color.White, sprite: icon);
-        UiKit.Text(UiKit.Rect(box, name + "Text", new(1, 0.5f), new(210, 100), new(-16, 0)), "", 56, Color.White);
+        return UiKit.Text(UiKit.Rect(box, name + "Text", new(1, 0.5f), new(210, 100), new(-16, 0)), "", 56, Color.White);
     }
 
     static CanvasGrupItem LevelComplete(Node root)

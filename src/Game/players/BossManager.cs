@@ -1,3 +1,4 @@
+using Academy.Content;
 using Academy.Frame;
 using Academy.School;
 
@@ -17,12 +18,14 @@ public sealed class BossManager : Component
     static BossManager() => ClassInstances.OnReset(() => { instance = null; WalkSpeedChanged = null; BoosUpgradeBuyed = null; });
 
     public int walkLevel, incomeLevel, capacityLevel;
+    // The tables come from the level file's "director" section. Levels start at 1, so a usable table holds index 0
+    // (read only before the stored levels are) and at least one level.
     /// <summary>Walking speed in units per second, by walk level.</summary>
-    public float[] walkSpeedInts = { 2f };
+    [Tuned, Positive, MinCount(2)] public float[] walkSpeedInts = { 2f };
     /// <summary>Income value per collected bill before the factor 2.5, by income level.</summary>
-    public float[] incomeInts = { 1f };
+    [Tuned, Positive, MinCount(2)] public float[] incomeInts = { 1f };
     /// <summary>Books the director can carry, by capacity level.</summary>
-    public int[] capacitySpeedInts = { 1 };
+    [Tuned, Positive, MinCount(2)] public int[] capacitySpeedInts = { 1 };
 
     bool _warnedRange;
 

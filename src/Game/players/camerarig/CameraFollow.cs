@@ -1,5 +1,4 @@
-using System.Numerics;
-using Academy.Engine;
+using Academy.Content;
 
 namespace Academy.Players.CameraRig;
 
@@ -32,13 +31,14 @@ public sealed class CameraFollow : Component
     public Node? target;
     /// <summary>The director's node, followed in the normal view.</summary>
     public Node? playertarget;
-    public Vector3 skinOffset;
-    public Vector3 offset;
-    public Vector3 normalRot;
-    public Vector3 quizCam, quizRot;
-    public Vector3 helpCam, helpRot;
-    public Vector3 cinematicCam, cinematicRot;
-    public Vector3 cinematicLeftCam, cinematicLeftRot;
+    // The views' offsets and rotations (Euler degrees) come from the level file's "camera.views", by name.
+    [Tuned] public Vector3 skinOffset;
+    [Tuned] public Vector3 offset;
+    [Tuned] public Vector3 normalRot;
+    [Tuned] public Vector3 quizCam, quizRot;
+    [Tuned] public Vector3 helpCam, helpRot;
+    [Tuned] public Vector3 cinematicCam, cinematicRot;
+    [Tuned] public Vector3 cinematicLeftCam, cinematicLeftRot;
     /// <summary>Share of the remaining distance covered per second (clamped to the whole distance per frame).</summary>
     public float chaseSpeed = 5f;
 
@@ -52,7 +52,7 @@ public sealed class CameraFollow : Component
     public Node? CinematicTop, CinematicBottom, CinematicMiddle;
     /// <summary>The spin wheel, followed in the spin view.</summary>
     public Node? spinObjects;
-    public Vector3 spinCam, spinRot;
+    [Tuned] public Vector3 spinCam, spinRot;
     /// <summary>The jetpack countdown on the game screen.</summary>
     public Node? JetPackSayac;
 

@@ -1,9 +1,9 @@
-using System.Numerics;
-using Academy.Engine;
 using Academy.Content.Ui;
-using Academy.Players;
 
 namespace Academy.Players.CameraRig;
+
+/// <summary>The rig's pieces on the game canvas: the letterbox bars, the middle panel and the jetpack countdown.</summary>
+public sealed record CameraBars(Node Top, Node Bottom, Node Middle, Node JetPackSayac);
 
 /// <summary>
 /// Puts the camera rig together: <see cref="CameraFollow"/> on the game camera with its views, the letterbox
@@ -19,37 +19,37 @@ public static class CameraRigBuilder
     // Tall enough to reach the screen's edge from ±640 on any window shape.
     const float BarHeight = 1600f;
 
-    /// <summary>
-    /// Adds the rig to <paramref name="camera"/>, placed at once in the normal view of <paramref name="player"/>,
-    /// and builds its bars and countdown (hidden) under <paramref name="gameCanvas"/>.
-    /// </summary>
-    public static CameraFollow Attach(Node camera, Node player, Node gameCanvas, CameraViews views, Node? spinObjects = null)
-    {
-        var world = camera.World;
-        world.BeginBuild();
-        try
-        {
-            var rig = camera.AddComponent<CameraFollow>();
-            rig.target = rig.playertarget = player;
-            rig.spinObjects = spinObjects;
-            rig.offset = views.Offset; rig.normalRot = views.NormalRot;
-            rig.skinOffset = views.SkinOffset;
-            rig.quizCam = views.QuizCam; rig.quizRot = views.QuizRot;
-            rig.helpCam = views.HelpCam; rig.helpRot = views.HelpRot;
-            rig.cinematicCam = views.CinematicCam; rig.cinematicRot = views.CinematicRot;
-            rig.cinematicLeftCam = views.CinematicLeftCam; rig.cinematicLeftRot = views.CinematicLeftRot;
-            rig.spinCam = views.SpinCam; rig.spinRot = views.SpinRot;
-            camera.Position = player.Position + views.Offset;
-            camera.LocalEulerAngles = views.NormalRot;
+    /// <summary>Builds the letterbox bars, the middle panel and the jetpack countdown (hidden) on the game canvas.</summary>
+    public static CameraBars Bars(Node gameCanvas) => new(
+        // Top bar hangs up from its lower edge and the bottom bar down from its upper edge.
+        Band(gameCanvas, "CinematicTop", BarHeight, pivotY: 0f, Bar, CameraFollow.BarHidden),
+        Band(gameCanvas, "CinematicBottom", BarHeight, pivotY: 1f, Bar, -CameraFollow.BarHidden),
+        Band(gameCanvas, "CinematicMiddle", 2 * CameraFollow.BarShown, pivotY: 0.5f, Middle, CameraFollow.BarHidden),
+        CountdownDisplay(gameCanvas));
 
-            // Top bar hangs up from its lower edge and the bottom bar down from its upper edge.
-            rig.CinematicTop = Band(gameCanvas, "CinematicTop", BarHeight, pivotY: 0f, Bar, CameraFollow.BarHidden);
-            rig.CinematicBottom = Band(gameCanvas, "CinematicBottom", BarHeight, pivotY: 1f, Bar, -CameraFollow.BarHidden);
-            rig.CinematicMiddle = Band(gameCanvas, "CinematicMiddle", 2 * CameraFollow.BarShown, pivotY: 0.5f, Middle, CameraFollow.BarHidden);
-            rig.JetPackSayac = CountdownDisplay(gameCanvas);
-            return rig;
-        }
-        finally { world.EndBuild(); }
+    /// <summary>
+    /// Hands <paramref name="rig"/> (its views already tuned) the director and the bars, and places the camera at
+    /// once in the normal view. The bars outlive a level, so a reloaded level takes them over out of view.
+    /// </summary>
+    public static CameraFollow Attach(CameraFollow rig, Node player, CameraBars bars, Node? spinObjects = null)
+    {
+        rig.target = rig.playertarget = player;
+        rig.spinObjects = spinObjects;
+        (rig.CinematicTop, rig.CinematicBottom, rig.CinematicMiddle, rig.JetPackSayac) = bars;
+        Reset(bars.Top, CameraFollow.BarHidden);
+        Reset(bars.Bottom, -CameraFollow.BarHidden);
+        Reset(bars.Middle, CameraFollow.BarHidden);
+        bars.JetPackSayac.KillTweens();
+        bars.JetPackSayac.SetActive(false);
+        rig.Node.Position = player.Position + rig.offset;
+        rig.Node.LocalEulerAngles = rig.normalRot;
+        return rig;
+    }
+
+    static void Reset(Node bar, float y)
+    {
+        bar.KillTweens();
+        bar.LocalPosition = new Vector3(0f, y, 0f);
     }
 
     /// <summary>
@@ -71,8 +71,6 @@ public static class CameraRigBuilder
 
     static Node Band(Node parent, string name, float height, float pivotY, Color color, float y)
     {
-        // The game screen outlives the level, so a reloaded level takes over the bars the last one built.
-        if (Reuse(parent, name) is { } kept) { kept.LocalPosition = new Vector3(0f, y, 0f); return kept; }
         var node = parent.World.CreateNode(name, parent);
         var rect = node.AddComponent<UiRect>();
         rect.AnchorMin = new Vector2(0f, 0.5f);
@@ -88,19 +86,11 @@ public static class CameraRigBuilder
 
     static Node CountdownDisplay(Node parent)
     {
-        if (Reuse(parent, "JetPackSayac") is { } kept) { kept.SetActive(false); return kept; }
         var node = UiKit.Rect(parent, "JetPackSayac", UiKit.Top, new Vector2(260f, 110f), new Vector2(0f, -180f));
         UiKit.Panel(node, Countdown);
         var label = UiKit.Text(UiKit.Fill(node, "Seconds"), "", 64, Color.White);
         node.AddComponent<JetPackSayac>().text = label;
         node.SetActive(false);
-        return node;
-    }
-
-    static Node? Reuse(Node parent, string name)
-    {
-        var node = parent.FindChild(name);
-        node?.KillTweens();
         return node;
     }
 }

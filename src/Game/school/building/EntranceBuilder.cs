@@ -14,12 +14,12 @@ public sealed class EntranceBuilder
     {
         var world = site.Root.World;
         var node = world.CreateNode("Entrance", site.Root);
-        WallBuilder.Build(node, school.Building, school.OuterWalls, school);
+        WallBuilder.Build(node, school.Building.Area, school.Building.Walls, school);
 
         // A colored frame around each doorway of the front wall.
         var h = school.FloorHeight;
-        foreach (var run in school.OuterWalls.Where(r => r.Side == Side.South))
-            foreach (var door in run.Openings)
+        foreach (var run in school.Building.Walls.Where(r => r.Side == Side.South))
+            foreach (var door in run.Doors)
             {
                 var z = school.Building.Min.Y;
                 var top = h + school.WallHeight + 0.5f;

@@ -17,7 +17,7 @@ public static class WallBuilder
             };
             float from = alongX ? area.Min.X : area.Min.Y, to = alongX ? area.Max.X : area.Max.Y;
             int piece = 0;
-            foreach (var opening in run.Openings)
+            foreach (var opening in run.Doors)
             {
                 Segment(parent, $"{run.Side}Wall{piece++}", alongX, line, from, opening.X, school);
                 from = opening.Y;

@@ -1,5 +1,5 @@
 using Academy.Tests.Game.Support;
-using Academy.Content;
+using Academy.Players.CameraRig;
 using Academy.Players;
 
 namespace Academy.Tests.Game.School.Building;
@@ -62,7 +62,7 @@ public class SchoolLevelTests
         game.Harness.Seconds(2f);
         // Once the director stands still the camera settles at the normal view's offset.
         var offset = camera.Position - game.Director.Node.Position;
-        Assert.True(Vector3.Distance(SchoolContent.Load().Camera.Views.Offset, offset) < 0.05f, $"offset {offset}");
+        Assert.True(Vector3.Distance(CameraFollow.instance!.offset, offset) < 0.05f, $"offset {offset}");
         Assert.True(camera.Forward.Y < -0.5f);
     }
 }
