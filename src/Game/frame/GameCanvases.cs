@@ -37,7 +37,7 @@ public static class GameCanvases
     static CanvasGrupItem Menu(Node root)
     {
         var (node, item) = StateCanvas(root, "MENU");
-        var menu = node.AddComponent<MenüCanvasManager>();
+        node.AddComponent<MenüCanvasManager>();
         UiKit.Panel(UiKit.Rect(node, "TitleBand", UiKit.Top, new(1080, 420), new(0, -120)), UiPalette.Shade);
         UiKit.Text(UiKit.Rect(node, "Title", UiKit.Top, new(1000, 160), new(0, -200)), "Bookstack Academy", 104, Color.White);
         UiKit.Text(UiKit.Rect(node, "Subtitle", UiKit.Top, new(1000, 80), new(0, -330)), "Run the school, grow the school", 44, Color.White, bold: false);
@@ -46,10 +46,9 @@ public static class GameCanvases
         UiKit.Text(UiKit.Fill(hint, "Text"), "Tap to play", 72, Color.White);
         hint.TweenLocalScale(1.12f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
 
-        var back = UiKit.Rect(node, "SettingsBackground", UiKit.TopRight, new(520, 520), new(-40, -180));
-        menu.settingsBackground = UiKit.Panel(back, UiPalette.Shade);
-        back.AddComponent<UiGroup>();
-        var settings = UiKit.Button(node, "Settings", UiKit.TopRight, new(120, 120), new(-40, -40), "", UiPalette.Violet, SettingsPanelManager.Toggle);
+        // The gear opens the run-long settings panel, whose own backdrop dims the menu; the menu needs no settings background.
+        var settings = UiKit.Button(node, "Settings", UiKit.TopRight, new(120, 120), new(-40, -40), "", UiPalette.Violet,
+            () => { if (!Component.IsNone(SettingsPanelManager.instance)) SettingsPanelManager.instance!.Toggle(); });
         UiKit.Panel(UiKit.Rect(settings.Node, "Gear", UiKit.Centre, new(84, 84), Vector2.Zero), Color.White, sprite: "gear");
         return item;
     }

@@ -15,8 +15,6 @@ public sealed class BossManager : Component
     /// <summary>A director upgrade was bought.</summary>
     public static event Action<UpgradeTypeManager>? BoosUpgradeBuyed;
 
-    static BossManager() => ClassInstances.OnReset(() => { instance = null; WalkSpeedChanged = null; BoosUpgradeBuyed = null; });
-
     public int walkLevel, incomeLevel, capacityLevel;
     // The tables come from the level file's "director" section. Levels start at 1, so a usable table holds index 0
     // (read only before the stored levels are) and at least one level.
@@ -33,9 +31,9 @@ public sealed class BossManager : Component
 
     protected override void OnFirstFrame()
     {
-        walkLevel = PrefKeys.PlayerwalkLevel.Get();
-        incomeLevel = PrefKeys.PlayerlessonLevel.Get();
-        capacityLevel = PrefKeys.PlayerspeedLevel.Get();
+        walkLevel = PrefKeys.PlayerwalkLevel.Get(Prefs);
+        incomeLevel = PrefKeys.PlayerlessonLevel.Get(Prefs);
+        capacityLevel = PrefKeys.PlayerspeedLevel.Get(Prefs);
     }
 
     public float GetWalkSpeed() => At(walkSpeedInts, walkLevel, nameof(walkSpeedInts));

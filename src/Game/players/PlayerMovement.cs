@@ -35,8 +35,6 @@ public sealed class PlayerMovement : Component
     /// <summary>Raised once for every money bill the director touches; the wallet credits one bill per event.</summary>
     public static event Action? MoneyCollected;
 
-    static PlayerMovement() => ClassInstances.OnReset(() => { instance = null; MoneyCollected = null; });
-
     // The jetpack tilt: -50 degrees about the model's X axis.
     static readonly Quaternion FlyingTilt = new(-0.42261827f, 0f, 0f, 0.9063079f);
     static readonly Vector3 CollectedBillEuler = new(339f, 30f, 349f);
@@ -72,9 +70,9 @@ public sealed class PlayerMovement : Component
     {
         yield return Wait.Seconds(10f);
         var p = Node.Position;
-        PrefKeys.PlayerX.Set((int)p.X);
-        PrefKeys.PlayerY.Set((int)p.Y);
-        PrefKeys.PlayerZ.Set((int)p.Z);
+        PrefKeys.PlayerX.Set(Prefs, (int)p.X);
+        PrefKeys.PlayerY.Set(Prefs, (int)p.Y);
+        PrefKeys.PlayerZ.Set(Prefs, (int)p.Z);
     }
 
     protected override void OnFrame()

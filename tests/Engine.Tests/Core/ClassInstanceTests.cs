@@ -7,7 +7,6 @@ public class ClassInstanceTests
     sealed class Manager : Component
     {
         public static Manager? Instance;
-        static Manager() => ClassInstances.OnReset(() => Instance = null);
         protected override void OnEnabled() { if (IsNone(Instance)) Instance = this; }
     }
 

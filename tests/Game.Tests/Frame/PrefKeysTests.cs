@@ -25,7 +25,7 @@ public class PrefKeysTests
     {
         using var h = new Harness();
         var entry = IntKeys().Single(k => k.Key == key);
-        Assert.Equal(fallback, entry.Get());
+        Assert.Equal(fallback, entry.Get(h.Prefs));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public static class MainScene
         game.joystick = stick.AddComponent<Joystick>();
 
         AudioRigBuilder.Build(world, root);
-        SettingsPanelBuilder.Build(canvasNode);
+        root.AddComponent<GamePanels>().Settings = SettingsPanelBuilder.Build(canvasNode);
         return canvas;
     }
 }

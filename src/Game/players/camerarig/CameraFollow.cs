@@ -45,8 +45,6 @@ public sealed class CameraFollow : Component
     /// <summary>The class-wide instance.</summary>
     public static CameraFollow? instance;
 
-    static CameraFollow() => ClassInstances.OnReset(() => instance = null);
-
     /// <summary>The offset in use.</summary>
     public Vector3 _offset;
     public Node? CinematicTop, CinematicBottom, CinematicMiddle;

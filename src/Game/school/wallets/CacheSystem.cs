@@ -8,8 +8,6 @@ public sealed class CacheSystem : Component
     public List<Node> Books = new();
     public List<Node> Moneys = new();
 
-    static CacheSystem() => ClassInstances.OnReset(() => System = null);
-
     protected override void OnEnabled() { if (IsNone(System)) System = this; }
 
     /// <summary>Takes the last pooled book with this tag, shown, or null when there is none.</summary>

@@ -13,27 +13,25 @@ public sealed class DiamondManager : Component
     /// <summary>Raised on every change of the diamond wallet.</summary>
     public static event Action? DiamondCollected;
 
-    static DiamondManager() => ClassInstances.OnReset(() => { instance = null; DiamondCollected = null; });
-
     int _shown = int.MinValue;
 
     protected override void OnEnabled()
     {
         if (IsNone(instance)) instance = this;
-        Diamond = PrefKeys.Diamond.Get();
+        Diamond = PrefKeys.Diamond.Get(Prefs);
     }
 
     /// <summary>Adds diamonds (or takes them with a negative amount) and stores them.</summary>
     public void AddDiamond(int i)
     {
         Diamond = WalletMath.Add(Diamond, i, Log, "The diamond wallet");
-        PrefKeys.Diamond.Set(Diamond);
+        PrefKeys.Diamond.Set(Prefs, Diamond);
         DiamondCollected?.Invoke();
     }
 
     protected override void OnLateFrame()
     {
-        Diamond = PrefKeys.Diamond.Get();
+        Diamond = PrefKeys.Diamond.Get(Prefs);
         if (DiamongText == null || _shown == Diamond) return;
         DiamongText.Text = Diamond.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _shown = Diamond;

@@ -10,8 +10,6 @@ public sealed class MoneyAnimation : Component
     /// <summary>The class-wide instance.</summary>
     public static MoneyAnimation? instance;
 
-    static MoneyAnimation() => ClassInstances.OnReset(() => instance = null);
-
     const int BillCount = 10;
 
     protected override void OnEnabled()

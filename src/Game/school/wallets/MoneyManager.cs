@@ -25,8 +25,6 @@ public sealed class MoneyManager : Component
     /// <summary>Raised once per installation for each money mark, with the mark.</summary>
     public static event Action<int>? FirstMoneyCollected;
 
-    static MoneyManager() => ClassInstances.OnReset(() => { instance = null; MoneyCollected = null; FirstMoneyCollected = null; });
-
     // Each mark fires once the wallet holds the mark plus 51; the first row is tested on its own, the rest stop at the first miss.
     static readonly (int AtLeast, IntPref Key, int Mark)[] Marks =
     {
@@ -43,7 +41,7 @@ public sealed class MoneyManager : Component
     {
         if (IsNone(instance)) instance = this;
         PlayerMovement.MoneyCollected += CollectMoney;
-        Money = PrefKeys.Money.Get();
+        Money = PrefKeys.Money.Get(Prefs);
     }
 
     protected override void OnDisabled() => PlayerMovement.MoneyCollected -= CollectMoney;
@@ -52,7 +50,7 @@ public sealed class MoneyManager : Component
     public void AddMoney(int i)
     {
         Money = WalletMath.Add(Money, i, Log, "The money wallet");
-        PrefKeys.Money.Set(Money);
+        PrefKeys.Money.Set(Prefs, Money);
         oldmoney = WalletMath.Add(oldmoney, i, Log, "The tally of money added");
         if (oldmoney >= 1001)
         {
@@ -67,23 +65,23 @@ public sealed class MoneyManager : Component
         if (IsNone(BossManager.instance)) { Log.Warn("A bill was collected with no director's station to price it."); return; }
         var amount = (int)(float)(BossManager.instance!.GetInComeSpeed() * 2.5f);
         Money = WalletMath.Add(Money, amount, Log, "The money wallet");
-        PrefKeys.Money.Set(Money);
+        PrefKeys.Money.Set(Prefs, Money);
 
         if (Money >= 125)
         {
             var guide = TutorialGenerator.control;
-            if (PrefKeys.TierClass2.Get() == 0 && !IsNone(guide)) guide!.TierClass2();
-            if (Money >= 250 && PrefKeys.HallWAY.Get() == 0 && !IsNone(guide)) guide!.TierHallway();
+            if (PrefKeys.TierClass2.Get(Prefs) == 0 && !IsNone(guide)) guide!.TierClass2();
+            if (Money >= 250 && PrefKeys.HallWAY.Get(Prefs) == 0 && !IsNone(guide)) guide!.TierHallway();
         }
 
         if (Money >= Marks[0].AtLeast) PassMark(Marks[0]);
         for (int m = 1; m < Marks.Length && Money >= Marks[m].AtLeast; m++) PassMark(Marks[m]);
     }
 
-    static void PassMark((int AtLeast, IntPref Key, int Mark) row)
+    void PassMark((int AtLeast, IntPref Key, int Mark) row)
     {
-        if (row.Key.Get() != 0) return;
-        row.Key.Set(1);
+        if (row.Key.Get(Prefs) != 0) return;
+        row.Key.Set(Prefs, 1);
         FirstMoneyCollected?.Invoke(row.Mark);
     }
 
@@ -91,7 +89,7 @@ public sealed class MoneyManager : Component
     public void DestroyMoney()
     {
         Money = WalletMath.Add(Money, -20, Log, "The money wallet");
-        PrefKeys.Money.Set(Money);
+        PrefKeys.Money.Set(Prefs, Money);
     }
 
     /// <summary>Drops one bill near <paramref name="pos"/>, up to 0.1 off on the floor plan.</summary>

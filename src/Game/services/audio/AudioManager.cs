@@ -1,5 +1,3 @@
-using Academy.Engine;
-
 namespace Academy.Services.Audio;
 
 /// <summary>
@@ -11,8 +9,6 @@ public sealed class AudioManager : Component
     /// <summary>The class-wide instance.</summary>
     public static AudioManager? Instance;
 
-    static AudioManager() => ClassInstances.OnReset(() => Instance = null);
-
     /// <summary>The sounds, in the order <see cref="StopAllSoundExceptOne"/> walks them.</summary>
     public Sound[] Sounds = Array.Empty<Sound>();
 
@@ -21,7 +17,11 @@ public sealed class AudioManager : Component
         if (!IsNone(Instance)) { Node.Destroy(); return; }
         Instance = this;
         Node.SurviveSceneLoads();
-        foreach (var sound in Sounds) sound.SetSource(Node.AddComponent<AudioSource>());
+        foreach (var sound in Sounds)
+        {
+            sound.Owner = this;
+            sound.SetSource(Node.AddComponent<AudioSource>());
+        }
     }
 
     /// <summary>The first sound of that name; none (and an error in the log) when there is none.</summary>

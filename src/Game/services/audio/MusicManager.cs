@@ -24,6 +24,6 @@ public sealed class MusicManager : Component
     void ApplyVolume()
     {
         if (IsNone(Source)) { Log.Warn($"MusicManager on '{Node.Name}' has no music source."); return; }
-        Source!.Volume = PlayerSettingStore.IsMusicEnabled() ? OnVolume : 0f;
+        Source!.Volume = PlayerSettingStore.IsMusicEnabled(Prefs) ? OnVolume : 0f;
     }
 }

@@ -1,5 +1,3 @@
-using Academy.Engine;
-
 namespace Academy.Services.Audio;
 
 /// <summary>One named sound of <see cref="AudioManager"/>: its clip and how its source plays it.</summary>
@@ -14,6 +12,9 @@ public sealed class Sound
     public bool PlayOnAwake;
     /// <summary>The source <see cref="AudioManager"/> created for this sound.</summary>
     public AudioSource? _audioSource;
+
+    // The manager whose world's log hears of a missing source; a sound of no manager has nowhere to report.
+    internal AudioManager? Owner;
 
     /// <summary>Keeps the source and sets it up from this record; plays at once with <see cref="PlayOnAwake"/>.</summary>
     public void SetSource(AudioSource source)
@@ -48,7 +49,7 @@ public sealed class Sound
     bool HasSource(string error)
     {
         if (!Component.IsNone(_audioSource)) return true;
-        World.Current?.Log.Error(error);
+        if (!Component.IsNone(Owner)) Owner!.World.Log.Error(error);
         return false;
     }
 }

@@ -1,4 +1,3 @@
-using Academy.Engine;
 using Academy.Frame;
 
 namespace Academy.Services.Settings;
@@ -12,29 +11,27 @@ public static class PlayerSettingStore
     /// <summary>Raised after a switch is stored, with the switch that changed.</summary>
     public static event Action<SettingType>? OnSettingChange;
 
-    static PlayerSettingStore() => ClassInstances.OnReset(() => OnSettingChange = null);
-
     /// <summary>True unless sound effects were switched off.</summary>
-    public static bool IsSoundEnabled() => IsEnabled(SettingType.IsSoundEnabled);
+    public static bool IsSoundEnabled(Preferences prefs) => IsEnabled(prefs, SettingType.IsSoundEnabled);
     /// <summary>True unless music was switched off.</summary>
-    public static bool IsMusicEnabled() => IsEnabled(SettingType.IsMusicEnabled);
+    public static bool IsMusicEnabled(Preferences prefs) => IsEnabled(prefs, SettingType.IsMusicEnabled);
     /// <summary>True unless vibration was switched off.</summary>
-    public static bool IsVibrationEnabled() => IsEnabled(SettingType.IsVibrationEnabled);
+    public static bool IsVibrationEnabled(Preferences prefs) => IsEnabled(prefs, SettingType.IsVibrationEnabled);
 
     /// <summary>Stores the sound switch and announces it.</summary>
-    public static void SetSoundEnabled(bool on) => SetEnabled(SettingType.IsSoundEnabled, on);
+    public static void SetSoundEnabled(Preferences prefs, bool on) => SetEnabled(prefs, SettingType.IsSoundEnabled, on);
     /// <summary>Stores the music switch and announces it.</summary>
-    public static void SetMusicEnabled(bool on) => SetEnabled(SettingType.IsMusicEnabled, on);
+    public static void SetMusicEnabled(Preferences prefs, bool on) => SetEnabled(prefs, SettingType.IsMusicEnabled, on);
     /// <summary>Stores the vibration switch and announces it.</summary>
-    public static void SetVibrationEnabled(bool on) => SetEnabled(SettingType.IsVibrationEnabled, on);
+    public static void SetVibrationEnabled(Preferences prefs, bool on) => SetEnabled(prefs, SettingType.IsVibrationEnabled, on);
 
     /// <summary>True when the switch's stored value is 1 (its fall-back).</summary>
-    public static bool IsEnabled(SettingType type) => Key(type).Get() == 1;
+    public static bool IsEnabled(Preferences prefs, SettingType type) => Key(type).Get(prefs) == 1;
 
     /// <summary>Stores 1 or 0 for the switch, then raises <see cref="OnSettingChange"/>.</summary>
-    public static void SetEnabled(SettingType type, bool on)
+    public static void SetEnabled(Preferences prefs, SettingType type, bool on)
     {
-        Key(type).Set(on ? 1 : 0);
+        Key(type).Set(prefs, on ? 1 : 0);
         OnSettingChange?.Invoke(type);
     }
 

@@ -43,7 +43,7 @@ public sealed class SettingManager : Component
 
     void ReadVibration()
     {
-        _isVibrationEnabled = PlayerSettingStore.IsVibrationEnabled();
+        _isVibrationEnabled = PlayerSettingStore.IsVibrationEnabled(Prefs);
         Haptics.Enabled = _isVibrationEnabled;
     }
 }

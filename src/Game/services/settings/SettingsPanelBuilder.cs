@@ -1,6 +1,3 @@
-using System.Numerics;
-using Academy.Engine;
-using Academy.Services;
 using Academy.Content.Ui;
 
 namespace Academy.Services.Settings;
@@ -37,14 +34,17 @@ public static class SettingsPanelBuilder
         root.AddComponent<UiRect>().Stretch();
         var panel = root.AddComponent<SettingsPanelManager>();
 
+        // The backdrop stays put over the whole window while the card slides; it catches the pointer so nothing behind reacts.
+        var backdrop = world.CreateNode("Backdrop", root);
+        backdrop.AddComponent<UiRect>().Stretch();
+        backdrop.AddComponent<Image>().Color = Dim;
+        panel.backdrop = backdrop.AddComponent<UiGroup>();
+        backdrop.SetActive(false);
+
         var window = world.CreateNode("Window", root);
         window.AddComponent<UiRect>().Stretch();
         window.LocalPosition = SettingsPanelManager.HiddenPosition;
         panel.window = window;
-
-        var backdrop = world.CreateNode("Backdrop", window);
-        backdrop.AddComponent<UiRect>().Stretch();
-        backdrop.AddComponent<Image>().Color = Dim; // catches the pointer so nothing behind reacts
 
         var card = Rect(window, "Card", new(860, 1000), new(0, 0));
         UiKit.Panel(card, Card, sprite: "panel");

@@ -25,7 +25,7 @@ public class MoneyManagerTests
         game.DropBillOnDirector();
         game.Harness.Frame();
         Assert.Equal(50 + credit, MoneyManager.instance!.Money);
-        Assert.Equal(50 + credit, PrefKeys.Money.Get());
+        Assert.Equal(50 + credit, PrefKeys.Money.Get(game.World.Prefs));
     }
 
     [Fact]
@@ -48,7 +48,7 @@ public class MoneyManagerTests
         MoneyManager.FirstMoneyCollected -= onMark;
         Assert.Equal(4150, MoneyManager.instance.Money);
         Assert.Equal(9, marks.Count);
-        Assert.Equal(1, PrefKeys.MoneyFor2000.Get());
+        Assert.Equal(1, PrefKeys.MoneyFor2000.Get(game.World.Prefs));
     }
 
     [Fact]
@@ -97,11 +97,11 @@ public class MoneyManagerTests
         wallet.Money -= 30; // a buy zone pays like this
         game.Harness.Frame();
         Assert.Equal("20", game.TextOf("MoneyText"));
-        Assert.Equal(50, PrefKeys.Money.Get()); // stored at the wallet's next own change
+        Assert.Equal(50, PrefKeys.Money.Get(game.World.Prefs)); // stored at the wallet's next own change
         wallet.DestroyMoney();
         wallet.DestroyMoney();
         game.Harness.Frame();
-        Assert.Equal((-20, "-20"), (PrefKeys.Money.Get(), game.TextOf("MoneyText")));
+        Assert.Equal((-20, "-20"), (PrefKeys.Money.Get(game.World.Prefs), game.TextOf("MoneyText")));
     }
 
     [Fact]
@@ -133,14 +133,14 @@ public class MoneyManagerTests
     public void The_wallets_stop_at_their_limits_instead_of_wrapping(int start, int[] additions, int end, bool clipped)
     {
         using var h = new Harness();
-        PrefKeys.Money.Set(start);
-        PrefKeys.Diamond.Set(start);
+        PrefKeys.Money.Set(h.Prefs, start);
+        PrefKeys.Diamond.Set(h.Prefs, start);
         var node = h.World.CreateNode("Wallets");
         var money = node.AddComponent<MoneyManager>();
         var diamonds = node.AddComponent<DiamondManager>();
         foreach (var a in additions) { money.AddMoney(a); diamonds.AddDiamond(a); }
-        Assert.Equal((end, end), (money.Money, PrefKeys.Money.Get()));
-        Assert.Equal((end, end), (diamonds.Diamond, PrefKeys.Diamond.Get()));
+        Assert.Equal((end, end), (money.Money, PrefKeys.Money.Get(h.Prefs)));
+        Assert.Equal((end, end), (diamonds.Diamond, PrefKeys.Diamond.Get(h.Prefs)));
         Assert.Equal(clipped, h.Log.Contains("money wallet is full") || h.Log.Contains("money wallet cannot go lower"));
         Assert.Equal(clipped, h.Log.Contains("diamond wallet"));
     }
@@ -160,7 +160,7 @@ public class MoneyManagerTests
     public void Taking_a_diamond_reward_back_and_paying_it_three_times_in_a_frame_counts_every_call()
     {
         using var h = new Harness();
-        PrefKeys.Diamond.Set(7);
+        PrefKeys.Diamond.Set(h.Prefs, 7);
         var diamonds = h.World.CreateNode("Wallet").AddComponent<DiamondManager>();
         int raised = 0;
         Action onChange = () => raised++;

@@ -74,7 +74,12 @@ public class AudioManagerTests
     public void A_sound_without_a_source_reports_and_does_nothing(Action<Sound> call, string error)
     {
         using var h = new Harness();
-        call(new Sound());
+        var sound = new Sound();
+        h.World.BeginBuild();
+        h.World.CreateNode("Audio").AddComponent<AudioManager>().Sounds = new[] { sound };
+        h.World.EndBuild();
+        h.World.Destroy(sound._audioSource!); // the sound's source is gone
+        call(sound);
         Assert.Contains(h.Log.Lines, l => l.Level == LogLevel.Error && l.Text == error);
     }
 

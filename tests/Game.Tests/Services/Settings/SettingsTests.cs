@@ -35,9 +35,9 @@ public class SettingsTests
         using var h = new Harness();
         var (audio, panel) = Build(h);
 
-        Assert.True(PlayerSettingStore.IsSoundEnabled());
-        Assert.True(PlayerSettingStore.IsMusicEnabled());
-        Assert.True(PlayerSettingStore.IsVibrationEnabled());
+        Assert.True(PlayerSettingStore.IsSoundEnabled(h.Prefs));
+        Assert.True(PlayerSettingStore.IsMusicEnabled(h.Prefs));
+        Assert.True(PlayerSettingStore.IsVibrationEnabled(h.Prefs));
         Assert.Equal(new[] { true, false, true, false, true, false }, Icons(panel));
         Assert.Equal(MusicManager.OnVolume, Music(audio).Source!.Volume);
         Assert.True(Music(audio).Source!.IsPlaying);
@@ -51,11 +51,11 @@ public class SettingsTests
         var (audio, _) = Build(h);
         var source = Music(audio).Source!;
 
-        PlayerSettingStore.SetMusicEnabled(false);
+        PlayerSettingStore.SetMusicEnabled(h.Prefs, false);
         Assert.Equal(0f, source.Volume);
         Assert.True(source.IsPlaying);
 
-        PlayerSettingStore.SetMusicEnabled(true);
+        PlayerSettingStore.SetMusicEnabled(h.Prefs, true);
         Assert.Equal(MusicManager.OnVolume, source.Volume);
     }
 
@@ -68,7 +68,7 @@ public class SettingsTests
         var setting = audio.GetComponent<SettingManager>()!;
         Assert.Equal(new[] { HapticKind.Warning }, haptics.Played);
 
-        PlayerSettingStore.SetVibrationEnabled(false);
+        PlayerSettingStore.SetVibrationEnabled(h.Prefs, false);
         h.World.Services.Haptics.Play(HapticKind.LightImpact);
         setting.VibrateLight(HapticKind.RigidImpact);
         setting.VibrateTransient();
@@ -76,7 +76,7 @@ public class SettingsTests
         Assert.Equal(new[] { HapticKind.Warning }, haptics.Played);
         Assert.Empty(haptics.Transients);
 
-        PlayerSettingStore.SetVibrationEnabled(true);
+        PlayerSettingStore.SetVibrationEnabled(h.Prefs, true);
         setting.VibrateLight(HapticKind.SoftImpact);
         setting.VibrateTransient();
         Assert.Equal(new[] { HapticKind.Warning, HapticKind.SoftImpact }, haptics.Played);
@@ -104,23 +104,23 @@ public class SettingsTests
             {
                 var (_, panel) = Build(h);
                 PlayerSettingStore.OnSettingChange += changes.Add;
-                SettingsPanelManager.Open();
+                SettingsPanelManager.instance!.Open();
                 h.Seconds(SettingsPanelManager.SlideSeconds);
 
                 h.Click(panel.soundBtn!);
                 h.Click(panel.vibrationBtn!);
                 Assert.Equal(new[] { SettingType.IsSoundEnabled, SettingType.IsVibrationEnabled }, changes);
                 Assert.Equal(new[] { false, true, true, false, false, true }, Icons(panel));
-                Assert.False(PlayerSettingStore.IsSoundEnabled());
+                Assert.False(PlayerSettingStore.IsSoundEnabled(h.Prefs));
             }
 
             using (var h = new Harness(dataFolder: folder))
             {
                 var (_, panel) = Build(h);
-                Assert.False(PlayerSettingStore.IsSoundEnabled());
-                Assert.True(PlayerSettingStore.IsMusicEnabled());
+                Assert.False(PlayerSettingStore.IsSoundEnabled(h.Prefs));
+                Assert.True(PlayerSettingStore.IsMusicEnabled(h.Prefs));
                 Assert.False(h.World.Services.Haptics.Enabled);
-                SettingsPanelManager.Open();
+                SettingsPanelManager.instance!.Open();
                 Assert.Equal(new[] { false, true, true, false, false, true }, Icons(panel));
                 Assert.Equal(0, h.Prefs.GetInt("IsSoundEnabled", 1));
             }
@@ -137,7 +137,7 @@ public class SettingsTests
         var window = panel.window!;
         Assert.False(window.ActiveSelf);
 
-        SettingsPanelManager.Toggle();
+        SettingsPanelManager.instance!.Toggle();
         Assert.True(window.ActiveSelf);
         Assert.True(director.stop);
         Assert.Equal(SettingsPanelManager.HiddenPosition, window.LocalPosition);
