@@ -1,3 +1,4 @@
+using Academy.Content;
 using Academy.Content.Ui;
 using Academy.Players.CameraRig;
 using Academy.Services.Settings;
@@ -49,7 +50,7 @@ public static class GameCanvases
         // The gear opens the run-long settings panel, whose own backdrop dims the menu; the menu needs no settings background.
         var settings = UiKit.Button(node, "Settings", UiKit.TopRight, new(120, 120), new(-40, -40), "", UiPalette.Violet,
             () => { if (!Component.IsNone(SettingsPanelManager.instance)) SettingsPanelManager.instance!.Toggle(); });
-        UiKit.Panel(UiKit.Rect(settings.Node, "Gear", UiKit.Centre, new(84, 84), Vector2.Zero), Color.White, sprite: "gear");
+        UiKit.Panel(UiKit.Rect(settings.Node, "Gear", UiKit.Centre, new(84, 84), Vector2.Zero), Color.White, sprite: Art.Gear);
         return item;
     }
 
@@ -57,8 +58,8 @@ public static class GameCanvases
     {
         var (node, item) = StateCanvas(root, "GAME");
         var hud = node.AddComponent<GameCanvasManager>();
-        var money = Counter(node, "Money", UiKit.TopLeft, new(40, -40), "money");
-        var diamond = Counter(node, "Diamond", UiKit.TopLeft, new(40, -170), "diamond");
+        var money = Counter(node, "Money", UiKit.TopLeft, new(40, -40), Art.Money);
+        var diamond = Counter(node, "Diamond", UiKit.TopLeft, new(40, -170), Art.Diamond);
         var level = UiKit.Rect(node, "Level", UiKit.TopRight, new(320, 100), new(-40, -45));
         UiKit.Panel(level, UiPalette.Shade);
         hud.level = UiKit.Text(UiKit.Fill(level, "LevelText"), "LEVEL 1", 52, Color.White);

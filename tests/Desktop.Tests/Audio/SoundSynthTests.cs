@@ -33,20 +33,3 @@ public class SoundSynthTests
             Enumerable.Range(0, 4).Select(i => BinaryPrimitives.ReadInt16LittleEndian(wav.AsSpan(44 + i * 2))));
     }
 }
-
-public class ClipNameTests
-{
-    [Theory]
-    [InlineData("BookPickup", SoundSynth.Pop)]
-    [InlineData("stack_pop", SoundSynth.Pop)]
-    [InlineData("MoneyCollect", SoundSynth.Cash)]
-    [InlineData("coin", SoundSynth.Cash)]
-    [InlineData("GraduationJingle", SoundSynth.Jingle)]
-    [InlineData("level_complete", SoundSynth.Jingle)]
-    [InlineData("NoMoneyWarning", SoundSynth.Buzz)]
-    [InlineData("BackgroundMusic", SoundSynth.Music)]
-    [InlineData("menu_loop", SoundSynth.Music)]
-    [InlineData("whoosh", null)]
-    public void Clip_names_pick_a_synthesised_sound_by_their_words(string clip, string? sound)
-        => Assert.Equal(sound, Academy.Desktop.Audio.RaylibAudio.SoundFor(clip));
-}

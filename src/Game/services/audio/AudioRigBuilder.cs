@@ -1,4 +1,3 @@
-using Academy.Engine;
 using Academy.Services;
 using Academy.Services.Settings;
 
@@ -11,14 +10,6 @@ namespace Academy.Services.Audio;
 /// </summary>
 public static class AudioRigBuilder
 {
-    /// <summary>Length of the synthesised music loop: 32 beats at 116 beats a minute.</summary>
-    public const float LoopSeconds = 32 * 60f / 116f;
-
-    /// <summary>The menu loop's clip.</summary>
-    public static readonly AudioClip MenuLoop = new("menu-loop", LoopSeconds);
-    /// <summary>The game loop's clip, also the music that plays.</summary>
-    public static readonly AudioClip GameLoop = new("game-loop", LoopSeconds);
-
     /// <summary>Builds the sound node under <paramref name="parent"/> (or at the root).</summary>
     public static AudioManager Build(World world, Node? parent = null)
     {
@@ -32,7 +23,7 @@ public static class AudioRigBuilder
     {
         var music = node.AddComponent<MusicManager>();
         music.Source = node.AddComponent<AudioSource>();
-        music.Source.Clip = GameLoop;
+        music.Source.Clip = Clips.GameLoop;
         music.Source.Loop = true;
         music.Source.Volume = 0f; // the music switch sets it on the first frame
         music.Source.PlayOnAwake = true;
@@ -41,8 +32,8 @@ public static class AudioRigBuilder
         var audio = node.AddComponent<AudioManager>();
         audio.Sounds = new[]
         {
-            new Sound { Name = SoundEnum.MENULOOP, AudioClip = MenuLoop, Loop = true },
-            new Sound { Name = SoundEnum.GAMELOOP, AudioClip = GameLoop, Loop = true },
+            new Sound { Name = SoundEnum.MENULOOP, AudioClip = Clips.MenuLoop, Loop = true },
+            new Sound { Name = SoundEnum.GAMELOOP, AudioClip = Clips.GameLoop, Loop = true },
         };
         return audio;
     }

@@ -1,10 +1,11 @@
+using Academy.Content;
 using Academy.Content.Ui;
 
 namespace Academy.Services.Settings;
 
 /// <summary>
 /// Builds the settings panel: a dimmed full-screen window with a card of three switches (sound, music,
-/// vibration) and a close button. Icon sprites are named "icon-{sound|music|vibration}-{on|off}".
+/// vibration) and a close button, each switch with its "on" and "off" icon from the game's art.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -47,15 +48,15 @@ public static class SettingsPanelBuilder
         panel.window = window;
 
         var card = Rect(window, "Card", new(860, 1000), new(0, 0));
-        UiKit.Panel(card, Card, sprite: "panel");
+        UiKit.Panel(card, Card, sprite: Art.Panel);
         UiKit.Text(Rect(card, "Title", new(760, 140), new(0, 390)), "Settings", 84, Ink);
 
-        (panel.soundBtn, panel.soundEnabledIcon, panel.soundDisabledIcon) = Switch(card, "Sound", "sound", 190);
-        (panel.musicBtn, panel.musicEnabledIcon, panel.musicDisabledIcon) = Switch(card, "Music", "music", 10);
-        (panel.vibrationBtn, panel.vibrationEnabledIcon, panel.vibrationDisabledIcon) = Switch(card, "Vibration", "vibration", -170);
+        (panel.soundBtn, panel.soundEnabledIcon, panel.soundDisabledIcon) = Switch(card, "Sound", Art.SoundOn, Art.SoundOff, 190);
+        (panel.musicBtn, panel.musicEnabledIcon, panel.musicDisabledIcon) = Switch(card, "Music", Art.MusicOn, Art.MusicOff, 10);
+        (panel.vibrationBtn, panel.vibrationEnabledIcon, panel.vibrationDisabledIcon) = Switch(card, "Vibration", Art.VibrationOn, Art.VibrationOff, -170);
 
         var close = Rect(card, "Close", new(420, 130), new(0, -370));
-        UiKit.Panel(close, Close, sprite: "button");
+        UiKit.Panel(close, Close, sprite: Art.Button);
         UiKit.Text(UiKit.Fill(close, "Caption"), "Close", 56, Color.White);
         panel.closeBtn = close.AddComponent<Button>();
 
@@ -64,20 +65,20 @@ public static class SettingsPanelBuilder
     }
 
     // One row: the switch's name and a button that holds an "on" and an "off" look, one of them shown.
-    static (Button, Node, Node) Switch(Node card, string caption, string icon, float y)
+    static (Button, Node, Node) Switch(Node card, string caption, string on, string off, float y)
     {
         var row = Rect(card, caption + "Row", new(760, 150), new(0, y));
         UiKit.Text(Rect(row, "Caption", new(380, 150), new(-190, 0)), caption, 60, Ink, align: TextAlignment.Left);
         var buttonNode = Rect(row, caption + "Btn", new(300, 130), new(220, 0));
         var button = buttonNode.AddComponent<Button>();
-        return (button, Look(buttonNode, caption + "On", $"icon-{icon}-on", "ON", On),
-            Look(buttonNode, caption + "Off", $"icon-{icon}-off", "OFF", Off));
+        return (button, Look(buttonNode, caption + "On", on, "ON", On),
+            Look(buttonNode, caption + "Off", off, "OFF", Off));
     }
 
     static Node Look(Node button, string name, string sprite, string state, Color color)
     {
         var look = UiKit.Fill(button, name);
-        UiKit.Panel(look, color, sprite: "button");
+        UiKit.Panel(look, color, sprite: Art.Button);
         UiKit.Panel(Rect(look, "Icon", new(96, 96), new(-80, 0)), Color.White, sprite: sprite);
         UiKit.Text(Rect(look, "State", new(150, 110), new(55, 0)), state, 52, Color.White);
         return look;
