@@ -7,7 +7,17 @@ public sealed class DiamondManager : Component
 {
     /// <summary>The class-wide instance.</summary>
     public static DiamondManager? instance;
-    public int Diamond;
+    /// <summary>The diamond wallet; every change is stored at once. Spend with <see cref="TrySpend"/>.</summary>
+    public int Diamond
+    {
+        get => _diamond;
+        set
+        {
+            _diamond = value;
+            PrefKeys.Diamond.Set(Prefs, value);
+        }
+    }
+    int _diamond;
     public Label? DiamongText;
 
     /// <summary>Raised on every change of the diamond wallet.</summary>
@@ -18,20 +28,28 @@ public sealed class DiamondManager : Component
     protected override void OnEnabled()
     {
         if (IsNone(instance)) instance = this;
-        Diamond = PrefKeys.Diamond.Get(Prefs);
+        _diamond = PrefKeys.Diamond.Get(Prefs);
     }
 
     /// <summary>Adds diamonds (or takes them with a negative amount) and stores them.</summary>
     public void AddDiamond(int i)
     {
         Diamond = WalletMath.Add(Diamond, i, Log, "The diamond wallet");
-        PrefKeys.Diamond.Set(Prefs, Diamond);
         DiamondCollected?.Invoke();
+    }
+
+    /// <summary>The one way to pay a price in diamonds: false (nothing taken) when the wallet holds less; otherwise it pays, stores and tells.</summary>
+    public bool TrySpend(int price)
+    {
+        if (price < 0) { Log.Warn($"A price of {price} diamonds is not a price; nothing is spent."); return false; }
+        if (Diamond < price) return false;
+        AddDiamond(-price);
+        return true;
     }
 
     protected override void OnLateFrame()
     {
-        Diamond = PrefKeys.Diamond.Get(Prefs);
+        _diamond = PrefKeys.Diamond.Get(Prefs);
         if (DiamongText == null || _shown == Diamond) return;
         DiamongText.Text = Diamond.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _shown = Diamond;

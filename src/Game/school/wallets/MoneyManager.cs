@@ -14,8 +14,17 @@ public sealed class MoneyManager : Component
     public Node? Pivot;
     /// <summary>The class-wide instance.</summary>
     public static MoneyManager? instance;
-    /// <summary>The wallet; spending components subtract from it directly and it is stored at its next own change.</summary>
-    public int Money;
+    /// <summary>The wallet; every change is stored at once, so a purchase and its price are never saved apart. Spend with <see cref="TrySpend"/>.</summary>
+    public int Money
+    {
+        get => _money;
+        set
+        {
+            _money = value;
+            PrefKeys.Money.Set(Prefs, value);
+        }
+    }
+    int _money;
     public Label? MoneyText;
     /// <summary>Money added since <see cref="MoneyCollected"/> was last raised.</summary>
     public int oldmoney;
@@ -41,7 +50,7 @@ public sealed class MoneyManager : Component
     {
         if (IsNone(instance)) instance = this;
         PlayerMovement.MoneyCollected += CollectMoney;
-        Money = PrefKeys.Money.Get(Prefs);
+        _money = PrefKeys.Money.Get(Prefs);
     }
 
     protected override void OnDisabled() => PlayerMovement.MoneyCollected -= CollectMoney;
@@ -50,7 +59,6 @@ public sealed class MoneyManager : Component
     public void AddMoney(int i)
     {
         Money = WalletMath.Add(Money, i, Log, "The money wallet");
-        PrefKeys.Money.Set(Prefs, Money);
         oldmoney = WalletMath.Add(oldmoney, i, Log, "The tally of money added");
         if (oldmoney >= 1001)
         {
@@ -65,7 +73,6 @@ public sealed class MoneyManager : Component
         if (IsNone(BossManager.instance)) { Log.Warn("A bill was collected with no director's station to price it."); return; }
         var amount = (int)(float)(BossManager.instance!.GetInComeSpeed() * 2.5f);
         Money = WalletMath.Add(Money, amount, Log, "The money wallet");
-        PrefKeys.Money.Set(Prefs, Money);
 
         if (Money >= 125)
         {
@@ -89,7 +96,18 @@ public sealed class MoneyManager : Component
     public void DestroyMoney()
     {
         Money = WalletMath.Add(Money, -20, Log, "The money wallet");
-        PrefKeys.Money.Set(Prefs, Money);
+    }
+
+    /// <summary>
+    /// The one way to pay a price: false (and nothing taken) when the wallet holds less; otherwise the price leaves the
+    /// wallet and the new value is stored in the same step.
+    /// </summary>
+    public bool TrySpend(int price)
+    {
+        if (price < 0) { Log.Warn($"A price of {price} is not a price; nothing is spent."); return false; }
+        if (Money < price) return false;
+        Money -= price;
+        return true;
     }
 
     /// <summary>Drops one bill near <paramref name="pos"/>, up to 0.1 off on the floor plan.</summary>

@@ -94,10 +94,10 @@ public class MoneyManagerTests
     {
         using var game = new BootedGame();
         var wallet = MoneyManager.instance!;
-        wallet.Money -= 30; // a buy zone pays like this
+        wallet.Money -= 30;
         game.Harness.Frame();
         Assert.Equal("20", game.TextOf("MoneyText"));
-        Assert.Equal(50, PrefKeys.Money.Get(game.World.Prefs)); // stored at the wallet's next own change
+        Assert.Equal(20, PrefKeys.Money.Get(game.World.Prefs)); // even a direct change is stored at once
         wallet.DestroyMoney();
         wallet.DestroyMoney();
         game.Harness.Frame();
@@ -170,5 +170,35 @@ public class MoneyManagerTests
         DiamondManager.DiamondCollected -= onChange;
         h.Frame();
         Assert.Equal((15, 2), (diamonds.Diamond, raised));
+    }
+
+    [Theory]
+    [InlineData(50, 30, true, 20)]
+    [InlineData(50, 50, true, 0)]
+    [InlineData(50, 51, false, 50)]
+    [InlineData(50, -5, false, 50)]   // a negative price would pay the player
+    public void A_price_is_taken_and_stored_in_the_same_step_or_not_at_all(int wallet, int price, bool paid, int left)
+    {
+        var folder = Directory.CreateTempSubdirectory("academy-spend-").FullName;
+        try
+        {
+            using (var h = new Harness(dataFolder: folder))
+            {
+                PrefKeys.Money.Set(h.Prefs, wallet);
+                PrefKeys.Diamond.Set(h.Prefs, wallet);
+                var node = h.World.CreateNode("Wallets");
+                var money = node.AddComponent<MoneyManager>();
+                var diamonds = node.AddComponent<DiamondManager>();
+                int told = 0;
+                Action onChange = () => told++;
+                DiamondManager.DiamondCollected += onChange;
+                Assert.Equal((paid, paid), (money.TrySpend(price), diamonds.TrySpend(price)));
+                Assert.Equal((left, left, paid ? 1 : 0), (money.Money, diamonds.Diamond, told));
+            } // quitting at once: no frame ran after the purchase
+
+            using var next = new Harness(dataFolder: folder);
+            Assert.Equal((left, left), (PrefKeys.Money.Get(next.Prefs), PrefKeys.Diamond.Get(next.Prefs)));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 }
