@@ -1,12 +1,12 @@
 using Academy.Engine;
+using Academy.Services.Audio;
 using Raylib_cs;
 
 namespace Academy.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's audio sources on raylib: each clip name picks one of the synthesised sounds (by the words in
-/// it: "book"/"pop", "cash"/"money"/"coin", "grad"/"jingle", "warn"/"buzz"/"fail", "music"/"loop"), effects play on
-/// pooled aliases so they overlap, the music clip streams. Silent, with a handle still given, when there is no device.
+/// Plays the engine's audio sources on raylib: each clip of the game's <see cref="Clips"/> catalogue plays the
+/// synthesised sound it is mapped to, effects play on pooled aliases so they overlap, the music clip streams. Silent, with a handle still given, when there is no device.
 /// Window thread only.
 /// </summary>
 sealed class RaylibAudio : IAudioBackend, IDisposable
@@ -28,18 +28,15 @@ sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public RaylibAudio(SoundBank bank, Log log) { _bank = bank; _log = log; }
 
-    /// <summary>The synthesised sound a clip name plays, or null for none.</summary>
-    public static string? SoundFor(string clipName)
+    // Every clip of the game's catalogue, by its exact name.
+    static readonly Dictionary<string, string> ByClip = new(StringComparer.Ordinal)
     {
-        var n = clipName.ToLowerInvariant();
-        if (Has(n, "music", "loop", "bgm", "theme", "song")) return SoundSynth.Music;
-        if (Has(n, "grad", "jingle", "win", "level", "complete", "diploma")) return SoundSynth.Jingle;
-        if (Has(n, "warn", "buzz", "fail", "error", "deny", "no_money")) return SoundSynth.Buzz;
-        if (Has(n, "cash", "money", "coin", "bill", "buy", "pay")) return SoundSynth.Cash;
-        if (Has(n, "book", "pop", "pick", "click", "tap", "stack")) return SoundSynth.Pop;
-        return null;
-        static bool Has(string n, params string[] words) { foreach (var w in words) if (n.Contains(w, StringComparison.Ordinal)) return true; return false; }
-    }
+        [Clips.MenuLoopName] = SoundSynth.Music, [Clips.GameLoopName] = SoundSynth.Music, [Clips.BookPopName] = SoundSynth.Pop,
+        [Clips.CashName] = SoundSynth.Cash, [Clips.GraduationName] = SoundSynth.Jingle, [Clips.WarningName] = SoundSynth.Buzz,
+    };
+
+    /// <summary>The synthesised sound a clip of the game's catalogue plays, or null for a name it does not list.</summary>
+    public static string? SoundFor(string clipName) => ByClip.GetValueOrDefault(clipName);
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Academy.Content;
 using Academy.Engine;
 
 namespace Academy.Desktop.Drawing;
@@ -34,19 +35,23 @@ sealed class PoseAnimator
     /// <summary>A one-shot pose: its length and the pose at a share (0..1) of it, given the pose it plays over.</summary>
     public readonly record struct OneShot(float Duration, Func<float, PoseFrame, PoseFrame> Pose);
 
-    static readonly Dictionary<string, OneShot> Library = new(StringComparer.OrdinalIgnoreCase);
+    [KeepAcrossWorlds]
+    static readonly Dictionary<string, OneShot> Library = new(StringComparer.Ordinal);
 
     /// <summary>Adds or replaces the one-shot played when a trigger of this name fires.</summary>
     public static void Register(string trigger, OneShot shot) => Library[trigger] = shot;
 
+    /// <summary>True when a trigger of this exact name plays a one-shot.</summary>
+    public static bool Knows(string trigger) => Library.ContainsKey(trigger);
+
     static PoseAnimator()
     {
-        Register("throw", new(0.6f, (t, p) => p with { ArmRightX = Lerp(50, -170, Smooth(t)), BodyLean = Lerp(6, -8, Smooth(t)) }));
-        Register("clap", new(1.2f, (t, p) => p with { ArmLeftX = -75, ArmRightX = -75, ArmLeftZ = 12 + 14 * MathF.Abs(MathF.Sin(t * MathF.PI * 6)), ArmRightZ = 12 + 14 * MathF.Abs(MathF.Sin(t * MathF.PI * 6)) }));
-        Register("wave", new(1.5f, (t, p) => p with { ArmRightX = -10, ArmRightZ = 150 + 22 * MathF.Sin(t * MathF.PI * 6) }));
-        Register("punch", new(0.4f, (t, p) => p with { ArmRightX = -95 * MathF.Sin(t * MathF.PI), BodyRoll = 8 * MathF.Sin(t * MathF.PI) }));
-        Register("laugh", new(1.2f, (t, p) => p with { BodyLean = 12, HeadNod = 14, Lift = 0.04f * MathF.Abs(MathF.Sin(t * MathF.PI * 8)), ArmLeftZ = 20, ArmRightZ = 20 }));
-        Register("faint", new(2.2f, (t, p) => p with { BodyLean = 80 * Smooth(MathF.Min(1, t * 3)), HeadNod = 20, ArmLeftZ = 60, ArmRightZ = 60, Lift = -0.3f * Smooth(MathF.Min(1, t * 3)) }));
+        Register(Poses.Throw, new(0.6f, (t, p) => p with { ArmRightX = Lerp(50, -170, Smooth(t)), BodyLean = Lerp(6, -8, Smooth(t)) }));
+        Register(Poses.Clap, new(1.2f, (t, p) => p with { ArmLeftX = -75, ArmRightX = -75, ArmLeftZ = 12 + 14 * MathF.Abs(MathF.Sin(t * MathF.PI * 6)), ArmRightZ = 12 + 14 * MathF.Abs(MathF.Sin(t * MathF.PI * 6)) }));
+        Register(Poses.Wave, new(1.5f, (t, p) => p with { ArmRightX = -10, ArmRightZ = 150 + 22 * MathF.Sin(t * MathF.PI * 6) }));
+        Register(Poses.Punch, new(0.4f, (t, p) => p with { ArmRightX = -95 * MathF.Sin(t * MathF.PI), BodyRoll = 8 * MathF.Sin(t * MathF.PI) }));
+        Register(Poses.Laugh, new(1.2f, (t, p) => p with { BodyLean = 12, HeadNod = 14, Lift = 0.04f * MathF.Abs(MathF.Sin(t * MathF.PI * 8)), ArmLeftZ = 20, ArmRightZ = 20 }));
+        Register(Poses.Faint, new(2.2f, (t, p) => p with { BodyLean = 80 * Smooth(MathF.Min(1, t * 3)), HeadNod = 20, ArmLeftZ = 60, ArmRightZ = 60, Lift = -0.3f * Smooth(MathF.Min(1, t * 3)) }));
     }
 
     sealed class State

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Academy.Engine;
+using Academy.Content;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
@@ -9,7 +9,7 @@ namespace Academy.Desktop.Drawing;
 enum SpriteKind { Plain, Rounded, Button, Circle, Texture }
 
 /// <summary>
-/// The interface's pictures, painted by our own code: rounded panels and circles drawn as vector shapes, icons
+/// The interface's pictures of the game's <see cref="Art"/> catalogue, each name mapped exactly, painted by our own code: rounded panels and circles drawn as vector shapes, icons
 /// (money, coin, diamond, star, ...) painted once into textures with smooth edges, kept by the texture library.
 /// </summary>
 sealed class SpriteAtlas
@@ -23,15 +23,21 @@ sealed class SpriteAtlas
     public SpriteKind Kind(string? name, out Texture2D texture)
     {
         texture = default;
-        switch (name)
-        {
-            case null or "" or "white" or "rect": return SpriteKind.Plain;
-            case "panel" or "rounded": return SpriteKind.Rounded;
-            case "button": return SpriteKind.Button;
-            case "circle" or "dot": return SpriteKind.Circle;
-        }
+        if (string.IsNullOrEmpty(name)) return SpriteKind.Plain;
+        if (Shape(name) is { } shape) return shape;
         return _textures.TryGet(name, out texture) ? SpriteKind.Texture : SpriteKind.Plain;
     }
+
+    /// <summary>True when the host draws a sprite or texture of this exact name (a shape, an icon or a surface).</summary>
+    public static bool Knows(string name) => Shape(name) != null || Painter(name) != null || TextureLibrary.Surface(name) != null;
+
+    static SpriteKind? Shape(string name) => name switch
+    {
+        Art.Panel or Art.Rounded => SpriteKind.Rounded,
+        Art.Button => SpriteKind.Button,
+        Art.Circle => SpriteKind.Circle,
+        _ => null,
+    };
 
     /// <summary>Paints the icon of a name into a texture, or returns false when there is no such icon.</summary>
     public static bool TryPaintIcon(string name, out Texture2D texture)
@@ -52,7 +58,7 @@ sealed class SpriteAtlas
     // Each painter maps a point of [-1,1]² (y up) to a color with smooth, anti-aliased edges.
     static Func<Vector2, RColor>? Painter(string name) => name switch
     {
-        "money" or "bill" => p =>
+        Art.Money => p =>
         {
             var bill = Box(p, new Vector2(0.95f, 0.55f), 0.12f);
             var inner = Box(p, new Vector2(0.78f, 0.4f), 0.06f);
@@ -61,7 +67,7 @@ sealed class SpriteAtlas
             c = Mix(c, Hex(0x2F9E44), Cover(MathF.Abs(p.Length() - 0.16f) - 0.035f));
             return WithCover(c, Cover(bill));
         },
-        "coin" => p =>
+        Art.Coin => p =>
         {
             float d = p.Length();
             var c = Mix(Hex(0xF59F00), Hex(0xFFD43B), Cover(d - 0.78f));
@@ -69,14 +75,14 @@ sealed class SpriteAtlas
             c = Mix(c, Hex(0xFFF3BF), Cover(new Vector2(p.X + 0.3f, p.Y - 0.35f).Length() - 0.12f) * 0.8f);
             return WithCover(c, Cover(d - 0.95f));
         },
-        "diamond" or "gem" => p =>
+        Art.Diamond => p =>
         {
             Vector2[] outline = { new(-0.9f, 0.3f), new(-0.5f, 0.75f), new(0.5f, 0.75f), new(0.9f, 0.3f), new(0, -0.9f) };
             var c = p.Y > 0.3f ? Hex(0x99E9F2) : p.X < -0.1f ? Hex(0x3BC9DB) : p.X > 0.35f ? Hex(0x1098AD) : Hex(0x66D9E8);
             c = Mix(c, Hex(0xE3FAFC), Cover(Polygon(p, new Vector2[] { new(-0.45f, 0.7f), new(-0.15f, 0.7f), new(-0.35f, 0.35f), new(-0.6f, 0.35f) })) * 0.8f);
             return WithCover(c, Cover(Polygon(p, outline)));
         },
-        "star" => p =>
+        Art.Star => p =>
         {
             var pts = new Vector2[10];
             for (int i = 0; i < 10; i++)
@@ -88,20 +94,23 @@ sealed class SpriteAtlas
             var c = Mix(Hex(0xF08C00), Hex(0xFFD43B), Cover(d + 0.09f));
             return WithCover(c, Cover(d));
         },
-        "ring" => p => WithCover(Hex(0xFFFFFF), Cover(MathF.Abs(p.Length() - 0.8f) - 0.12f)),
-        "glow" => p => WithCover(Hex(0xFFFFFF), MathF.Pow(Math.Clamp(1 - p.Length(), 0, 1), 1.6f)),
-        "arrow" => p => WithCover(Hex(0xFFFFFF), Cover(Polygon(p, new Vector2[] { new(-0.3f, 0.9f), new(0.6f, 0), new(-0.3f, -0.9f), new(-0.3f, -0.4f), new(-0.8f, -0.4f), new(-0.8f, 0.4f), new(-0.3f, 0.4f) }))),
-        "check" => p => WithCover(Hex(0xFFFFFF), Cover(MathF.Min(Segment(p, new(-0.7f, 0.05f), new(-0.2f, -0.5f)), Segment(p, new(-0.2f, -0.5f), new(0.75f, 0.55f))) - 0.16f)),
-        "gear" => p =>
+        Art.Ring => p => WithCover(Hex(0xFFFFFF), Cover(MathF.Abs(p.Length() - 0.8f) - 0.12f)),
+        Art.Glow => p => WithCover(Hex(0xFFFFFF), MathF.Pow(Math.Clamp(1 - p.Length(), 0, 1), 1.6f)),
+        Art.Arrow => p => WithCover(Hex(0xFFFFFF), Cover(Polygon(p, new Vector2[] { new(-0.3f, 0.9f), new(0.6f, 0), new(-0.3f, -0.9f), new(-0.3f, -0.4f), new(-0.8f, -0.4f), new(-0.8f, 0.4f), new(-0.3f, 0.4f) }))),
+        Art.Check => p => WithCover(Hex(0xFFFFFF), Cover(MathF.Min(Segment(p, new(-0.7f, 0.05f), new(-0.2f, -0.5f)), Segment(p, new(-0.2f, -0.5f), new(0.75f, 0.55f))) - 0.16f)),
+        Art.Gear => p =>
         {
             // Eight teeth round a ring with a hole.
             float angle = MathF.Atan2(p.Y, p.X), r = p.Length();
             float tooth = MathF.Cos(angle * 8) > 0.2f ? 0.88f : 0.66f;
             return WithCover(Hex(0xFFFFFF), MathF.Min(Cover(r - tooth), Cover(0.3f - r)));
         },
-        "icon-sound-on" or "icon-sound-off" => p => Switch(p, Speaker(p), name.EndsWith("-on")),
-        "icon-music-on" or "icon-music-off" => p => Switch(p, Note(p), name.EndsWith("-on")),
-        "icon-vibration-on" or "icon-vibration-off" => p => Switch(p, Phone(p), name.EndsWith("-on")),
+        Art.SoundOn => p => Switch(p, Speaker(p), on: true),
+        Art.SoundOff => p => Switch(p, Speaker(p), on: false),
+        Art.MusicOn => p => Switch(p, Note(p), on: true),
+        Art.MusicOff => p => Switch(p, Note(p), on: false),
+        Art.VibrationOn => p => Switch(p, Phone(p), on: true),
+        Art.VibrationOff => p => Switch(p, Phone(p), on: false),
         _ => null,
     };
 

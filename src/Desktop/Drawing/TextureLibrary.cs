@@ -1,3 +1,4 @@
+using Academy.Content;
 using Academy.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -56,32 +57,35 @@ sealed unsafe class TextureLibrary : IDisposable
     Texture2D? Make(string name)
     {
         if (SpriteAtlas.TryPaintIcon(name, out var icon)) return icon;
-        return name switch
-        {
-            "checker" => Paint(64, 64, (x, y) => ((x / 32 + y / 32) & 1) == 0 ? new RColor(255, 255, 255, 255) : new RColor(226, 232, 240, 255)),
-            "tiles" => Paint(128, 128, (x, y) =>
-            {
-                bool grout = x % 64 < 3 || y % 64 < 3;
-                bool alt = ((x / 64 + y / 64) & 1) == 0;
-                return grout ? new RColor(214, 206, 196, 255) : alt ? new RColor(255, 255, 255, 255) : new RColor(246, 242, 236, 255);
-            }),
-            "wood" => Paint(64, 64, (x, y) =>
-            {
-                float grain = 0.5f + 0.5f * MathF.Sin(y * 0.45f + MathF.Sin(x * 0.15f) * 2f);
-                int v = (int)(230 + 25 * grain);
-                return new RColor(v, (int)(v * 0.93f), (int)(v * 0.86f), 255);
-            }),
-            "stripes" => Paint(64, 64, (x, _) => (x / 16 & 1) == 0 ? new RColor(255, 255, 255, 255) : new RColor(255, 255, 255, 90)),
-            "arrows" => Paint(64, 64, (x, y) =>
-            {
-                // A chevron pointing along +u (the direction the line runs).
-                float u = x / 64f, v = MathF.Abs(y / 64f - 0.5f);
-                float d = MathF.Abs(u - 0.65f + v);
-                return d < 0.14f ? new RColor(255, 255, 255, 255) : new RColor(255, 255, 255, 0);
-            }),
-            _ => null,
-        };
+        return Surface(name) is { } surface ? Paint(surface.Size, surface.Size, surface.Pixel) : null;
     }
+
+    /// <summary>The painter of a surface texture of the game's art, by its exact name, or null.</summary>
+    public static (int Size, Func<int, int, RColor> Pixel)? Surface(string name) => name switch
+    {
+        Art.Checker => (64, (x, y) => ((x / 32 + y / 32) & 1) == 0 ? new RColor(255, 255, 255, 255) : new RColor(226, 232, 240, 255)),
+        Art.Tiles => (128, (x, y) =>
+        {
+            bool grout = x % 64 < 3 || y % 64 < 3;
+            bool alt = ((x / 64 + y / 64) & 1) == 0;
+            return grout ? new RColor(214, 206, 196, 255) : alt ? new RColor(255, 255, 255, 255) : new RColor(246, 242, 236, 255);
+        }),
+        Art.Wood => (64, (x, y) =>
+        {
+            float grain = 0.5f + 0.5f * MathF.Sin(y * 0.45f + MathF.Sin(x * 0.15f) * 2f);
+            int v = (int)(230 + 25 * grain);
+            return new RColor(v, (int)(v * 0.93f), (int)(v * 0.86f), 255);
+        }),
+        Art.Stripes => (64, (x, _) => (x / 16 & 1) == 0 ? new RColor(255, 255, 255, 255) : new RColor(255, 255, 255, 90)),
+        Art.Arrows => (64, (x, y) =>
+        {
+            // A chevron pointing along +u (the direction the line runs).
+            float u = x / 64f, v = MathF.Abs(y / 64f - 0.5f);
+            float d = MathF.Abs(u - 0.65f + v);
+            return d < 0.14f ? new RColor(255, 255, 255, 255) : new RColor(255, 255, 255, 0);
+        }),
+        _ => null,
+    };
 
     /// <summary>Paints a texture pixel by pixel (row 0 at the top), with mipmaps and smooth filtering.</summary>
     public static Texture2D Paint(int w, int h, Func<int, int, RColor> pixel)

@@ -24,6 +24,7 @@ sealed class GameSession : IDisposable
         World.Services.Videos = Videos;
         World.Services.Haptics = new LoggedHaptics(World.Log);
         World.Services.Notifications = new LoggedNotifications(dataFolder, World.Log);
+        World.Services.Clock = new SystemClock();
     }
 
     /// <summary>Starts the game in the world (the host sets its audio first); false when it cannot start, already logged.</summary>

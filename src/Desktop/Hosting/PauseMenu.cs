@@ -16,6 +16,8 @@ sealed class PauseMenu
 
     public void Toggle() => Open = !Open;
 
+    public void Show() => Open = true;
+
     public void Close() => Open = false;
 
     public PauseChoice Draw(Painter p, UiSystem ui, bool fullscreen)

@@ -76,8 +76,9 @@ static class WindowHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(ref windowed);
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape))
                 {
+                    // The topmost thing closes first: a video, then the game's panels, then the pause card.
                     if (session.Videos.Showing) session.Videos.Close();
-                    else pause.Toggle();
+                    else if (pause.Open || Panels(world)?.CloseTopmost() != true) pause.Toggle();
                 }
 
                 bool overlay = pause.Open || session.Videos.Showing;
@@ -95,8 +96,8 @@ static class WindowHost
                 switch (pause.Draw(painter, world.UI, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)))
                 {
                     case PauseChoice.Resume: pause.Close(); break;
-                    // The world is frozen under the overlay, so it closes for the game's panel to slide in and take clicks.
-                    case PauseChoice.Settings: pause.Close(); Academy.Services.SettingsPanelManager.Open(); break;
+                    // The world is frozen under the card, so the card steps aside while the game's panel is open and comes back after.
+                    case PauseChoice.Settings: pause.Close(); Panels(world)?.OpenSettings(pause.Show); break;
                     case PauseChoice.Quit: quit = true; break;
                     case PauseChoice.ToggleFullscreen: ToggleFullscreen(ref windowed); break;
                 }
@@ -136,6 +137,8 @@ static class WindowHost
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
         return booted && !crashed ? 0 : 1;
     }
+
+    static Frame.IGamePanels? Panels(Engine.World world) => world.FindObjectOfType<Frame.IGamePanels>();
 
     /// <summary>True when a remembered position still shows the title bar on a connected monitor.</summary>
     static bool OnSomeMonitor(int x, int y)

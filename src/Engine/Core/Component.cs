@@ -31,6 +31,9 @@ public abstract class Component
     /// <summary>The world's diagnostic log.</summary>
     protected Log Log => Node.World.Log;
 
+    /// <summary>The world's preferences store.</summary>
+    protected Preferences Prefs => Node.World.Prefs;
+
     /// <summary>The component's own switch; a disabled component gets no frame callbacks.</summary>
     public bool Enabled
     {
@@ -126,6 +129,7 @@ internal enum CallbackSet
 
 internal static class CallbackSets
 {
+    [KeepAcrossWorlds]
     static readonly Dictionary<Type, CallbackSet> Cache = new();
 
     public static CallbackSet For(Type t)

@@ -32,19 +32,3 @@ public sealed class SceneLoad
     /// <summary>True once the scene was activated.</summary>
     public bool IsDone { get; internal set; }
 }
-
-/// <summary>Run when a world is torn down, so class-wide instances of the game never leak into the next world.</summary>
-public static class ClassInstances
-{
-    static readonly List<Action> Resets = new();
-
-    /// <summary>Registers a reset that clears one class-wide instance or slot.</summary>
-    public static void OnReset(Action reset) { lock (Resets) Resets.Add(reset); }
-
-    internal static void ResetAll()
-    {
-        Action[] all;
-        lock (Resets) all = Resets.ToArray();
-        foreach (var r in all) r();
-    }
-}

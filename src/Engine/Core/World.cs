@@ -22,9 +22,6 @@ public sealed class World
     string? _pendingScene;
     SceneLoad? _backgroundLoad;
 
-    /// <summary>The world that is being stepped or was created last; class-level game operations use it.</summary>
-    public static World? Current { get; private set; }
-
     /// <summary>Creates an empty world.</summary>
     public World(WorldOptions? options = null)
     {
@@ -38,7 +35,6 @@ public sealed class World
         Input = new InputState();
         UI = new UiSystem(this);
         Prefs = new Preferences(Options.DataFolder, Log);
-        Current = this;
     }
 
     /// <summary>How the world was set up.</summary>
@@ -269,7 +265,6 @@ public sealed class World
     public void Step(float seconds)
     {
         if (IsTornDown) throw new InvalidOperationException("The world was torn down.");
-        Current = this;
         int steps = Time.BeginFrame(seconds);
         Input.BeginFrame();
         UI.BeginFrame();
@@ -391,7 +386,7 @@ public sealed class World
         finally { EndBuild(); }
     }
 
-    /// <summary>Destroys every node, stops all routines and tweens, flushes the preferences and clears class-wide instances.</summary>
+    /// <summary>Destroys every node, stops all routines and tweens, flushes the preferences and clears the class-wide state (<see cref="ClassState"/>).</summary>
     public void Teardown()
     {
         if (IsTornDown) return;
@@ -402,8 +397,7 @@ public sealed class World
         foreach (var l in _lists) l.Clear();
         _startQueue.Clear();
         Prefs.Flush();
-        ClassInstances.ResetAll();
+        ClassState.Sweep();
         IsTornDown = true;
-        if (Current == this) Current = null;
     }
 }

@@ -76,6 +76,8 @@ public sealed class PlatformServices
     public INotifications Notifications { get; set; } = new RecordingNotifications();
     /// <summary>Sound output.</summary>
     public IAudioBackend Audio { get; set; } = new SilentAudio();
+    /// <summary>Local wall time; a manual clock until the host gives the system's.</summary>
+    public IClock Clock { get; set; } = new ManualClock();
 }
 
 /// <summary>One analytics event as recorded.</summary>

@@ -3,11 +3,6 @@ namespace Academy.Activities;
 /// <summary>A buy zone that unlocks a vending machine or a washroom.</summary>
 public sealed class OtomatUpgrade : Component
 {
-    static OtomatUpgrade() => ClassInstances.OnReset(() =>
-    {
-        OtomatUnlocked = null;
-    });
-
     /// <summary>A facility was unlocked: true for a vending machine, false for a washroom.</summary>
     public static event Action<bool>? OtomatUnlocked;
 }

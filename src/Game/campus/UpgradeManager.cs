@@ -3,11 +3,6 @@ namespace Academy.Campus;
 /// <summary>A buy zone that unlocks a classroom.</summary>
 public sealed class UpgradeManager : Component
 {
-    static UpgradeManager() => ClassInstances.OnReset(() =>
-    {
-        ClassOpened = null; ClassOpenedDetail = null; VIPClassOpened = null;
-    });
-
     /// <summary>A normal classroom was unlocked.</summary>
     public static event Action? ClassOpened;
     /// <summary>Something was unlocked; the text is its identifier.</summary>

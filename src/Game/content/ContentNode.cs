@@ -50,6 +50,9 @@ public readonly struct ContentNode
         }
     }
 
+    /// <summary>True for a JSON object.</summary>
+    public bool IsObject => _element.ValueKind == JsonValueKind.Object;
+
     /// <summary>True when the member is present.</summary>
     public bool Has(string name) => _element.ValueKind == JsonValueKind.Object && _element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
 
@@ -95,17 +98,11 @@ public readonly struct ContentNode
         _ => throw Fail($"must be true or false, not {Describe()}"),
     };
 
-    /// <summary>An array of numbers with at least <paramref name="minCount"/> entries.</summary>
-    public float[] Floats(int minCount = 1) => Array(minCount).Select(n => n.Float()).ToArray();
-
-    /// <summary>An array of whole numbers with at least <paramref name="minCount"/> entries.</summary>
-    public int[] Ints(int minCount = 1) => Array(minCount).Select(n => n.Int()).ToArray();
-
     /// <summary>[x, z] on the floor plan.</summary>
-    public Vector2 Vec2() { var v = Array(2, 2); return new Vector2(v[0].Float(), v[1].Float()); }
+    public Vector2 Vec2() { var v = Items(2, 2); return new Vector2(v[0].Float(), v[1].Float()); }
 
     /// <summary>[x, y, z].</summary>
-    public Vector3 Vec3() { var v = Array(3, 3); return new Vector3(v[0].Float(), v[1].Float(), v[2].Float()); }
+    public Vector3 Vec3() { var v = Items(3, 3); return new Vector3(v[0].Float(), v[1].Float(), v[2].Float()); }
 
     /// <summary>A color written "#RRGGBB" or "#RRGGBBAA".</summary>
     public Color Color()
@@ -115,7 +112,8 @@ public readonly struct ContentNode
         catch (FormatException) { throw Fail($"must be a color like \"#A0C4FF\", not \"{text}\""); }
     }
 
-    List<ContentNode> Array(int minCount, int maxCount = int.MaxValue)
+    /// <summary>The items of an array value that must hold <paramref name="minCount"/> to <paramref name="maxCount"/> entries.</summary>
+    public List<ContentNode> Items(int minCount, int maxCount = int.MaxValue)
     {
         var items = Items();
         if (items.Count < minCount || items.Count > maxCount)

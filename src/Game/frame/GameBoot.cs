@@ -1,3 +1,4 @@
+using Academy.Content;
 using Academy.Content.Scenes;
 
 namespace Academy.Frame;
@@ -14,16 +15,17 @@ public static class GameBoot
     /// <summary>As <see cref="Start(World)"/>, with the tuning read from <paramref name="contentPath"/>.</summary>
     public static bool Start(World world, string contentPath)
     {
-        SchoolContent content;
-        try { content = SchoolContent.Load(contentPath); }
+        IReadOnlyList<ILevelPart> school;
+        try { school = SchoolScene.Read(SchoolContent.Load(contentPath)); }
         catch (ContentError e)
         {
             world.Log.Error($"The game cannot start: {e.Message}");
             return false;
         }
-        world.RegisterScene(GlobalConsts.MainSceneName, _ => MainScene.Build(world, LevelScenes));
+        GameCanvas? canvas = null;
+        world.RegisterScene(GlobalConsts.MainSceneName, _ => canvas = MainScene.Build(world, LevelScenes));
         world.RegisterScene(GlobalConsts.LoadSceneName, _ => LoaderScene.Build(world));
-        world.RegisterScene(SchoolScene.Name, _ => SchoolScene.Build(world, content));
+        world.RegisterScene(SchoolScene.Name, scene => LevelContext.Build(world, scene, canvas!, school));
         world.LoadSceneNow(GlobalConsts.MainSceneName);
         return true;
     }

@@ -14,8 +14,6 @@ public sealed class GameManager : Component
     /// <summary>Outcome of a rewarded video: true when it earned its reward.</summary>
     public static event Action<bool>? RewardComplete;
 
-    static GameManager() => ClassInstances.OnReset(() => { Instance = null; OnGameStateChange = null; RewardComplete = null; });
-
     public LevelManager LevelManager = null!;
     public UIManager uiManager = null!;
     /// <summary>The on-screen joystick the director walks by.</summary>
@@ -43,10 +41,10 @@ public sealed class GameManager : Component
     {
         uiManager.SetLoading();
         LevelManager.LoadScene();
-        if (PrefKeys.FirstInstall.Get() == 0)
+        if (PrefKeys.FirstInstall.Get(Prefs) == 0)
         {
             Reports.Progression(World, Reports.Complete, "Game First Install");
-            PrefKeys.FirstInstall.Set(1);
+            PrefKeys.FirstInstall.Set(Prefs, 1);
         }
     }
 
@@ -100,7 +98,7 @@ public sealed class GameManager : Component
     /// <summary>Advances the stored level and loads the level scene again.</summary>
     public void LoadNextLevel()
     {
-        PlayerLevelStore.SetNextLevel();
+        PlayerLevelStore.SetNextLevel(Prefs);
         LevelManager.LoadScene();
     }
 

@@ -1,3 +1,5 @@
+using Academy.School.Wallets;
+
 namespace Academy.Frame;
 
 /// <summary>
@@ -12,8 +14,6 @@ public sealed class LevelInfo : Component
     /// <summary>Raised once per installation, on the first level start.</summary>
     public static event Action? GameFirstOpened;
 
-    static LevelInfo() => ClassInstances.OnReset(() => { Info = null; GameFirstOpened = null; });
-
     /// <summary>The cleaning employee placed when a washroom is unlocked.</summary>
     public Template? Employee;
     /// <summary>Presses of the free-money button; every fifth pays.</summary>
@@ -24,11 +24,11 @@ public sealed class LevelInfo : Component
     protected override void OnFirstFrame()
     {
         GameManager.Instance?.SetMenu();
-        World.Physics.IgnoreLayerCollision(7, 8);
-        if (PrefKeys.FirstOpenGame.Get() == 0)
+        Physics.IgnoreLayerCollision(this, 7, 8);
+        if (PrefKeys.FirstOpenGame.Get(Prefs) == 0)
         {
             GameFirstOpened?.Invoke();
-            PrefKeys.FirstOpenGame.Set(1);
+            PrefKeys.FirstOpenGame.Set(Prefs, 1);
         }
     }
 

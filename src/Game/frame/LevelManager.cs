@@ -9,9 +9,10 @@ public sealed class LevelManager : Component
     public static string? CurrentLoadingSceneName;
 
     /// <summary>False from a load request until the loader scene has started loading; requests in between are ignored.</summary>
-    public static bool CanLoad = true;
+    public static bool CanLoad { get => !_loadPending; set => _loadPending = !value; }
 
-    static LevelManager() => ClassInstances.OnReset(() => { CurrentLoadingSceneName = null; CanLoad = true; });
+    // Kept inverted so that clearing the class-wide state at teardown leaves CanLoad true.
+    static bool _loadPending;
 
     /// <summary>Names of the level scenes in level order.</summary>
     public string[] allScenes = Array.Empty<string>();
@@ -40,7 +41,7 @@ public sealed class LevelManager : Component
     public void LoadScene()
     {
         if (allScenes.Length == 0) { Log.Error("No level scenes are listed; nothing to load."); return; }
-        int level = PlayerLevelStore.GetCurrentLevel();
+        int level = PlayerLevelStore.GetCurrentLevel(Prefs);
         var scene = allScenes.Length < level || level < 1 ? RandomScene() : allScenes[level - 1];
         _lastRandomScene = scene;
         LoadLoaderFor(scene);
@@ -64,7 +65,7 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>The stored level counter.</summary>
-    public float GetGameLevel() => PlayerLevelStore.GetCurrentLevel();
+    public float GetGameLevel() => PlayerLevelStore.GetCurrentLevel(Prefs);
 
     /// <summary>Reloads the active scene by its place in the build list.</summary>
     public void LoadCurrentLevel()

@@ -3,11 +3,6 @@ namespace Academy.Progression;
 /// <summary>The star levels.</summary>
 public sealed class LevelSystem : Component
 {
-    static LevelSystem() => ClassInstances.OnReset(() =>
-    {
-        LevelCompleted = null;
-    });
-
     /// <summary>A star level was reached; the argument is the new level.</summary>
     public static event Action<int>? LevelCompleted;
 }

@@ -3,11 +3,6 @@ namespace Academy.Progression;
 /// <summary>The three current quests.</summary>
 public sealed class QuestManager : Component
 {
-    static QuestManager() => ClassInstances.OnReset(() =>
-    {
-        QuestAction = null; QuestCompleted = null; QuestOpened = null;
-    });
-
     /// <summary>The director did something quests count.</summary>
     public static event Action<QuestType>? QuestAction;
     /// <summary>A quest reward was claimed.</summary>

@@ -3,15 +3,6 @@ namespace Academy.Progression;
 /// <summary>Pays what a watched rewarded video was for.</summary>
 public sealed class RewardManager : Component
 {
-    static RewardManager() => ClassInstances.OnReset(() =>
-    {
-        RewardStarted = null; ads_rewarded_view = null; AdsRewardedForUpgrades = null;
-        RewardCompleteJetpack = null; RewardCompleteGraduater = null; RewardCompleteFreeForJetpack = null; RewardCompleteChest = null;
-        RewardFailedJetpack = null; RewardFailedChest = null; SpinCompleteReward = null; SpinCompleteRewardForTier2 = null;
-        RewardSpinComplete = null; RewardWatchedForKing = null; RewardWatchedForQuenn = null; RewardWatchedForRandomSkin = null;
-        RewardWatchedForVIPClass = null; RewardWatchedForLevelDouble = null;
-    });
-
     /// <summary>A video was requested for this purpose.</summary>
     public static event Action<REWARDSTATE>? RewardStarted;
     /// <summary>Any video was paid.</summary>

@@ -3,11 +3,6 @@ namespace Academy.Progression;
 /// <summary>The costume shop.</summary>
 public sealed class SkinSystem : Component
 {
-    static SkinSystem() => ClassInstances.OnReset(() =>
-    {
-        SkinShopOpened = null; SkinBuyyed = null;
-    });
-
     /// <summary>The costume shop was opened.</summary>
     public static event Action? SkinShopOpened;
     /// <summary>A costume was put on; the text is its title.</summary>

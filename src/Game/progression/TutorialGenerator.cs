@@ -6,8 +6,6 @@ public sealed class TutorialGenerator : Component
     /// <summary>The class-wide instance.</summary>
     public static TutorialGenerator? control;
 
-    static TutorialGenerator() => ClassInstances.OnReset(() => control = null);
-
     protected override void OnEnabled() { if (IsNone(control)) control = this; }
 
     /// <summary>The wallet can pay for the second classroom.</summary>

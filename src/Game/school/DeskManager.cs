@@ -3,11 +3,6 @@ namespace Academy.School;
 /// <summary>A desk of a classroom: it asks for a student, for books and for a diploma.</summary>
 public sealed class DeskManager : Component
 {
-    static DeskManager() => ClassInstances.OnReset(() =>
-    {
-        StudentNeeded = null; BookNeeded = null; GraduaderNeeded = null; GraduateStudent = null;
-    });
-
     /// <summary>A desk without a student asks for one of its classroom's kind.</summary>
     public static event Action<DeskManager, ClassType>? StudentNeeded;
     /// <summary>A seated student asks for books.</summary>

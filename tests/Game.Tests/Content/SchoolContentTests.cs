@@ -1,4 +1,9 @@
+using Academy.Content.Scenes;
+using Academy.Players;
+using Academy.School.Building;
 using System.Text.Json.Nodes;
+using Academy.Content;
+using Academy.Frame;
 
 namespace Academy.Tests.Game.Content;
 
@@ -10,11 +15,14 @@ public class SchoolContentTests
     public void The_shipped_tuning_loads_with_the_director_tables_and_the_entrance_points()
     {
         var content = SchoolContent.Load();
-        var d = content.Director;
-        Assert.True(d.WalkSpeedInts.Length >= 2 && d.IncomeInts.Length >= 2 && d.CapacitySpeedInts.Length >= 2);
-        Assert.Equal(new Vector3(0.11f, 2, -15), content.School.DoorPoint);
-        Assert.Equal(new Vector3(0.3f, 1.406f, -20), content.School.ExitPoint);
-        Assert.Contains(content.School.Rooms, r => r.Kind == RoomKind.Classroom && !r.Closed);
+        Assert.NotEmpty(SchoolScene.Read(content)); // every listed part reads its section
+        var d = new BossManager();
+        Tuning.Fill(d, content["director"]);
+        Assert.True(d.walkSpeedInts.Length >= 2 && d.incomeInts.Length >= 2 && d.capacitySpeedInts.Length >= 2);
+        var school = Tuning.Read<SchoolLayout>(content["school"]);
+        Assert.Equal(new Vector3(0.11f, 2, -15), school.DoorPoint);
+        Assert.Equal(new Vector3(0.3f, 1.406f, -20), school.ExitPoint);
+        Assert.Contains(school.Rooms, r => r.Kind == RoomKind.Classroom && !r.Closed);
     }
 
     public static TheoryData<string, string, string> Broken => new()
@@ -34,6 +42,10 @@ public class SchoolContentTests
         { "school.rooms.0.walls.0.openings.0", "[-20, -5]", "school.rooms[0].walls[0].openings[0]" },
         { "school.rooms.1.name", "\"Class1\"", "school.rooms" },
         { "camera", null!, "camera" },
+        { "school.building.walls.0.openings.0", "[-1.6, 99]", "school.building.walls[0].openings[0]" },
+        { "school.rooms.2.closed", "\"yes\"", "school.rooms[2].closed" },
+        { "sun.intensity", "0", "sun.intensity" },
+        { "money.billSize", null!, "money.billSize" },
     };
 
     [Theory, MemberData(nameof(Broken))]
@@ -47,7 +59,7 @@ public class SchoolContentTests
         else if (value == null) parent.AsObject().Remove(last);
         else parent[last] = JsonNode.Parse(value);
 
-        var error = Assert.Throws<ContentError>(() => SchoolContent.Parse("school.json", json.ToJsonString()));
+        var error = Assert.Throws<ContentError>(() => SchoolScene.Read(ContentNode.Parse("school.json", json.ToJsonString())));
         Assert.Equal(field, error.Field);
         Assert.StartsWith($"school.json: field '{field}' ", error.Message);
     }
@@ -57,7 +69,7 @@ public class SchoolContentTests
     [InlineData("[1, 2]", "must be a JSON object")]
     public void A_file_that_is_not_a_tuning_object_is_reported_as_such(string json, string problem)
     {
-        var error = Assert.Throws<ContentError>(() => SchoolContent.Parse("school.json", json));
+        var error = Assert.Throws<ContentError>(() => SchoolScene.Read(ContentNode.Parse("school.json", json)));
         Assert.Contains(problem, error.Message);
         Assert.StartsWith("school.json: ", error.Message);
     }

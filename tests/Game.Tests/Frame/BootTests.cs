@@ -1,4 +1,5 @@
 using Academy.Tests.Game.Support;
+using Academy.Frame;
 
 namespace Academy.Tests.Game.Frame;
 

@@ -1,4 +1,6 @@
 using Academy.Tests.Game.Support;
+using Academy.Frame;
+using Academy.Players;
 
 namespace Academy.Tests.Game.Frame;
 
@@ -24,7 +26,7 @@ public class FirstStartTests
                 else Assert.True(new[] { "PlayerX", "PlayerY", "PlayerZ" }.All(game.Harness.Prefs.HasKey)); // kept from the first run
                 installs.Add(game.Analytics.Events.Count(e => e.Status == "Complete" && e.Text == "Game First Install"));
                 opens.Add(opened);
-                Assert.Equal((1, 1), (PrefKeys.FirstInstall.Get(), PrefKeys.FirstOpenGame.Get()));
+                Assert.Equal((1, 1), (PrefKeys.FirstInstall.Get(game.World.Prefs), PrefKeys.FirstOpenGame.Get(game.World.Prefs)));
             }
             Assert.Equal(new[] { 1, 0 }, installs);
             Assert.Equal(new[] { 1, 0 }, opens);
@@ -40,6 +42,6 @@ public class FirstStartTests
         director.Position = new Vector3(-2.7f, director.Position.Y, 5.9f);
         Assert.False(game.Harness.Prefs.HasKey("PlayerX"));
         game.Harness.Seconds(10.1f);
-        Assert.Equal((-2, 1, 5), (PrefKeys.PlayerX.Get(), PrefKeys.PlayerY.Get(), PrefKeys.PlayerZ.Get()));
+        Assert.Equal((-2, 1, 5), (PrefKeys.PlayerX.Get(game.World.Prefs), PrefKeys.PlayerY.Get(game.World.Prefs), PrefKeys.PlayerZ.Get(game.World.Prefs)));
     }
 }

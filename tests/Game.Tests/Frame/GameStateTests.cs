@@ -1,4 +1,6 @@
 using Academy.Tests.Game.Support;
+using Academy.Frame;
+using Academy.Services.Settings;
 
 namespace Academy.Tests.Game.Frame;
 
@@ -71,23 +73,36 @@ public class GameStateTests
         game.Harness.Seconds(0.8f);
 
         Assert.Equal(GameStates.MENU, game.Game.GameState);
-        Assert.True(Academy.Services.SettingsPanelManager.instance!.IsOpen);
+        Assert.True(Academy.Services.Settings.SettingsPanelManager.instance!.IsOpen);
     }
 
     [Fact]
     public void The_menus_settings_background_fades_in_and_out_by_opacity_alone()
     {
-        using var game = new BootedGame();
-        var menu = game.World.FindObjectOfType<MenüCanvasManager>()!;
+        // The shipped menu has no settings background (the settings panel dims it); a menu given one fades it.
+        using (var shipped = new BootedGame())
+        {
+            Assert.Null(shipped.World.FindObjectOfType<MenüCanvasManager>()!.canvasSettingsBack);
+            Assert.Null(shipped.World.Find("SettingsBackground"));
+        }
+        using var h = new Harness();
+        h.World.BeginBuild();
+        var menu = h.World.CreateNode("MENU").AddComponent<MenüCanvasManager>();
+        var back = h.World.CreateNode("SettingsBackground", menu.Node);
+        menu.settingsBackground = back.AddComponent<Image>();
+        back.AddComponent<UiGroup>();
+        h.World.EndBuild();
+        h.Frame();
+        Assert.Equal(0f, menu.canvasSettingsBack!.Opacity);
 
         menu.OnOffSettings();
-        game.Harness.Seconds(0.8f);
+        h.Seconds(0.8f);
         Assert.True(menu.isSettingsOn);
         Assert.Equal(1f, menu.canvasSettingsBack!.Opacity, 3);
         Assert.True(menu.canvasSettingsBack.BlocksPointer); // only the opacity moves
 
         menu.OnOffSettings();
-        game.Harness.Seconds(0.6f);
+        h.Seconds(0.6f);
         Assert.False(menu.isSettingsOn);
         Assert.Equal(0f, menu.canvasSettingsBack.Opacity, 3);
     }

@@ -1,4 +1,6 @@
 using Academy.Tests.Game.Support;
+using Academy.Frame;
+using Academy.School.Wallets;
 
 namespace Academy.Tests.Game.Frame;
 

@@ -1,3 +1,6 @@
+using Academy.Content.Scenes;
+using Academy.Frame;
+
 namespace Academy.Tests.Game.Frame;
 
 public class LevelManagerTests
@@ -19,7 +22,7 @@ public class LevelManagerTests
     {
         using var h = new Harness();
         var flow = Flow(h, "A", "B", "C");
-        if (level > 1) PrefKeys.CurrentLevelInt.Set(level);
+        if (level > 1) PrefKeys.CurrentLevelInt.Set(h.Prefs, level);
         flow.LoadScene();
         Assert.Equal(scene, LevelManager.CurrentLoadingSceneName);
         Assert.Equal(level, flow.GetGameLevel());
@@ -31,7 +34,7 @@ public class LevelManagerTests
     {
         using var h = new Harness(seed: 7);
         var flow = Flow(h, "A", "B");
-        PrefKeys.CurrentLevelInt.Set(4);
+        PrefKeys.CurrentLevelInt.Set(h.Prefs, 4);
         var picks = new List<string>();
         for (int i = 0; i < 400; i++)
         {
@@ -63,7 +66,7 @@ public class LevelManagerTests
         using var game = new Support.BootedGame();
         var firstLevel = LevelInfo.Info;
         game.Game.LoadNextLevel();
-        Assert.Equal(2, PlayerLevelStore.GetCurrentLevel());
+        Assert.Equal(2, PlayerLevelStore.GetCurrentLevel(game.World.Prefs));
         Assert.True(game.Harness.Until(() => !Component.IsNone(LevelInfo.Info) && LevelInfo.Info != firstLevel, 5f));
         game.StepToMenu();
         // One level scene is listed, so level 2 is a random pick of it.

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Academy.Frame;
 
 namespace Academy.Tests.Game.Frame;
 
@@ -24,7 +25,7 @@ public class PrefKeysTests
     {
         using var h = new Harness();
         var entry = IntKeys().Single(k => k.Key == key);
-        Assert.Equal(fallback, entry.Get());
+        Assert.Equal(fallback, entry.Get(h.Prefs));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Academy.Tests.Game.Support;
+using Academy.Players;
+using Academy.School.Wallets;
 
 namespace Academy.Tests.Game.Players;
 

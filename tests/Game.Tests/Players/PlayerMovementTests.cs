@@ -1,4 +1,5 @@
 using Academy.Tests.Game.Support;
+using Academy.Players;
 
 namespace Academy.Tests.Game.Players;
 

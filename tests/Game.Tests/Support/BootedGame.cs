@@ -1,3 +1,7 @@
+using Academy.Frame;
+using Academy.Players;
+using Academy.School.Wallets;
+
 namespace Academy.Tests.Game.Support;
 
 /// <summary>

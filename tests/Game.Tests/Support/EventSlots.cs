@@ -1,3 +1,4 @@
+using Academy.Frame;
 using System.Reflection;
 
 namespace Academy.Tests.Game.Support;

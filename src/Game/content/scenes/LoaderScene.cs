@@ -1,4 +1,5 @@
 using Academy.Content.Ui;
+using Academy.Frame;
 
 namespace Academy.Content.Scenes;
 

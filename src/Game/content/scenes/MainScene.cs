@@ -1,12 +1,16 @@
 using Academy.Content.Ui;
+using Academy.Frame;
 using Academy.Services.Analytics;
+using Academy.Services.Audio;
+using Academy.Services.Settings;
 
 namespace Academy.Content.Scenes;
 
 /// <summary>The main scene: the run-long game manager with the scene flow, the interface and the joystick.</summary>
 public static class MainScene
 {
-    public static void Build(World world, IReadOnlyList<string> levelScenes)
+    /// <summary>Builds the main scene; returns the game canvas's widgets for the level scenes.</summary>
+    public static GameCanvas Build(World world, IReadOnlyList<string> levelScenes)
     {
         var root = world.CreateNode("GameManager");
         var game = root.AddComponent<GameManager>();
@@ -16,13 +20,14 @@ public static class MainScene
         var canvasNode = world.CreateNode("Interface", root);
         canvasNode.AddComponent<Canvas>();
         game.uiManager = root.AddComponent<UIManager>();
-        GameCanvases.Build(canvasNode, game.uiManager);
+        var canvas = GameCanvases.Build(canvasNode, game.uiManager);
 
         var stick = world.CreateNode("Joystick", canvasNode);
         game.joystick = stick.AddComponent<Joystick>();
 
         AnalyticsBuilder.AddTo(game);
         AudioRigBuilder.Build(world, root);
-        SettingsPanelBuilder.Build(canvasNode);
+        root.AddComponent<GamePanels>().Settings = SettingsPanelBuilder.Build(canvasNode);
+        return canvas;
     }
 }

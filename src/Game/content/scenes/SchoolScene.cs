@@ -1,49 +1,34 @@
-using Academy.Content.Level;
+using Academy.Frame;
+using Academy.Players;
+using Academy.Players.CameraRig;
+using Academy.School.Building;
+using Academy.School.Wallets;
 using Academy.Services.Analytics;
 
 namespace Academy.Content.Scenes;
 
-/// <summary>The school level: the building, the wallets and pools, the director's station, the director and a camera.</summary>
+/// <summary>The school level: the list of its parts, each built from its own section of school.json.</summary>
 public static class SchoolScene
 {
     public const string Name = "School";
 
-    public static void Build(World world, SchoolContent content)
+    // Build order: a part may use what the parts above it shared.
+    static ILevelPart[] Parts() => new ILevelPart[]
     {
-        var site = SchoolBuilder.Build(world, content.School);
-        world.CreateNode("LevelInfo").AddComponent<LevelInfo>();
-        AnalyticsBuilder.AddCatalogue(world);
+        new BuildingPart(),
+        new LevelInfoPart(),
+        new AnalyticsPart(),
+        new DirectorPart(),
+        new WalletsPart(),
+        new CameraPart(),
+        new SunPart(),
+    };
 
-        var bill = MoneyBillTemplate.Create(content.Money);
-        var systems = world.CreateNode("Systems");
-        systems.AddComponent<CacheSystem>();
-        var money = systems.AddComponent<MoneyManager>();
-        money.MoneyPrefab = bill;
-        money.MoneyText = world.Find("MoneyText")?.GetComponent<Label>();
-        systems.AddComponent<DiamondManager>().DiamongText = world.Find("DiamondText")?.GetComponent<Label>();
-        // The fountain writes world positions as its local ones, so its node stays at the origin.
-        var fountain = world.CreateNode("MoneyFountain").AddComponent<MoneyAnimation>();
-        fountain.MoneyPrefab = bill;
-
-        var station = site.DirectorStation ?? world.CreateNode("DirectorStation", site.Root);
-        var boss = station.AddComponent<BossManager>();
-        boss.walkSpeedInts = content.Director.WalkSpeedInts;
-        boss.incomeInts = content.Director.IncomeInts;
-        boss.capacitySpeedInts = content.Director.CapacitySpeedInts;
-
-        var director = world.Instantiate(DirectorTemplate.Create(content.Director.Look), content.Director.Spawn, Quaternion.Identity);
-        var pivot = world.CreateNode("MoneyPivot", director);
-        pivot.LocalPosition = new Vector3(0, content.Money.PivotHeight, 0);
-        money.Pivot = pivot;
-
-        var camera = world.CreateNode("Camera");
-        var lens = camera.AddComponent<Camera>();
-        lens.FieldOfView = content.Camera.FieldOfView;
-        lens.ClearColor = content.Camera.Sky;
-        CameraRigBuilder.Attach(camera, director, GameManager.Instance!.uiManager.GAME!.Node, content.Camera.Views);
-
-        var sun = world.CreateNode("Sun");
-        sun.Forward = content.Sun.Direction;
-        sun.AddComponent<DirectionalLight>().Intensity = content.Sun.Intensity;
+    /// <summary>The school's parts with their sections read from <paramref name="content"/>; a bad value throws a <see cref="ContentError"/>.</summary>
+    public static IReadOnlyList<ILevelPart> Read(ContentNode content)
+    {
+        var parts = Parts();
+        foreach (var part in parts) part.Read(content);
+        return parts;
     }
 }

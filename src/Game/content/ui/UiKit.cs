@@ -29,17 +29,8 @@ public static class UiKit
         return node;
     }
 
-    /// <summary>A full-screen canvas of one state, hidden until the interface switches it on.</summary>
-    public static (Node Node, CanvasGrupItem Item) StateCanvas(Node parent, string name)
-    {
-        var node = Fill(parent, name);
-        var group = node.AddComponent<UiGroup>();
-        group.Opacity = 0; group.Interactable = false; group.BlocksPointer = false;
-        return (node, node.AddComponent<CanvasGrupItem>());
-    }
-
     /// <summary>A plain colored image that lets the pointer through to the school.</summary>
-    public static Image Panel(Node node, Color color, string? sprite = "rounded")
+    public static Image Panel(Node node, Color color, string? sprite = Art.Rounded)
     {
         var image = node.AddComponent<Image>();
         image.Color = color; image.Sprite = sprite; image.RaycastTarget = false;
@@ -59,7 +50,7 @@ public static class UiKit
     {
         var node = Rect(parent, name, anchor, size, offset);
         var image = node.AddComponent<Image>();
-        image.Color = color; image.Sprite = "rounded";
+        image.Color = color; image.Sprite = Art.Rounded;
         var button = node.AddComponent<Engine.Button>();
         button.Clicked += onClick;
         Text(Fill(node, "Caption"), caption, fontSize, Color.White);

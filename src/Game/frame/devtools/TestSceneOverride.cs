@@ -17,7 +17,7 @@ public static class TestSceneOverride
     public static bool TryLoad(LevelManager flow)
     {
         var world = flow.World;
-        var name = EditorConfigManager.GetTestScene().Name;
+        var name = EditorConfigManager.GetTestScene(world).Name;
         if (!string.IsNullOrWhiteSpace(name) && !IsLevelScene(world, name))
         {
             world.Log.Warn($"The configured test scene '{name}' is not in the scene list; ignoring it.");

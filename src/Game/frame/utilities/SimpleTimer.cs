@@ -26,9 +26,8 @@ public sealed class SimpleTimer : Component
     public bool _autoRestart;
 
     /// <summary>A new running timer on the holder of its kind.</summary>
-    public static SimpleTimer Create(float targetTime, Action? endAction, bool doNotDestroyOnEnd = false, bool autoRestart = false, bool doNotDestroyOnLoadNewScene = false)
+    public static SimpleTimer Create(World world, float targetTime, Action? endAction, bool doNotDestroyOnEnd = false, bool autoRestart = false, bool doNotDestroyOnLoadNewScene = false)
     {
-        var world = World.Current ?? throw new InvalidOperationException("A timer is created outside a running world.");
         var holder = doNotDestroyOnLoadNewScene
             ? Holder(ref _parentAlwaysOn, world, "Simple Timer (DoNotDestroy)", surviveLoads: true)
             : Holder(ref _parent, world, "Simple Timer", surviveLoads: false);

@@ -3,7 +3,7 @@ using Academy.Frame;
 
 namespace Academy.Services.Analytics;
 
-/// <summary>Places the analytics: the service wrappers beside the game manager for the whole run, the catalogue in each level.</summary>
+/// <summary>Places the analytics service wrappers beside the game manager for the whole run (each level adds its catalogue through its part).</summary>
 public static class AnalyticsBuilder
 {
     /// <summary>The wrappers and the reminder, under the run-long game manager's node; the manager reports its states through them.</summary>
@@ -17,7 +17,4 @@ public static class AnalyticsBuilder
         node.AddComponent<SocialEventsHelper>();
         node.AddComponent<NotificationSystem>();
     }
-
-    /// <summary>The event catalogue of a level scene.</summary>
-    public static void AddCatalogue(World world) => world.CreateNode("GameEventListeners").AddComponent<GameEventListeners>();
 }

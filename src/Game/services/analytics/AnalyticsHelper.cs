@@ -22,12 +22,12 @@ public sealed class AnalyticsHelper : Component
         var level = CurrentLevel();
         switch (state)
         {
-            case AnalyticsStart.LEVELSTART: SocialEventsHelper.LogLevelStart(level); break;
-            case AnalyticsStart.LEVELCOMPLETED: SocialEventsHelper.LogLevelComplete(level); break;
+            case AnalyticsStart.LEVELSTART: SocialEventsHelper.LogLevelStart(World, level); break;
+            case AnalyticsStart.LEVELCOMPLETED: SocialEventsHelper.LogLevelComplete(World, level); break;
             case AnalyticsStart.LEVELFAIL:
                 if (IsNone(progressionAnalyticsHelper)) Log.Warn("Analytics: no game-analytics wrapper is set; the failed level is not reported to it.");
                 else progressionAnalyticsHelper!.LogLevelFail(level);
-                SocialEventsHelper.LogLevelFail(level);
+                SocialEventsHelper.LogLevelFail(World, level);
                 break;
             default: Log.Warn($"Analytics: unknown game state {(int)state}; nothing reported."); break;
         }
@@ -39,6 +39,6 @@ public sealed class AnalyticsHelper : Component
         var game = GameManager.Instance;
         if (!IsNone(game) && game!.LevelManager != null) return (int)game.LevelManager.GetGameLevel();
         Log.Warn("Analytics: no game manager with a level manager; reporting the stored level.");
-        return PlayerLevelStore.GetCurrentLevel();
+        return PlayerLevelStore.GetCurrentLevel(Prefs);
     }
 }

@@ -3,8 +3,10 @@ using Academy.Activities;
 using Academy.Campus;
 using Academy.Engine;
 using Academy.Frame;
+using Academy.Players;
 using Academy.Progression;
 using Academy.School;
+using Academy.School.Wallets;
 
 namespace Academy.Services.Analytics;
 
@@ -50,7 +52,7 @@ public sealed class GameEventListeners : Component
     /// <summary>The conversion report: the acquisition user type and campaign as stored, then its success.</summary>
     public void CheckUserChannelAquisition()
     {
-        Complete("QRX user: User Type + Campaign" + PrefKeys.QRXUserType.Get() + PrefKeys.QRXRequirement.Get());
+        Complete("QRX user: User Type + Campaign" + PrefKeys.QRXUserType.Get(Prefs) + PrefKeys.QRXRequirement.Get(Prefs));
         Complete("Conversion Data Success");
     }
 

@@ -20,8 +20,8 @@ public sealed class NotificationSystem : Component
     {
         var notes = World.Services.Notifications;
         Try("register its channel", () => { notes.RegisterChannel(ChannelId, "Default Channel", 4, "Generic notifications"); return true; });
-        if (PrefKeys.NotifSend.Get() != 0) return;
-        if (Try("schedule the reminder", () => notes.Send(ChannelId, Title, Text, SmallIcon, DateTime.UtcNow + Delay))) PrefKeys.NotifSend.Set(1);
+        if (PrefKeys.NotifSend.Get(Prefs) != 0) return;
+        if (Try("schedule the reminder", () => notes.Send(ChannelId, Title, Text, SmallIcon, DateTime.UtcNow + Delay))) PrefKeys.NotifSend.Set(Prefs, 1);
         else Log.Warn("Notifications: the reminder was not scheduled; trying again at the next start.");
     }
 

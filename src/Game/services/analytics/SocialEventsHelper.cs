@@ -23,18 +23,17 @@ public sealed class SocialEventsHelper : Component
     }
 
     /// <summary>"Level N Started", when the service is ready.</summary>
-    public static void LogLevelStart(int level) => Send(LevelStarted, level);
+    public static void LogLevelStart(World world, int level) => Send(world, LevelStarted, level);
 
     /// <summary>"Level N Completed", when the service is ready.</summary>
-    public static void LogLevelComplete(int level) => Send(LevelCompleted, level);
+    public static void LogLevelComplete(World world, int level) => Send(world, LevelCompleted, level);
 
     /// <summary>"Level N Failed", when the service is ready.</summary>
-    public static void LogLevelFail(int level) => Send(LevelFailed, level);
+    public static void LogLevelFail(World world, int level) => Send(world, LevelFailed, level);
 
-    static void Send(string format, int level)
+    static void Send(World world, string format, int level)
     {
-        var world = World.Current;
-        if (world == null || !IsReady(world)) return;
+        if (!IsReady(world)) return;
         Reports.Social(world, Reports.Text(format, level), 1);
     }
 

@@ -1,3 +1,4 @@
+using Academy.Frame;
 using Academy.Frame.DevTools;
 
 namespace Academy.Tests.Game.Frame.DevTools;
@@ -35,7 +36,7 @@ public sealed class TestSceneTests : IDisposable
     [InlineData(GlobalConsts.LoadSceneName, -1, null)]
     public void The_test_scene_comes_from_the_configuration_else_the_index(string? configured, int index, string? loaded)
     {
-        if (configured != null) Assert.True(EditorConfigManager.SetTestScene(configured, "levels/" + configured));
+        if (configured != null) Assert.True(EditorConfigManager.SetTestScene(_h.World, configured, "levels/" + configured));
         _flow._testSceneIndex = index;
 
         Assert.Equal(loaded != null, _flow.TryLoadTestScene());
@@ -66,20 +67,20 @@ public sealed class TestSceneTests : IDisposable
     public void The_configuration_lives_in_the_data_folder_under_either_name_and_a_damaged_file_reads_as_none()
     {
         var path = Path.Combine(_folder, "EditorConfig.json");
-        EditorConfigManager.SetTestScene("A", "levels/A");
-        EditorConfigManager.SetTestScene("B", "levels/B");
+        EditorConfigManager.SetTestScene(_h.World, "A", "levels/A");
+        EditorConfigManager.SetTestScene(_h.World, "B", "levels/B");
 
-        Assert.Equal(path, JsonDataStore.GetDataDirectory("EditorConfig"));
-        Assert.Equal("B", JsonDataStore.GetData<EditorConfigData>("EditorConfig")!.TestSceneName);
+        Assert.Equal(path, JsonDataStore.GetDataDirectory(_h.World, "EditorConfig"));
+        Assert.Equal("B", JsonDataStore.GetData<EditorConfigData>(_h.World, "EditorConfig")!.TestSceneName);
         Assert.True(File.Exists(path + ".bak")); // written by replacing, the previous copy kept
         Assert.False(File.Exists(Path.Combine(Directory.GetCurrentDirectory(), "EditorConfig.json")));
 
-        EditorConfigManager.ClearTestScene();
-        Assert.Equal((null, null), EditorConfigManager.GetTestScene());
+        EditorConfigManager.ClearTestScene(_h.World);
+        Assert.Equal((null, null), EditorConfigManager.GetTestScene(_h.World));
 
         File.WriteAllText(path, "{\"TestSceneName\": [");
         File.Delete(path + ".bak");
-        Assert.Equal((null, null), EditorConfigManager.GetTestScene());
+        Assert.Equal((null, null), EditorConfigManager.GetTestScene(_h.World));
         Assert.Contains(_h.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("corrupt"));
     }
 

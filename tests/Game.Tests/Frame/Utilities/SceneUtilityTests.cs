@@ -1,3 +1,5 @@
+using Academy.Players;
+using Academy.Frame;
 using Academy.Frame.Utilities;
 using Academy.Tests.Game.Support;
 

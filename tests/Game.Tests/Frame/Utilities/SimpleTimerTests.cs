@@ -22,7 +22,7 @@ public class SimpleTimerTests
         using var h = new Harness();
         var times = new List<float>();
         SimpleTimer timer = null!;
-        timer = SimpleTimer.Create(2f, () =>
+        timer = SimpleTimer.Create(h.World, 2f, () =>
         {
             times.Add(h.World.Time.TimeSinceStart);
             foreach (var action in callback.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -54,17 +54,17 @@ public class SimpleTimerTests
         h.World.RegisterScene("One", _ => { });
         h.World.RegisterScene("Two", _ => { });
         h.World.LoadSceneNow("One");
-        var scene = SimpleTimer.Create(5f, null);
-        var lasting = SimpleTimer.Create(5f, null, doNotDestroyOnLoadNewScene: true);
+        var scene = SimpleTimer.Create(h.World, 5f, null);
+        var lasting = SimpleTimer.Create(h.World, 5f, null, doNotDestroyOnLoadNewScene: true);
         Assert.Equal(("Simple Timer", "Simple Timer (DoNotDestroy)"), (scene.Node.Name, lasting.Node.Name));
 
         h.World.LoadSceneNow("Two");
-        var next = SimpleTimer.Create(1f, null);
+        var next = SimpleTimer.Create(h.World, 1f, null);
 
         Assert.True(scene.IsDestroyed);
         Assert.False(lasting.IsDestroyed);
         Assert.False(next.Node.IsDestroyed);
         Assert.NotSame(scene.Node, next.Node);
-        Assert.Same(lasting.Node, SimpleTimer.Create(1f, null, doNotDestroyOnLoadNewScene: true).Node);
+        Assert.Same(lasting.Node, SimpleTimer.Create(h.World, 1f, null, doNotDestroyOnLoadNewScene: true).Node);
     }
 }

@@ -1,3 +1,4 @@
+using Academy.Frame;
 using System.Globalization;
 using Academy.Services.Analytics;
 using Academy.Tests.Game.Support;
@@ -105,8 +106,8 @@ public class CatalogueTests
     public void The_conversion_report_comes_a_second_after_the_first_frame_with_the_stored_acquisition(string userType, string campaign, string text)
     {
         using var rig = new Rig(started: false);
-        if (userType != "") PrefKeys.QRXUserType.Set(userType);
-        if (campaign != "") PrefKeys.QRXRequirement.Set(campaign);
+        if (userType != "") PrefKeys.QRXUserType.Set(rig.Harness.Prefs, userType);
+        if (campaign != "") PrefKeys.QRXRequirement.Set(rig.Harness.Prefs, campaign);
         rig.Harness.Seconds(0.9f);
         Assert.Empty(rig.TakeLines());
         rig.Harness.Seconds(0.2f);

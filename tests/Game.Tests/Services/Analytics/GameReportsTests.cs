@@ -1,3 +1,5 @@
+using Academy.Frame;
+using Academy.School.Wallets;
 using Academy.Services.Analytics;
 using Academy.Tests.Game.Support;
 
@@ -27,7 +29,7 @@ public class GameReportsTests
         DiamondManager.instance!.AddDiamond(3);
         MoneyManager.instance!.AddMoney(1001);
         Academy.Campus.UpgradeManager.RaiseClassOpenedDetail("Hallway2");
-        PrefKeys.Money.Set(51);
+        PrefKeys.Money.Set(game.World.Prefs, 51);
         MoneyManager.instance.Money = 51;
         game.DropBillOnDirector();
         game.Harness.Frames(3);
@@ -50,7 +52,7 @@ public class GameReportsTests
     {
         using var game = new BootedGame();
         game.StartPlay();
-        PrefKeys.CurrentLevelInt.Set(3);
+        PrefKeys.CurrentLevelInt.Set(game.World.Prefs, 3);
         var seen = game.Analytics.Events.Count;
 
         typeof(GameManager).GetMethod(setter)!.Invoke(game.Game, null);
@@ -94,7 +96,7 @@ public class GameReportsTests
                     Assert.Equal((NotificationSystem.ChannelId, "Your Students Are Waiting For You 😊"), (note.Channel, note.Text));
                     Assert.InRange(note.FireTime, before.AddHours(24), DateTime.UtcNow.AddHours(24));
                 }
-                Assert.Equal(1, PrefKeys.NotifSend.Get());
+                Assert.Equal(1, PrefKeys.NotifSend.Get(game.World.Prefs));
             }
             Assert.Equal(new[] { 1, 0 }, scheduled);
         }
@@ -127,7 +129,7 @@ public class GameReportsTests
         h.Frame();
 
         Assert.Equal(2, notes.Attempts);
-        Assert.Equal(0, PrefKeys.NotifSend.Get());
+        Assert.Equal(0, PrefKeys.NotifSend.Get(h.Prefs));
         Assert.True(h.Log.Contains("trying again at the next start"));
     }
 }

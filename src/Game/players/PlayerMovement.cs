@@ -1,0 +1,193 @@
+using Academy.Frame;
+using Academy.School.Wallets;
+
+namespace Academy.Players;
+
+/// <summary>
+/// The director's movement: walks under the joystick at the bought walk speed, faces its way, falls under gravity,
+/// shows the jetpack pose while flying and picks up the money bills it touches.
+/// </summary>
+public sealed class PlayerMovement : Component
+{
+    public CharacterController? controller;
+    /// <summary>Vertical velocity carried between frames.</summary>
+    public Vector3 playerVelocity;
+    public bool groundedPlayer;
+    public float playerSpeed = DefaultWalkSpeed;
+    const float DefaultWalkSpeed = 2.0f;
+    public float gravityValue = -9.81f;
+    /// <summary>Jetpack flight: tilted pose, the jetpack shown, 1.5 times the walk speed.</summary>
+    public bool isFlying;
+    /// <summary>The cleaning tool the director holds while cleaning.</summary>
+    public Node? sopa;
+    public AnimationController? anim;
+    /// <summary>Freezes the director under any joystick input and hides the joystick; gravity still applies.</summary>
+    public bool stop;
+    /// <summary>The repair tool shown while repairing a vending machine.</summary>
+    public Node? Fix;
+    public Node? Rocket;
+    public ParticleEffect? Cleaning;
+    public Node? Diploma;
+
+    /// <summary>The class-wide instance.</summary>
+    public static PlayerMovement? instance;
+
+    /// <summary>Raised once for every money bill the director touches; the wallet credits one bill per event.</summary>
+    public static event Action? MoneyCollected;
+
+    // The jetpack tilt: -50 degrees about the model's X axis.
+    static readonly Quaternion FlyingTilt = new(-0.42261827f, 0f, 0f, 0.9063079f);
+    static readonly Vector3 CollectedBillEuler = new(339f, 30f, 349f);
+
+    public Joystick? _joystick;
+    public Vector3 _move;
+    public Vector3 previousPosition;
+    /// <summary>Measured speed of the previous frame's movement, in units per second.</summary>
+    public float curSpeed;
+
+    // Bills already on their way to the wallet; touching one again during its flight pays nothing more.
+    readonly HashSet<Node> _flying = new();
+
+    protected override void OnCreated()
+    {
+        _joystick = IsNone(GameManager.Instance) ? null : GameManager.Instance!.joystick;
+        if (!IsNone(BossManager.instance)) playerSpeed = BossManager.instance!.GetWalkSpeed();
+    }
+
+    protected override void OnEnabled()
+    {
+        if (IsNone(instance)) instance = this;
+        BossManager.WalkSpeedChanged += OnWalkSpeedChanged;
+    }
+
+    protected override void OnDisabled() => BossManager.WalkSpeedChanged -= OnWalkSpeedChanged;
+
+    void OnWalkSpeedChanged() { if (!IsNone(BossManager.instance)) playerSpeed = BossManager.instance!.GetWalkSpeed(); }
+
+    protected override void OnFirstFrame() => StartRoutine(SavePosition());
+
+    IEnumerator<Wait> SavePosition()
+    {
+        yield return Wait.Seconds(10f);
+        var p = Node.Position;
+        PrefKeys.PlayerX.Set(Prefs, (int)p.X);
+        PrefKeys.PlayerY.Set(Prefs, (int)p.Y);
+        PrefKeys.PlayerZ.Set(Prefs, (int)p.Z);
+    }
+
+    protected override void OnFrame()
+    {
+        var dt = Time.DeltaTime;
+        var position = Node.Position;
+        curSpeed = dt > 0 ? Vector3.Distance(previousPosition, position) / dt : 0f;
+        previousPosition = position;
+
+        groundedPlayer = controller != null && controller.IsGrounded;
+        if (groundedPlayer && playerVelocity.Y < 0) playerVelocity.Y = 0f;
+
+        ReadJoystick();
+
+        try
+        {
+            controller?.Move(_move * dt * playerSpeed);
+            FaceAndAnimate();
+            playerVelocity.Y += gravityValue * dt;
+            controller?.Move(playerVelocity * dt);
+        }
+        catch (Exception e) { Log.Error($"Director movement failed this frame: {e}"); }
+    }
+
+    void ReadJoystick()
+    {
+        _move = Vector3.Zero;
+        if (_joystick == null || _joystick.IsDestroyed) return;
+        var stick = _joystick.Node;
+        if (stop)
+        {
+            if (stick.LocalScale.X != 0) stick.LocalScale = Vector3.Zero;
+            return;
+        }
+        _move = new Vector3(_joystick.Horizontal, 0, _joystick.Vertical);
+        _joystick.Enabled = true;
+        if (MathF.Abs(stick.LocalScale.X - 1f) > 0.1f) stick.LocalScale = Vector3.One;
+    }
+
+    void FaceAndAnimate()
+    {
+        var model = anim?.Node;
+        // Without a director's station the walk speed stays at the default; the flying boost never compounds.
+        var walkSpeed = IsNone(BossManager.instance) ? DefaultWalkSpeed : BossManager.instance!.GetWalkSpeed();
+        if (_move != Vector3.Zero)
+        {
+            Node.Forward = _move;
+            if (isFlying)
+            {
+                anim?.SetBool("isFlying", true);
+                if (model != null) model.LocalRotation = FlyingTilt;
+                ShowRocket(true);
+                playerSpeed = walkSpeed * 1.5f;
+            }
+            else
+            {
+                ShowRocket(false);
+                if (model != null) model.LocalRotation = Quaternion.Identity;
+                anim?.SetBool("isFlying", false);
+                anim?.SetBool("isMoving", true);
+                playerSpeed = walkSpeed;
+            }
+        }
+        else if (isFlying)
+        {
+            ShowRocket(true);
+            anim?.SetBool("isFlying", true);
+            if (model != null) model.LocalRotation = FlyingTilt;
+        }
+        else
+        {
+            if (model != null) model.LocalRotation = Quaternion.Identity;
+            ShowRocket(false);
+            anim?.SetBool("isFlying", false);
+            anim?.SetBool("isMoving", false);
+        }
+    }
+
+    void ShowRocket(bool show) { if (Rocket != null && Rocket.ActiveSelf != show) Rocket.SetActive(show); }
+
+    protected override void OnTriggerEntered(Collider other)
+    {
+        var bill = other.Node;
+        if (bill.Tag != "Money" || !_flying.Add(bill)) return;
+        bill.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
+        bill.TweenLocalEuler(CollectedBillEuler, 1f);
+        bill.TweenLocalScale(0f, 1f);
+        StartRoutine(FlyToWallet(bill));
+    }
+
+    IEnumerator<Wait> FlyToWallet(Node bill)
+    {
+        try
+        {
+            MoneyCollected?.Invoke();
+            float t = 0f;
+            while (t <= 1f)
+            {
+                if (bill.IsDestroyed) yield break;
+                var pivot = IsNone(MoneyManager.instance) ? null : MoneyManager.instance!.Pivot;
+                if (pivot != null) bill.Position = Rotations.Slerp(bill.Position, pivot.Position, t);
+                yield return Wait.Seconds(Time.DeltaTime);
+                t += 0.025f;
+            }
+            if (!IsNone(CacheSystem.System)) CacheSystem.System!.SaveMoney(bill);
+        }
+        finally { _flying.Remove(bill); }
+    }
+
+    /// <summary>Shows the diploma being handed over in front of the director.</summary>
+    public void GiveDiploma()
+    {
+        if (Diploma == null) return;
+        Diploma.SetActive(true);
+        Diploma.LocalPosition = new Vector3(0f, 0.365f, 0.47f);
+        Diploma.TweenLocalPosition(new Vector3(0f, 0.36f, 1f), 0.5f).OnComplete(() => Diploma.SetActive(false));
+    }
+}

@@ -1,0 +1,43 @@
+using Academy.Content;
+using Academy.Content.Level;
+
+namespace Academy.School.Building;
+
+/// <summary>Builds the walls along the sides of a rectangle, leaving the door openings free.</summary>
+public static class WallBuilder
+{
+    public static void Build(Node parent, FloorArea area, IReadOnlyList<WallRun> runs, SchoolLayout school)
+    {
+        foreach (var run in runs)
+        {
+            bool alongX = run.Side is Side.North or Side.South;
+            float line = run.Side switch
+            {
+                Side.North => area.Max.Y, Side.South => area.Min.Y, Side.East => area.Max.X, _ => area.Min.X,
+            };
+            float from = alongX ? area.Min.X : area.Min.Y, to = alongX ? area.Max.X : area.Max.Y;
+            int piece = 0;
+            foreach (var opening in run.Doors)
+            {
+                Segment(parent, $"{run.Side}Wall{piece++}", alongX, line, from, opening.X, school);
+                from = opening.Y;
+            }
+            Segment(parent, $"{run.Side}Wall{piece}", alongX, line, from, to, school);
+        }
+    }
+
+    static void Segment(Node parent, string name, bool alongX, float line, float from, float to, SchoolLayout school)
+    {
+        var length = to - from;
+        if (length <= 0.01f) return;
+        var t = school.WallThickness;
+        var mid = (from + to) / 2;
+        var y = school.FloorHeight + school.WallHeight / 2;
+        var center = alongX ? new Vector3(mid, y, line) : new Vector3(line, y, mid);
+        // Walls overlap by their thickness at the corners so no gap shows.
+        var size = alongX ? new Vector3(length + t, school.WallHeight, t) : new Vector3(t, school.WallHeight, length + t);
+        var wall = LevelKit.Block(parent, name, center, size, school.WallColor);
+        // A colored cap on top outlines the rooms for the camera above.
+        LevelKit.Shape(wall, "Cap", MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(1 + 0.3f / size.X, 0.12f / size.Y, 1 + 0.3f / size.Z), school.TrimColor);
+    }
+}

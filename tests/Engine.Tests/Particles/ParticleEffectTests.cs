@@ -1,0 +1,71 @@
+using System.Numerics;
+using Academy.Engine;
+
+namespace Academy.Tests.Engine.Particles;
+
+public class ParticleEffectTests
+{
+    static ParticleEffect Effect(Harness h, bool loop)
+    {
+        h.World.BeginBuild(); // as a template would: fields first, enable callbacks after
+        var node = h.World.CreateNode("grad");
+        node.Position = new Vector3(2, 1, 3);
+        var fx = node.AddComponent<ParticleEffect>();
+        fx.PlayOnEnable = false;
+        fx.Loop = loop;
+        fx.Duration = 0.5f;
+        fx.Lifetime = 0.4f;
+        fx.BurstCount = 10;
+        h.World.EndBuild();
+        Assert.False(fx.IsAlive);
+        return fx;
+    }
+
+    [Fact]
+    public void A_burst_plays_once_for_its_duration_and_its_particles_die_out()
+    {
+        using var h = new Harness();
+        var fx = Effect(h, loop: false);
+        fx.Play();
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(10, fx.Particles.Length);
+        Assert.Equal(new Vector3(2, 1, 3), fx.Particles[0].Position);
+        h.Seconds(0.2f);
+        Assert.True(fx.Particles[0].Position.Y > 1f); // sprays upward
+        h.Seconds(0.35f);
+        Assert.False(fx.IsPlaying);
+        Assert.False(fx.IsAlive);
+        Assert.Equal(0, fx.Particles.Length);
+    }
+
+    [Fact]
+    public void A_looping_effect_bursts_every_cycle_until_stopped()
+    {
+        using var h = new Harness();
+        var fx = Effect(h, loop: true);
+        fx.Play();
+        h.Seconds(0.55f);
+        Assert.True(fx.IsPlaying);
+        Assert.Equal(10, fx.Particles.Length); // the first burst died, the second lives
+        fx.Stop();
+        h.Seconds(0.5f);
+        Assert.False(fx.IsAlive);
+    }
+
+    [Fact]
+    public void The_pool_caps_live_particles_and_hiding_the_node_clears_them()
+    {
+        using var h = new Harness();
+        var fx = Effect(h, loop: true);
+        fx.Capacity = 16;
+        fx.Rate = 1000;
+        fx.Play();
+        h.Seconds(0.2f);
+        Assert.Equal(16, fx.Particles.Length);
+        fx.Node.SetActive(false);
+        Assert.False(fx.IsAlive);
+        fx.PlayOnEnable = true;
+        fx.Node.SetActive(true);
+        Assert.True(fx.IsPlaying);
+    }
+}

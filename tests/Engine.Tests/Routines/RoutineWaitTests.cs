@@ -1,0 +1,201 @@
+using Academy.Engine;
+
+namespace Academy.Tests.Engine.Routines;
+
+public class RoutineWaitTests
+{
+    // Exact in binary and below the frame clamp, so sums of frame times carry no rounding.
+    const float Dt = 1f / 16f;
+
+    sealed class Host : Component { }
+
+    static Host NewHost(Harness h, string name = "host", Node? parent = null) => h.World.CreateNode(name, parent).AddComponent<Host>();
+
+    [Theory]
+    [InlineData("scaled", 1f, 16)]
+    [InlineData("scaled", 2f, 8)]
+    [InlineData("scaled", 0.5f, 32)]
+    [InlineData("scaled", 5f, 4)]
+    [InlineData("scaled", 0f, -1)]
+    [InlineData("real", 0f, 16)]
+    [InlineData("real", 5f, 16)]
+    public void Waiting_one_second_follows_the_time_scale_unless_real(string clock, float scale, int expectedFrame)
+    {
+        using var h = new Harness();
+        h.World.Time.TimeScale = scale;
+        int resumedAt = -1;
+        IEnumerator<Wait> Body()
+        {
+            yield return clock == "real" ? Wait.RealSeconds(1f) : Wait.Seconds(1f);
+            resumedAt = h.World.Time.FrameCount;
+        }
+        NewHost(h).StartRoutine(Body());
+
+        h.Frames(40, Dt);
+        Assert.Equal(expectedFrame, resumedAt);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Next_frame_resumes_once_per_frame_and_never_in_the_frame_it_was_asked(bool startInsideFrame)
+    {
+        using var h = new Harness();
+        var frames = new List<int>();
+        IEnumerator<Wait> Body()
+        {
+            while (true) { frames.Add(h.World.Time.FrameCount); yield return Wait.NextFrame; }
+        }
+        var host = NewHost(h);
+        if (startInsideFrame) { h.Frame(); h.World.CreateNode("starter").AddComponent(new Starter(() => host.StartRoutine(Body()))); }
+        else host.StartRoutine(Body());
+        h.Frames(4);
+
+        // Started from a callback of frame 2, or before frame 1; then once in each later frame.
+        Assert.Equal(startInsideFrame ? new[] { 2, 3, 4, 5 } : new[] { 0, 1, 2, 3, 4 }, frames);
+    }
+
+    sealed class Starter : Component
+    {
+        readonly Action _start;
+        bool _done;
+        public Starter(Action start) => _start = start;
+        protected override void OnFrame() { if (!_done) { _done = true; _start(); } }
+    }
+
+    [Fact]
+    public void Fixed_step_resumes_after_every_fixed_step_however_frames_fall()
+    {
+        using var h = new Harness();
+        int resumes = 0;
+        IEnumerator<Wait> Body() { while (true) { yield return Wait.FixedStep; resumes++; } }
+        NewHost(h).StartRoutine(Body());
+
+        foreach (var dt in new[] { 0.01f, 0.01f, 0.05f, 0.005f, 0.1f, 0.02f })
+        {
+            h.Frame(dt);
+            Assert.Equal(h.World.Time.FixedStepCount, resumes);
+        }
+        Assert.True(resumes >= 9);
+    }
+
+    [Theory]
+    [InlineData("finishes")]
+    [InlineData("is stopped")]
+    [InlineData("loses its node")]
+    [InlineData("was never started")]
+    public void Waiting_on_another_routine_resumes_when_that_one_ends(string how)
+    {
+        using var h = new Harness();
+        var other = NewHost(h, "other");
+        IEnumerator<Wait> Long() { yield return Wait.Seconds(how == "finishes" ? 0.5f : 100f); }
+        if (how == "was never started") other.Node.SetActive(false);
+        var awaited = other.StartRoutine(Long());
+        float resumedAt = -1;
+        IEnumerator<Wait> Waiter() { yield return Wait.For(awaited); resumedAt = h.World.Time.TimeSinceStart; }
+        NewHost(h, "waiter").StartRoutine(Waiter());
+
+        h.Seconds(0.25f, Dt);
+        if (how != "was never started") Assert.Equal(-1f, resumedAt);
+        if (how == "is stopped") other.StopRoutine(awaited);
+        if (how == "loses its node") other.Node.Destroy();
+        h.Seconds(0.5f, Dt);
+
+        Assert.False(awaited.IsRunning);
+        Assert.InRange(resumedAt, 0f, 0.5f + Dt);
+    }
+
+    [Theory]
+    [InlineData("hide node", false)]
+    [InlineData("hide parent", false)]
+    [InlineData("destroy node", false)]
+    [InlineData("destroy parent", false)]
+    [InlineData("destroy component", false)]
+    [InlineData("disable component", true)]
+    public void Routines_end_with_their_owners_node(string what, bool keepsRunning)
+    {
+        using var h = new Harness();
+        var parent = h.World.CreateNode("parent");
+        var host = NewHost(h, "host", parent);
+        int ticks = 0;
+        IEnumerator<Wait> Loop() { while (true) { yield return Wait.Seconds(0.1f); ticks++; } }
+        var routine = host.StartRoutine(Loop());
+        h.Seconds(0.5f, Dt);
+        Assert.True(ticks > 0);
+
+        switch (what)
+        {
+            case "hide node": host.Node.SetActive(false); break;
+            case "hide parent": parent.SetActive(false); break;
+            case "destroy node": host.Node.Destroy(); break;
+            case "destroy parent": parent.Destroy(); break;
+            case "destroy component": h.World.Destroy(host); break;
+            case "disable component": host.Enabled = false; break;
+        }
+        int before = ticks;
+        h.Seconds(1f, Dt);
+
+        Assert.Equal(keepsRunning, routine.IsRunning);
+        Assert.Equal(keepsRunning, ticks > before);
+        Assert.Equal(keepsRunning ? 1 : 0, h.World.Routines.Count);
+    }
+
+    sealed class Ticker : Component
+    {
+        public Routine? Current;
+        public int Ticks, Starts;
+        protected override void OnEnabled() { Starts++; Current = StartRoutine(Loop()); }
+        IEnumerator<Wait> Loop() { while (true) { yield return Wait.NextFrame; Ticks++; } }
+    }
+
+    [Fact]
+    public void Showing_the_node_again_starts_one_fresh_routine_from_on_enabled()
+    {
+        using var h = new Harness();
+        var ticker = h.World.CreateNode("ticker").AddComponent<Ticker>();
+        var first = ticker.Current!;
+        h.Frames(3);
+
+        ticker.Node.SetActive(false);
+        h.Frames(3);
+        Assert.False(first.IsRunning);
+        int hidden = ticker.Ticks;
+
+        ticker.Node.SetActive(true);
+        ticker.Node.SetActive(false);
+        ticker.Node.SetActive(true);
+        ticker.Ticks = 0;
+        h.Frames(10);
+
+        Assert.Equal(3, ticker.Starts);
+        Assert.True(ticker.Current!.IsRunning);
+        Assert.Equal(10, ticker.Ticks); // one live routine, not one per showing
+        Assert.Equal(1, h.World.Routines.Count);
+        Assert.Equal(3, hidden);
+    }
+
+    [Fact]
+    public void A_routine_that_hides_its_own_node_runs_to_its_next_wait_and_cleans_up_once()
+    {
+        using var h = new Harness();
+        var host = NewHost(h);
+        var steps = new List<string>();
+        IEnumerator<Wait> Body()
+        {
+            try
+            {
+                yield return Wait.NextFrame;
+                host.Node.SetActive(false);
+                steps.Add("after hiding");
+                yield return Wait.NextFrame;
+                steps.Add("resumed while hidden");
+            }
+            finally { steps.Add("cleanup"); }
+        }
+        var routine = host.StartRoutine(Body());
+        h.Frames(3);
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal(new[] { "after hiding", "cleanup" }, steps);
+    }
+}

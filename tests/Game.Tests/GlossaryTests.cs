@@ -1,0 +1,158 @@
+using System.Reflection;
+using Academy.Frame;
+
+namespace Academy.Tests.Game;
+
+/// <summary>
+/// The names that saved files, scene bindings and later systems rely on exactly as they are (docs/glossary.md),
+/// misspellings included: a tidy rename must fail here first.
+/// </summary>
+public class GlossaryTests
+{
+    static readonly Assembly Game = typeof(GameManager).Assembly;
+
+    static Type Owner(string name) => Game.GetTypes().SingleOrDefault(t => t.Name == name && t.IsPublic)
+        ?? throw new Xunit.Sdk.XunitException($"no public type named {name}");
+
+    public static TheoryData<string> Members => new()
+    {
+        // The frame
+        "GameManager.Instance", "GameManager.GameState", "GameManager.SetState", "GameManager.SetGame", "GameManager.SetMenu",
+        "GameManager.SetLevelComplete", "GameManager.SetGameOver", "GameManager.LoadNextLevel", "GameManager.RewardCompleted",
+        "GameManager.LevelManager", "GameManager.uiManager", "GameManager.joystick",
+        "UIManager.SetLevelComolete", "UIManager.SetLoading", "UIManager._canvases", "UIManager.LOADING",
+        "CanvasGrupHelper.HideAllExceptOne", "CanvasGrupHelper.HideAll", "CanvasGrupItem.Toogle", "CanvasGrupItem._canvasGroup",
+        "LoadSceenLoader.progressBar", "LoadSceenLoader.loadOperation", "LoadSceenLoader.currentValue", "LoadSceenLoader.targetValue",
+        "MenüCanvasManager.OnOffSettings", "MenüCanvasManager.settingsBackground", "MenüCanvasManager.canvasSettingsBack", "MenüCanvasManager.isSettingsOn",
+        "LevelInfo.Info", "LevelInfo.FreeMoney", "LevelInfo.Employee", "LevelInfo.i",
+        "LevelManager.CurrentLoadingSceneName", "LevelManager.CanLoad", "LevelManager.allScenes", "LevelManager.LoadScene",
+        "LevelManager.LoadLoaderFor", "LevelManager.GetGameLevel", "LevelManager.LoadCurrentLevel",
+        "PlayerLevelStore.GetCurrentLevel", "PlayerLevelStore.SetNextLevel",
+        "GameCanvasManager.level", "GameOverCanvasManager.tryAgain", "GameOverCanvasManager.gameOverText", "GameOverCanvasManager.easeType",
+        "LevelCompleteCanvasManager.nextLevel", "LevelCompleteCanvasManager.levelCompleteText", "LevelCompleteCanvasManager.StartUI",
+        // The director and the camera
+        "PlayerMovement.instance", "PlayerMovement.stop", "PlayerMovement.isFlying", "PlayerMovement.sopa", "PlayerMovement.Fix",
+        "PlayerMovement.Rocket", "PlayerMovement.Cleaning", "PlayerMovement.Diploma", "PlayerMovement.anim", "PlayerMovement.curSpeed",
+        "PlayerMovement.playerSpeed", "PlayerMovement.GiveDiploma",
+        "BossManager.instance", "BossManager.walkSpeedInts", "BossManager.incomeInts", "BossManager.capacitySpeedInts",
+        "BossManager.GetWalkSpeed", "BossManager.GetInComeSpeed", "BossManager.GetCapacity", "BossManager.GetCollectSpeed",
+        "CameraFollow.instance", "CameraFollow.SetToNormal", "CameraFollow.SetToHelp", "CameraFollow.SetQuizCamera",
+        "CameraFollow.SetSkinCam", "CameraFollow.SetToSpin", "CameraFollow.SetCinematic", "CameraFollow.SetCinematicLeft",
+        "CameraFollow.SetClassCinematic", "CameraFollow.chaseSpeed", "CameraFollow.JetPackSayac", "CameraFollow.CinematicMiddle",
+        "CameraNonBlocker.Door", "CameraNonBlocker.IsIN",
+        // Wallets and pools
+        "MoneyManager.instance", "MoneyManager.Money", "MoneyManager.TrySpend", "MoneyManager.AddMoney", "MoneyManager.DestroyMoney",
+        "MoneyManager.MoneyInstantinie", "MoneyManager.NonRandomInstantnie", "MoneyManager.GetCurMoney", "MoneyManager.Pivot",
+        "MoneyManager.MoneyPrefab", "MoneyManager.oldmoney",
+        "DiamondManager.instance", "DiamondManager.Diamond", "DiamondManager.TrySpend", "DiamondManager.AddDiamond", "DiamondManager.DiamongText",
+        "MoneyAnimation.instance", "MoneyAnimation.PlayAnim", "MoneyAnimation.Stop",
+        "CacheSystem.System", "CacheSystem.GetCacheBooks", "CacheSystem.SaveBook", "CacheSystem.GetMoney", "CacheSystem.SaveMoney",
+        // Services
+        "PlayerSettingStore.IsSoundEnabled", "PlayerSettingStore.SetVibrationEnabled", "SettingManager.VibrateLight",
+        "SettingManager.VibrateTransient", "SettingManager._isVibrationEnabled", "SettingsPanelManager.ToggleSound",
+        "SettingsPanelManager.ToggleMusic", "SettingsPanelManager.ToggleVibration", "SettingsPanelManager.SetIcons",
+        "AudioManager.Instance", "AudioManager.StopAllSoundExceptOne", "AudioManager.GetSound", "Sound._audioSource", "Sound.SetSource",
+        "MusicManager.Source", "TutorialGenerator.control",
+    };
+
+    [Theory, MemberData(nameof(Members))]
+    public void A_name_kept_on_purpose_is_there(string entry)
+    {
+        var (owner, member) = (entry[..entry.IndexOf('.')], entry[(entry.IndexOf('.') + 1)..]);
+        var found = Owner(owner).GetMember(member, BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance);
+        Assert.True(found.Length > 0, $"{entry} was renamed or removed");
+    }
+
+    public static TheoryData<string, string, string> Events => new()
+    {
+        { "GameManager", "OnGameStateChange", "GameStates" }, { "GameManager", "RewardComplete", "Boolean" },
+        { "LevelInfo", "GameFirstOpened", "" }, { "PlayerSettingStore", "OnSettingChange", "SettingType" },
+        { "PlayerMovement", "MoneyCollected", "" }, { "BossManager", "WalkSpeedChanged", "" },
+        { "BossManager", "BoosUpgradeBuyed", "UpgradeTypeManager" }, { "MoneyManager", "MoneyCollected", "" },
+        { "MoneyManager", "FirstMoneyCollected", "Int32" }, { "DiamondManager", "DiamondCollected", "" },
+        { "LibraryManager", "CollectedBook", "Int32" }, { "DeskManager", "StudentNeeded", "DeskManager,ClassType" },
+        { "DeskManager", "BookNeeded", "DeskManager" }, { "DeskManager", "GraduaderNeeded", "DeskManager" },
+        { "DeskManager", "GraduateStudent", "" }, { "SchoolManager", "ClassCapacityChanged", "Int32" },
+        { "TeacherManager", "UpgradeBuyed", "UpgradeType" }, { "UpgradeManager", "ClassOpened", "" },
+        { "UpgradeManager", "ClassOpenedDetail", "String" }, { "UpgradeManager", "VIPClassOpened", "" },
+        { "DeskUpgrade", "DeskUnlocked", "" }, { "KoridorUpgrade", "HallWayOpened", "String" },
+        { "OtomatUpgrade", "OtomatUnlocked", "Boolean" }, { "OtomatSystem", "SpinRotated", "" },
+        { "RewardManager", "RewardStarted", "REWARDSTATE" }, { "RewardManager", "ads_rewarded_view", "" },
+        { "RewardManager", "AdsRewardedForUpgrades", "REWARDSTATE" }, { "RewardManager", "RewardCompleteJetpack", "" },
+        { "RewardManager", "RewardCompleteGraduater", "" }, { "RewardManager", "RewardCompleteFreeForJetpack", "" },
+        { "RewardManager", "RewardCompleteChest", "" }, { "RewardManager", "RewardFailedJetpack", "" },
+        { "RewardManager", "RewardFailedChest", "" }, { "RewardManager", "SpinCompleteReward", "" },
+        { "RewardManager", "SpinCompleteRewardForTier2", "" }, { "RewardManager", "RewardSpinComplete", "" },
+        { "RewardManager", "RewardWatchedForKing", "" }, { "RewardManager", "RewardWatchedForQuenn", "" },
+        { "RewardManager", "RewardWatchedForRandomSkin", "" }, { "RewardManager", "RewardWatchedForVIPClass", "" },
+        { "RewardManager", "RewardWatchedForLevelDouble", "" }, { "LevelSystem", "LevelCompleted", "Int32" },
+        { "QuestManager", "QuestAction", "QuestType" }, { "QuestManager", "QuestCompleted", "" },
+        { "QuestManager", "QuestOpened", "" }, { "DailyRewardManager", "DailyRewardedOpen", "" },
+        { "SkinSystem", "SkinShopOpened", "" }, { "SkinSystem", "SkinBuyyed", "String" },
+    };
+
+    [Theory, MemberData(nameof(Events))]
+    public void An_event_slot_keeps_its_owner_name_and_signature(string owner, string name, string arguments)
+    {
+        var slot = Owner(owner).GetEvent(name, BindingFlags.Public | BindingFlags.Static);
+        Assert.True(slot != null, $"{owner}.{name} is no class-level event");
+        var parameters = slot!.EventHandlerType!.GetMethod("Invoke")!.GetParameters().Select(p => p.ParameterType.Name);
+        Assert.Equal(arguments, string.Join(",", parameters));
+    }
+
+    public static TheoryData<string, string> Enums => new()
+    {
+        { "GameStates", "GAME=0 MENU=1 LEVELCOMPLETE=2 GAMEOVER=3" },
+        { "ClassType", "NORMAL=0 SUPERHERO=1 CADI=2 OTOMAT=3" },
+        { "SettingType", "IsSoundEnabled=0 IsMusicEnabled=1 IsVibrationEnabled=2" },
+        { "SoundEnum", "MENULOOP=0 GAMELOOP=1" },
+        { "UpgradeType", "HIRE=0 CAPACITY=1 SPEED=2" },
+        { "UpgradeTypeManager", "INCOME=0 CAPACITY=1 SPEED=2" },
+        { "REWARDSTATE", "JETPACK=0 CHEST=1 SPIN=2 SPINTIER2=3 KING=4 QUENN=5 VIP=6 MONEYCHEST=7 SPINOPENREWARDED=8 RANDOMSKIN=9 GRADUATER=10 LEVELDOUBLE2=11 TEACHERHIRE=12 TEACHERSPEED=13 TEACHERCAPACITY=14 PLAYERSPEED=15 PLAYERCAPACITY=16 PLAYERINCOME=17" },
+        { "QuestType", "UNLOCKCLASS=0 UNLOCKCADICLASS=1 UNLOCKSUPERCLASS=2 UNLOCKDESKCADI=3 UNLOCKDESKSUPER=4 GRADSTUDENT=5 GRADSUPERSTUDENT=6 GRADCADISTUDENT=7 UNLOCKDESK=8 CLEANING=9 BULLIES=10 QUESTION=11 MONEYCOLLECT=12 GIVEBOOK=13 GENELUPGRADE=14 PLAYERSPEEDUPGRADE=15 PLAYERCAPACITYUPGRADE=16 PLAYERINCOMEUPGRADE=17 TEACHERSPEEDUPGRADE=18 TEACHERCAPACITYUPGRADE=19 TEACHERHIREUPGRADE=20 SPINROTATE=21 BUYCOSTUME=22 BUYOTOMAT=23 BUYWC=24" },
+    };
+
+    [Theory, MemberData(nameof(Enums))]
+    public void An_enumeration_keeps_its_names_and_stored_numbers(string type, string values)
+    {
+        var e = Owner(type);
+        Assert.Equal(values, string.Join(" ", Enum.GetValues(e).Cast<object>().Select(v => $"{v}={Convert.ToInt32(v)}")));
+    }
+
+    public static TheoryData<string, string> Keys => new()
+    {
+        { "FirstInstall", "FirstInstall" }, { "FirstOpenGame", "FirstOpenGame" }, { "CurrentLevelInt", "CurrentLevelInt" },
+        { "IsSoundEnabled", "IsSoundEnabled" }, { "IsMusicEnabled", "IsMusicEnabled" }, { "IsVibrationEnabled", "IsVibrationEnabled" },
+        { "PlayerX", "PlayerX" }, { "PlayerY", "PlayerY" }, { "PlayerZ", "PlayerZ" }, { "Money", "money" }, { "Diamond", "diamond" },
+        { "MoneyFor1", "MoneyFor1" }, { "MoneyFor50", "MoneyFor50" }, { "MoneyFor100", "MoneyFor100" }, { "MoneyFor150", "MoneyFor150" },
+        { "MoneyFor250", "MoneyFor250" }, { "MoneyFor500", "MoneyFor500" }, { "MoneyFor1000", "MoneyFor1000" },
+        { "MoneyFor1500", "MoneyFor1500" }, { "MoneyFor2000", "MoneyFor2000" }, { "PlayerwalkLevel", "PlayerwalkLevel" },
+        { "PlayerlessonLevel", "PlayerlessonLevel" }, { "PlayerspeedLevel", "PlayerspeedLevel" }, { "SchoolwalkLevel", "SchoolwalkLevel" },
+        { "SchoollessonLevel", "SchoollessonLevel" }, { "HireLevel", "hireLevel" }, { "LessonLevel", "lessonLevel" },
+        { "SpeedLevel", "speedLevel" }, { "DeskOnce", "DeskOnce" }, { "Tier11", "Tier11" }, { "Tier1", "Tier1" }, { "Tier2", "Tier2" },
+        { "Tier3", "Tier3" }, { "Tier4", "Tier4" }, { "Tier5", "Tier5" }, { "Tier6", "Tier6" }, { "Tier7", "Tier7" }, { "Tier8", "Tier8" },
+        { "Tier2AndGrad", "Tier2AndGrad" }, { "TierGradadition", "TierGradadition" }, { "TierClass2", "TierClass2" },
+        { "HallWAY", "HallWAY" }, { "Muduracik", "muduracik" }, { "Rewarded", "Rewarded" }, { "VIP", "VIP" },
+        { "GradTutorialCinematic", "GradTutorialCinematic" }, { "JetPackForOnce", "JetPackForOnce" }, { "KINGG", "KINGG" },
+        { "QUEENN", "QUEENN" }, { "RANDOMM", "RANDOMM" }, { "TodoLevel", "TodoLevel" }, { "CurrentVal", "currentVal" },
+        { "IndexQuest", "indexQuest" }, { "TutorialDaily", "TutorialDaily" }, { "Firstday", "firstday" }, { "DatasDaily", "datasDaily" },
+        { "Spindakika", "spindakika" }, { "Spinsaniye", "spinsaniye" }, { "NotifSend", "NotifSend" },
+        { "QRXUserType", "QRX_userType" }, { "QRXRequirement", "QRX_requirement" },
+    };
+
+    [Theory, MemberData(nameof(Keys))]
+    public void A_stored_key_keeps_its_text(string field, string key)
+    {
+        var value = typeof(PrefKeys).GetField(field, BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
+        Assert.Equal(key, value switch { IntPref i => i.Key, StringPref s => s.Key, _ => null });
+    }
+
+    [Fact]
+    public void Keys_formed_from_scene_identifiers_and_the_scene_names_keep_their_shape()
+    {
+        Assert.Equal(("Class1", "Class111", "Hallway2", "QUEEN", "day3taked"),
+            (PrefKeys.Classroom("Class1").Key, PrefKeys.Desk("Class1", "11").Key, PrefKeys.Hallway("Hallway2").Key,
+             PrefKeys.Costume("QUEEN").Key, PrefKeys.DayTaken(3).Key));
+        Assert.Equal(("Main", "LoadScene", "School"), (GlobalConsts.MainSceneName, GlobalConsts.LoadSceneName, Academy.Content.Scenes.SchoolScene.Name));
+    }
+}

@@ -1,0 +1,96 @@
+using Academy.Tests.Game.Support;
+using Academy.School.Wallets;
+
+namespace Academy.Tests.Game.School.Wallets;
+
+public class PoolTests
+{
+    [Theory]
+    [InlineData("A,B,A", "A", 2, "A,B")]
+    [InlineData("A,B,A", "B", 1, "A,A")]
+    [InlineData("A,B,A", "C", -1, "A,B,A")]
+    [InlineData("A,B", "A", 0, "B")]
+    [InlineData("", "A", -1, "")]
+    public void A_book_is_taken_from_the_last_pooled_one_with_its_tag(string pool, string tag, int taken, string left)
+    {
+        using var h = new Harness();
+        var cache = h.World.CreateNode("Cache").AddComponent<CacheSystem>();
+        var books = pool.Split(',', StringSplitOptions.RemoveEmptyEntries)
+            .Select((t, i) => { var b = h.World.CreateNode($"Book{i}"); b.Tag = t; cache.SaveBook(b); return b; }).ToList();
+
+        var got = cache.GetCacheBooks(tag);
+
+        Assert.Same(taken < 0 ? null : books[taken], got);
+        if (got != null) Assert.True(got.ActiveSelf);
+        Assert.Equal(left, string.Join(",", cache.Books.Select(b => b.Tag)));
+        Assert.All(cache.Books, b => Assert.False(b.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_bill_saved_twice_is_pooled_once_but_a_book_is_listed_twice()
+    {
+        using var h = new Harness();
+        var cache = h.World.CreateNode("Cache").AddComponent<CacheSystem>();
+        var bill = h.World.CreateNode("Bill");
+        bill.LocalEulerAngles = new Vector3(10, 20, 30);
+        cache.SaveMoney(bill);
+        cache.SaveMoney(bill);
+        var book = h.World.CreateNode("Book");
+        cache.SaveBook(book);
+        cache.SaveBook(book);
+        Assert.Single(cache.Moneys);
+        Assert.Equal(Quaternion.Identity, bill.LocalRotation);
+        Assert.False(bill.ActiveSelf);
+        Assert.Equal(2, cache.Books.Count);
+    }
+
+    [Fact]
+    public void A_bill_from_an_empty_pool_starts_at_height_3_and_a_pooled_one_at_the_asked_height()
+    {
+        using var game = new BootedGame();
+        var wallet = MoneyManager.instance!;
+        var spot = new Vector3(5, 1.4f, -4);
+
+        wallet.MoneyInstantinie(spot);
+        var fresh = game.World.FindObjectsOfType<BoxCollider>().Last(c => c.Node.Tag == "Money").Node;
+        Assert.Equal(3f, fresh.Position.Y);
+        Assert.InRange(fresh.Position.X, 4.9f, 5.1f);
+        Assert.InRange(fresh.Position.Z, -4.1f, -3.9f);
+
+        CacheSystem.System!.SaveMoney(fresh);
+        wallet.MoneyInstantinie(spot);
+        Assert.True(fresh.ActiveSelf);
+        Assert.Equal(1.4f, fresh.Position.Y);
+
+        CacheSystem.System.SaveMoney(fresh);
+        wallet.NonRandomInstantnie(spot);
+        Assert.Equal(spot, fresh.Position);
+        wallet.NonRandomInstantnie(spot);
+        Assert.Equal(2, game.World.FindObjectsOfType<BoxCollider>().Count(c => c.Node.Tag == "Money"));
+    }
+
+    [Fact]
+    public void The_fountain_launches_its_ten_uncollectable_bills_over_1_8_seconds_and_hides_them()
+    {
+        using var game = new BootedGame();
+        var fountain = MoneyAnimation.instance!;
+        Assert.Equal(10, fountain.Moneys.Count);
+        Assert.All(fountain.Moneys, b => Assert.Equal((Node.Untagged, false), (b.Tag, b.ActiveSelf)));
+
+        var at = new Vector3(4, 1.4f, -6);
+        fountain.PlayAnim(at);
+        Assert.True(fountain.Moneys[0].ActiveSelf);
+        Assert.False(fountain.Moneys[1].ActiveSelf);
+        var start = game.World.Time.TimeSinceStart;
+        Assert.True(game.Harness.Until(() => fountain.Moneys[9].ActiveSelf, 2.2f));
+        Assert.InRange(game.World.Time.TimeSinceStart - start, 1.8f, 2.0f); // nine waits of 0.2 s, each ending on a frame
+        Assert.False(fountain.Moneys[0].ActiveSelf);
+        Assert.InRange(fountain.Moneys[9].Position.Y, at.Y, at.Y + 4);
+        game.Harness.Seconds(1.1f);
+        Assert.All(fountain.Moneys, b => Assert.False(b.ActiveSelf));
+        Assert.Equal(50, MoneyManager.instance!.Money);
+
+        fountain.Stop();
+        Assert.Equal(Vector3.Zero, fountain.Node.LocalScale);
+    }
+}
