@@ -7,7 +7,6 @@ namespace Academy.Engine;
 public sealed class NavSurface : Component
 {
     static readonly List<NavSurface> Active = new();
-    readonly List<NavAgent> _agents = new();
     bool _bakedEarly;
 
     /// <summary>Walkable floor rectangles.</summary>
@@ -31,7 +30,10 @@ public sealed class NavSurface : Component
     /// <summary>Bumped by every bake, so agents know their paths are stale.</summary>
     public int Version { get; private set; }
 
-    internal List<NavAgent> Agents => _agents;
+    /// <summary>Enabled agents walking on this surface.</summary>
+    public int AgentCount => Agents.Count;
+
+    internal AgentHash Agents { get; } = new();
 
     /// <summary>Rebuilds the grid from the areas and the current static colliders.</summary>
     public void Bake()
