@@ -167,18 +167,36 @@ public sealed class NavigationGrid
         var startPoint = CellOf(from.X, from.Z) == start ? new Vector3(from.X, _height[start], from.Z) : CellPoint(start);
         var end = complete ? new Vector3(to.X, _height[goal], to.Z) : CellPoint(reached);
         path.Add(startPoint);
-        int anchor = 0;
+        // String pulling: from each corner, the farthest cell of the path still in straight sight becomes the next
+        // corner. Sight along a path rarely comes back once lost, so the farthest one is found by galloping ahead and
+        // halving back, a few line tests per corner instead of one per cell.
         var anchorPoint = startPoint;
-        // String pulling: keep only the cells where the straight line from the last corner would leave the walkable area.
-        for (int i = 1; i < _cells.Count; i++)
+        int anchor = 0, n = _cells.Count;
+        while (anchor < n - 1)
         {
-            var next = i == _cells.Count - 1 ? end : CellPoint(_cells[i]);
-            if (!Clear(anchorPoint, next))
+            int good = anchor, bad = -1;
+            for (int step = 1; good < n - 1; step *= 2)
             {
-                anchor = i - 1;
-                anchorPoint = CellPoint(_cells[anchor]);
-                path.Add(anchorPoint);
+                int probe = Math.Min(n - 1, good + step);
+                if (Clear(anchorPoint, PathPoint(probe, end))) good = probe;
+                else { bad = probe; break; }
             }
+            while (bad - good > 1)
+            {
+                int mid = (good + bad) / 2;
+                if (Clear(anchorPoint, PathPoint(mid, end))) good = mid; else bad = mid;
+            }
+            if (good == anchor)
+            {
+                // Standing off the centre of the first cell, even the next cell can be out of sight: go by the centre.
+                bool atCentre = anchorPoint == CellPoint(_cells[anchor]);
+                anchorPoint = CellPoint(_cells[anchor]);
+                if (!atCentre) { path.Add(anchorPoint); continue; }
+                good = anchor + 1;
+            }
+            if (good == n - 1) break;
+            anchor = good;
+            path.Add(anchorPoint = CellPoint(_cells[good]));
         }
         if (Vector3.DistanceSquared(path[^1], end) > 1e-8f || path.Count == 1) path.Add(end);
         return true;
@@ -217,13 +235,16 @@ public sealed class NavigationGrid
         return best;
     }
 
-    // Octile distance: the exact cost over eight neighbours without obstacles.
+    // Octile distance: the exact cost over eight neighbours without obstacles, nudged up by a thousandth so that
+    // among equally short ways the search follows the one nearest the target instead of widening over open floor.
     float Heuristic(int cell, Vector3 target)
     {
         var c = CellCentre(cell % Width, cell / Width);
         float dx = MathF.Abs(c.X - target.X), dz = MathF.Abs(c.Y - target.Z);
-        return MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz);
+        return (MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz)) * 1.001f;
     }
+
+    Vector3 PathPoint(int i, Vector3 end) => i == _cells.Count - 1 ? end : CellPoint(_cells[i]);
 
     static float Distance(Vector2 c, Vector3 target) => MathF.Sqrt((c.X - target.X) * (c.X - target.X) + (c.Y - target.Z) * (c.Y - target.Z));
 
