@@ -141,7 +141,12 @@ public sealed class NavAgent : Component
         var dt = Time.DeltaTime;
         if (dt <= 0) return;
         var surface = Surface();
-        if (HasPath && surface != null && surface.Version != _surfaceVersion) { var t = _requested; HasPath = false; SetDestination(t); }
+        if (HasPath && surface != null && surface.Version != _surfaceVersion)
+        {
+            // Only a way through floor that was baked again, or one that fell short, is looked for anew.
+            if (PathPartial || surface.Crosses(_surfaceVersion, Feet(Node.Position), _path, _corner)) { var t = _requested; HasPath = false; SetDestination(t); }
+            else _surfaceVersion = surface.Version;
+        }
         var start = Node.Position;
         _joined?.Agents.Move(this, start);
         var pos = Feet(start);

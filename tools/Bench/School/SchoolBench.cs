@@ -78,7 +78,7 @@ static class SchoolBench
     {
         var area = SchoolScenery.Open(closedRoom, plan, nav);
         long t0 = Stopwatch.GetTimestamp();
-        nav.Bake();
+        nav.Rebake(area);
         double rebakeMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         double worst = 0;
         for (int i = 0; i < 120; i++)
