@@ -5,20 +5,19 @@ namespace Academy.Bench;
 /// <summary>Options every bench mode understands.</summary>
 sealed record BenchOptions
 {
-    public const int DefaultFrames = 600, DefaultWarmup = 240;
-
     /// <summary>Frames measured.</summary>
-    public int Frames { get; init; } = DefaultFrames;
+    public int Frames { get; init; }
 
     /// <summary>Frames run first so that lists, pools and the JIT settle.</summary>
-    public int Warmup { get; init; } = DefaultWarmup;
+    public int Warmup { get; init; }
 
     /// <summary>Simulated seconds per frame.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
-    public static bool TryParse(ReadOnlySpan<string> args, out BenchOptions options, out string? error)
+    /// <summary>Reads the options after the mode's name; a mode's own defaults fill what is not given.</summary>
+    public static bool TryParse(ReadOnlySpan<string> args, BenchOptions defaults, out BenchOptions options, out string? error)
     {
-        options = new BenchOptions();
+        options = defaults;
         error = null;
         for (int i = 0; i < args.Length; i++)
         {

@@ -25,14 +25,7 @@ static class EngineBench
                   $"{world.FindObjectsOfType<ZoneCounter>().Sum(z => z.Exits):N0} exits, " +
                   $"{world.Find("props")!.Children.Count(p => world.Tweens.IsTweening(p, TweenProperty.LocalScale) || world.Tweens.IsTweening(p, TweenProperty.LocalRotation)):N0} tweens still playing");
         FrameMeter.Print(setup, report);
-        if (world.Log.Lines.Any(l => l.Level == LogLevel.Error))
-        {
-            Console.Error.WriteLine("The world logged errors:");
-            foreach (var l in world.Log.Lines.Where(l => l.Level == LogLevel.Error).Take(5)) Console.Error.WriteLine(l.Text);
-            return 1;
-        }
-        world.Teardown();
-        return 0;
+        return FrameMeter.Conclude(world);
     }
 
     static List<string> Build(World world)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Academy.Engine;
 
 namespace Academy.Bench;
 
@@ -59,5 +60,16 @@ static class FrameMeter
         Console.WriteLine();
         Console.WriteLine($"{"mode",-8} {"frames",7} {"median ms",10} {"p99 ms",9} {"max ms",9} {"bytes/frame",12} {"alloc frames",13} {"gen0",5} {"x real time",12}");
         Console.WriteLine($"{r.Name,-8} {r.Frames,7} {r.MedianMs,10:F3} {r.P99Ms,9:F3} {r.MaxMs,9:F3} {r.BytesPerFrame,12:F1} {r.FramesThatAllocated,13} {r.Gen0,5} {r.TimesRealTime,12:F1}");
+    }
+
+    /// <summary>Fails the run when the world logged errors; tears the world down either way.</summary>
+    public static int Conclude(World world)
+    {
+        var errors = world.Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+        world.Teardown();
+        if (errors.Count == 0) return 0;
+        Console.Error.WriteLine($"The world logged {errors.Count} errors:");
+        foreach (var l in errors.Take(5)) Console.Error.WriteLine(l.Text);
+        return 1;
     }
 }

@@ -1,3 +1,5 @@
+using Academy.Bench.School;
+
 namespace Academy.Bench;
 
 /// <summary>
@@ -6,9 +8,12 @@ namespace Academy.Bench;
 /// </summary>
 static class Program
 {
-    static readonly Dictionary<string, (string About, Func<BenchOptions, int> Run)> Modes = new(StringComparer.Ordinal)
+    sealed record Mode(string About, BenchOptions Defaults, Func<BenchOptions, int> Run);
+
+    static readonly Dictionary<string, Mode> Modes = new(StringComparer.Ordinal)
     {
-        ["engine"] = (EngineBench.About, EngineBench.Run),
+        ["engine"] = new(EngineBench.About, new BenchOptions { Frames = 600, Warmup = 240 }, EngineBench.Run),
+        ["school"] = new(SchoolBench.About, new BenchOptions { Frames = 3600, Warmup = 1800 }, SchoolBench.Run),
     };
 
     static int Main(string[] args)
@@ -19,7 +24,7 @@ static class Program
             PrintHelp();
             return args.Length > 0 && args[0] is "-h" or "--help" ? 0 : 2;
         }
-        if (!BenchOptions.TryParse(args.AsSpan(1), out var options, out var error))
+        if (!BenchOptions.TryParse(args.AsSpan(1), mode.Defaults, out var options, out var error))
         {
             Console.Error.WriteLine(error);
             PrintHelp();
@@ -31,8 +36,9 @@ static class Program
     static void PrintHelp()
     {
         Console.WriteLine("usage: dotnet run --project tools/Bench -c Release -- <mode> [--frames N] [--warmup N]");
-        foreach (var (name, mode) in Modes) Console.WriteLine($"  {name,-8} {mode.About}");
-        Console.WriteLine($"  --frames N   measured frames of 1/60 s (default {BenchOptions.DefaultFrames})");
-        Console.WriteLine($"  --warmup N   frames run before measuring (default {BenchOptions.DefaultWarmup})");
+        foreach (var (name, mode) in Modes)
+            Console.WriteLine($"  {name,-8} {mode.About} (default {mode.Defaults.Frames} frames after {mode.Defaults.Warmup})");
+        Console.WriteLine("  --frames N   measured frames of 1/60 s");
+        Console.WriteLine("  --warmup N   frames run before measuring");
     }
 }

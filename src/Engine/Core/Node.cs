@@ -33,10 +33,16 @@ public sealed class Node
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer, 0 to 31.</summary>
-    public int Layer { get; set; }
+    public int Layer { get => _layer; set { if (_layer == value) return; _layer = value; TellPhysics(); } }
+    int _layer;
 
     /// <summary>Marks scenery that never moves (colliders on it count as static obstacles).</summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic { get => _isStatic; set { if (_isStatic == value) return; _isStatic = value; TellPhysics(); } }
+    bool _isStatic;
+
+    // Enabled colliders on this node; physics hears of its moves and changes only while there are any.
+    internal int ColliderCount;
+    void TellPhysics() { if (ColliderCount > 0) World.Physics.NodeChanged(this); }
 
     /// <summary>True once destroyed; a destroyed node counts as none.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -268,6 +274,7 @@ public sealed class Node
     void MarkMoved()
     {
         TransformVersion++;
+        TellPhysics();
         foreach (var c in _children) c.MarkMoved();
     }
 

@@ -135,6 +135,7 @@ public sealed class World
         if (component.IsDestroyed) return;
         DestroyComponentOnly(component);
         component.Node.RemoveComponentEntry(component);
+        Physics.ComponentsChanged(component.Node, component);
     }
 
     void DestroyComponentOnly(Component c)
@@ -193,6 +194,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        Physics.ComponentsChanged(c.Node, c);
         if (_buildDepth > 0) { c.AwaitingBuild = true; _buildQueue.Add(c); }
         else RefreshComponent(c);
     }

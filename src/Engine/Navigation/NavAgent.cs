@@ -10,8 +10,10 @@ namespace Academy.Engine;
 /// </summary>
 public sealed class NavAgent : Component
 {
+    static readonly Func<NavAgent, NavAgent, Vector3, Vector2> Away = AwayFrom;
     readonly List<Vector3> _path = new();
-    NavSurface? _surface;
+    NavSurface? _surface, _joined;
+    internal long HashKey;
     int _corner, _surfaceVersion;
     Vector3 _requested;
     float _speed;
@@ -109,13 +111,28 @@ public sealed class NavAgent : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnabled() { _warnedInactive = false; Surface()?.Agents.Add(this); }
+    protected internal override void OnEnabled() { _warnedInactive = false; Surface(); }
 
     /// <inheritdoc/>
     protected internal override void OnDisabled()
     {
-        _surface?.Agents.Remove(this);
+        Leave();
         Velocity = Vector3.Zero; _speed = 0;
+    }
+
+    // An enabled agent is filed once with the surface it walks on, and taken off when disabled or destroyed.
+    void Join(NavSurface surface)
+    {
+        if (_joined == surface) return;
+        Leave();
+        _joined = surface;
+        surface.Agents.Add(this, Node.Position);
+    }
+
+    void Leave()
+    {
+        _joined?.Agents.Remove(this);
+        _joined = null;
     }
 
     /// <inheritdoc/>
@@ -124,8 +141,14 @@ public sealed class NavAgent : Component
         var dt = Time.DeltaTime;
         if (dt <= 0) return;
         var surface = Surface();
-        if (HasPath && surface != null && surface.Version != _surfaceVersion) { var t = _requested; HasPath = false; SetDestination(t); }
+        if (HasPath && surface != null && surface.Version != _surfaceVersion)
+        {
+            // Only a way through floor that was baked again, or one that fell short, is looked for anew.
+            if (PathPartial || surface.Crosses(_surfaceVersion, Feet(Node.Position), _path, _corner)) { var t = _requested; HasPath = false; SetDestination(t); }
+            else _surfaceVersion = surface.Version;
+        }
         var start = Node.Position;
+        _joined?.Agents.Move(this, start);
         var pos = Feet(start);
         var remaining = RemainingDistance;
         bool walking = HasPath && !IsStopped && remaining > StoppingDistance + 1e-4f;
@@ -156,26 +179,26 @@ public sealed class NavAgent : Component
 
     Vector3 Separate(Vector3 pos, NavSurface? surface)
     {
-        if (surface is null) return pos;
-        var agents = surface.Agents;
-        var push = Vector2.Zero;
-        for (int i = 0; i < agents.Count; i++)
-        {
-            var o = agents[i];
-            if (o == this || !o.IsActiveAndEnabled) continue;
-            var op = o.Node.Position;
-            var d = new Vector2(pos.X - op.X, pos.Z - op.Z);
-            var min = Radius + o.Radius;
-            var len2 = d.LengthSquared();
-            if (len2 >= min * min) continue;
-            var len = MathF.Sqrt(len2);
-            var away = len > 1e-4f ? d / len : Vector2.UnitX;
-            push += away * (min - len) * (o.Velocity.LengthSquared() > 1e-6f ? 0.5f : 1f) * 0.5f;
-        }
+        if (surface is null || _joined != surface) return pos;
+        var push = surface.Agents.Push(this, pos, Away);
         if (push == Vector2.Zero) return pos;
         var moved = pos + new Vector3(push.X, 0, push.Y);
         var grid = surface.Grid;
         return grid.Width == 0 || grid.IsWalkable(moved) ? moved : pos;
+    }
+
+    // How far a neighbour pushes this agent out of its way; a walking neighbour gives way by half.
+    static Vector2 AwayFrom(NavAgent self, NavAgent o, Vector3 pos)
+    {
+        if (!o.IsActiveAndEnabled) return Vector2.Zero;
+        var op = o.Node.Position;
+        var d = new Vector2(pos.X - op.X, pos.Z - op.Z);
+        var min = self.Radius + o.Radius;
+        var len2 = d.LengthSquared();
+        if (len2 >= min * min) return Vector2.Zero;
+        var len = MathF.Sqrt(len2);
+        var away = len > 1e-4f ? d / len : Vector2.UnitX;
+        return away * (min - len) * (o.Velocity.LengthSquared() > 1e-6f ? 0.5f : 1f) * 0.5f;
     }
 
     void Turn(float dt)
@@ -191,11 +214,10 @@ public sealed class NavAgent : Component
 
     NavSurface? Surface()
     {
-        if (_surface != null && _surface.IsActiveAndEnabled) { _surface.EnsureBaked(); return _surface; }
-        _surface = NavSurface.Find(World);
+        if (_surface == null || !_surface.IsActiveAndEnabled) _surface = NavSurface.Find(World);
         if (_surface == null) return null;
         _surface.EnsureBaked();
-        if (IsActiveAndEnabled && !_surface.Agents.Contains(this)) _surface.Agents.Add(this);
+        if (IsActiveAndEnabled) Join(_surface);
         return _surface;
     }
 

@@ -1,13 +1,19 @@
+using System.Numerics;
+
 namespace Academy.Engine;
 
 /// <summary>
 /// The walkable floor of a level: rectangles at heights, baked into a <see cref="NavigationGrid"/> together with the
-/// static obstacles. Bake again when the school grows; agents pick up the new grid on their next destination.
+/// static obstacles. When a room opens, <see cref="Rebake"/> bakes only the cells it covers and only the agents whose
+/// way crosses them look for a new one; <see cref="Bake"/> starts over and sends every walking agent looking.
 /// </summary>
 public sealed class NavSurface : Component
 {
     static readonly List<NavSurface> Active = new();
-    readonly List<NavAgent> _agents = new();
+    const int MaxChanges = 16;
+    readonly List<(int Version, NavArea Cells)> _changes = new();
+    readonly List<Collider> _scenery = new();
+    int _wholeBakeVersion;
     bool _bakedEarly;
 
     /// <summary>Walkable floor rectangles.</summary>
@@ -31,7 +37,10 @@ public sealed class NavSurface : Component
     /// <summary>Bumped by every bake, so agents know their paths are stale.</summary>
     public int Version { get; private set; }
 
-    internal List<NavAgent> Agents => _agents;
+    /// <summary>Enabled agents walking on this surface.</summary>
+    public int AgentCount => Agents.Count;
+
+    internal AgentHash Agents { get; } = new();
 
     /// <summary>Rebuilds the grid from the areas and the current static colliders.</summary>
     public void Bake()
@@ -39,7 +48,67 @@ public sealed class NavSurface : Component
         Grid.Bake(Areas, World.Physics.Colliders, CellSize, AgentRadius, AgentHeight);
         IsBaked = true;
         Version++;
+        _changes.Clear();
+        _wholeBakeVersion = Version;
         if (Areas.Count > 0 && Grid.WalkableCount == 0) Log.Warn($"Navigation surface '{Node.Name}' has no walkable cell after baking.");
+    }
+
+    /// <summary>
+    /// Bakes again only the cells of <paramref name="region"/> (a room that opened or closed, already added to or taken
+    /// from <see cref="Areas"/>) and the cells within an agent's reach of it; walking agents whose way crosses them,
+    /// or who could not reach their destination, look for a new way.
+    /// </summary>
+    public void Rebake(NavArea region)
+    {
+        if (!IsBaked || Grid.Width == 0) { Bake(); return; }
+        float reach = AgentRadius + CellSize;
+        _scenery.Clear();
+        World.Physics.Scenery(new Vector3(MathF.Min(region.MinX, region.MaxX) - reach, float.MinValue, MathF.Min(region.MinZ, region.MaxZ) - reach),
+            new Vector3(MathF.Max(region.MinX, region.MaxX) + reach, float.MaxValue, MathF.Max(region.MinZ, region.MaxZ) + reach), _scenery);
+        var baked = Grid.Rebake(Areas, _scenery, region, AgentRadius, AgentHeight);
+        _scenery.Clear();
+        Version++;
+        if (_changes.Count == MaxChanges) _changes.RemoveAt(0);
+        _changes.Add((Version, baked));
+    }
+
+    /// <summary>
+    /// True when a way walked since <paramref name="version"/> may have changed: a whole bake since, or a rebaked
+    /// rectangle that one of the segments from <paramref name="from"/> through the corners crosses.
+    /// </summary>
+    internal bool Crosses(int version, Vector3 from, List<Vector3> corners, int firstCorner)
+    {
+        if (version < _wholeBakeVersion || (_changes.Count > 0 && version < _changes[0].Version - 1)) return true;
+        for (int c = 0; c < _changes.Count; c++)
+        {
+            if (_changes[c].Version <= version) continue;
+            var r = _changes[c].Cells;
+            var a = from;
+            for (int i = firstCorner; i < corners.Count; i++)
+            {
+                if (SegmentTouches(a, corners[i], r)) return true;
+                a = corners[i];
+            }
+        }
+        return false;
+    }
+
+    // Clips the segment's shadow on the floor against the rectangle.
+    static bool SegmentTouches(Vector3 a, Vector3 b, NavArea r)
+    {
+        float t0 = 0f, t1 = 1f;
+        float dx = b.X - a.X, dz = b.Z - a.Z;
+        return Clip(-dx, a.X - r.MinX, ref t0, ref t1) && Clip(dx, r.MaxX - a.X, ref t0, ref t1)
+            && Clip(-dz, a.Z - r.MinZ, ref t0, ref t1) && Clip(dz, r.MaxZ - a.Z, ref t0, ref t1);
+    }
+
+    static bool Clip(float p, float q, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(p) < 1e-9f) return q >= 0f;
+        float t = q / p;
+        if (p < 0) { if (t > t1) return false; if (t > t0) t0 = t; }
+        else { if (t < t0) return false; if (t < t1) t1 = t; }
+        return true;
     }
 
     internal void EnsureBaked() { if (!IsBaked) { Bake(); _bakedEarly = !Started; } }

@@ -42,22 +42,82 @@ public sealed class NavigationGrid
     {
         CellSize = MathF.Max(0.05f, cellSize);
         if (areas.Count == 0) { Width = Depth = 0; WalkableCount = 0; return; }
+        var (minX, minZ, maxX, maxZ) = Bounds(areas);
+        OriginX = minX; OriginZ = minZ;
+        Resize(Math.Max(1, (int)MathF.Ceiling((maxX - minX) / CellSize)), Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / CellSize)));
+        WalkableCount = 0;
+        Fill(new CellRange(0, 0, Width - 1, Depth - 1), areas, colliders, agentRadius, agentHeight);
+    }
+
+    /// <summary>
+    /// Bakes again only the cells of <paramref name="region"/> and those within reach of its edges, from the areas and
+    /// the given static colliders (those near the region are enough). The grid grows first when the areas reach past
+    /// it; the cells outside the region keep what they were. Returns the world rectangle that was baked again.
+    /// </summary>
+    public NavArea Rebake(IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, NavArea region, float agentRadius, float agentHeight)
+    {
+        if (areas.Count == 0) { Width = Depth = 0; WalkableCount = 0; return region; }
+        Grow(areas);
+        float reach = agentRadius + CellSize;
+        float minX = MathF.Min(region.MinX, region.MaxX) - reach, maxX = MathF.Max(region.MinX, region.MaxX) + reach;
+        float minZ = MathF.Min(region.MinZ, region.MaxZ) - reach, maxZ = MathF.Max(region.MinZ, region.MaxZ) + reach;
+        var cells = Clip(minX, minZ, maxX, maxZ);
+        Fill(cells, areas, colliders, agentRadius, agentHeight);
+        return new NavArea(OriginX + cells.X0 * CellSize, OriginZ + cells.Z0 * CellSize,
+            OriginX + (cells.X1 + 1) * CellSize, OriginZ + (cells.Z1 + 1) * CellSize, region.Height);
+    }
+
+    static (float MinX, float MinZ, float MaxX, float MaxZ) Bounds(IReadOnlyList<NavArea> areas)
+    {
         float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
         foreach (var a in areas)
         {
             minX = MathF.Min(minX, MathF.Min(a.MinX, a.MaxX)); maxX = MathF.Max(maxX, MathF.Max(a.MinX, a.MaxX));
             minZ = MathF.Min(minZ, MathF.Min(a.MinZ, a.MaxZ)); maxZ = MathF.Max(maxZ, MathF.Max(a.MinZ, a.MaxZ));
         }
-        OriginX = minX; OriginZ = minZ;
-        Width = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / CellSize));
-        Depth = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / CellSize));
+        return (minX, minZ, maxX, maxZ);
+    }
+
+    void Resize(int width, int depth)
+    {
+        Width = width; Depth = depth;
         int n = Width * Depth;
         _walkable = new bool[n]; _height = new float[n]; _cost = new float[n];
         _parent = new int[n]; _stamp = new int[n]; _closedStamp = new int[n]; _search = 0;
+    }
 
+    // Widens the grid by whole cells so that every area fits; the cells it had keep their place in the world.
+    void Grow(IReadOnlyList<NavArea> areas)
+    {
+        var (minX, minZ, maxX, maxZ) = Bounds(areas);
+        int left = Math.Max(0, (int)MathF.Ceiling((OriginX - minX) / CellSize - 1e-4f));
+        int back = Math.Max(0, (int)MathF.Ceiling((OriginZ - minZ) / CellSize - 1e-4f));
+        int width = Math.Max(Width + left, (int)MathF.Ceiling((maxX - OriginX) / CellSize - 1e-4f) + left);
+        int depth = Math.Max(Depth + back, (int)MathF.Ceiling((maxZ - OriginZ) / CellSize - 1e-4f) + back);
+        if (left == 0 && back == 0 && width == Width && depth == Depth) return;
+        var (walkable, height, oldWidth, oldDepth) = (_walkable, _height, Width, Depth);
+        OriginX -= left * CellSize; OriginZ -= back * CellSize;
+        Resize(width, depth);
+        for (int z = 0; z < oldDepth; z++)
+        {
+            Array.Copy(walkable, z * oldWidth, _walkable, (z + back) * Width + left, oldWidth);
+            Array.Copy(height, z * oldWidth, _height, (z + back) * Width + left, oldWidth);
+        }
+    }
+
+    // Walkable where an area lies, then cut where a static obstacle (grown by the agent radius) stands in an agent's way.
+    void Fill(CellRange cells, IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, float agentRadius, float agentHeight)
+    {
+        for (int z = cells.Z0; z <= cells.Z1; z++)
+            for (int x = cells.X0; x <= cells.X1; x++)
+            {
+                int cell = z * Width + x;
+                if (_walkable[cell]) WalkableCount--;
+                _walkable[cell] = false; _height[cell] = 0f;
+            }
         foreach (var a in areas)
         {
-            ForCells(MathF.Min(a.MinX, a.MaxX), MathF.Min(a.MinZ, a.MaxZ), MathF.Max(a.MinX, a.MaxX), MathF.Max(a.MinZ, a.MaxZ), (cell, _) =>
+            ForCells(cells, MathF.Min(a.MinX, a.MaxX), MathF.Min(a.MinZ, a.MaxZ), MathF.Max(a.MinX, a.MaxX), MathF.Max(a.MinZ, a.MaxZ), (cell, _) =>
             {
                 _walkable[cell] = true; _height[cell] = a.Height;
             });
@@ -67,7 +127,7 @@ public sealed class NavigationGrid
             if (c.IsTrigger || !c.Node.IsStatic || c is CharacterController) continue;
             ref readonly var s = ref c.Shape;
             var shape = s;
-            ForCells(s.Min.X - agentRadius, s.Min.Z - agentRadius, s.Max.X + agentRadius, s.Max.Z + agentRadius, (cell, p) =>
+            ForCells(cells, s.Min.X - agentRadius, s.Min.Z - agentRadius, s.Max.X + agentRadius, s.Max.Z + agentRadius, (cell, p) =>
             {
                 if (!_walkable[cell]) return;
                 var floor = _height[cell];
@@ -78,16 +138,20 @@ public sealed class NavigationGrid
                 if (Geometry.Overlap(shape, probe)) _walkable[cell] = false;
             });
         }
-        WalkableCount = 0;
-        foreach (var w in _walkable) if (w) WalkableCount++;
+        for (int z = cells.Z0; z <= cells.Z1; z++)
+            for (int x = cells.X0; x <= cells.X1; x++)
+                if (_walkable[z * Width + x]) WalkableCount++;
     }
 
-    void ForCells(float minX, float minZ, float maxX, float maxZ, Action<int, Vector2> visit)
+    CellRange Clip(float minX, float minZ, float maxX, float maxZ) => new(
+        Math.Max(0, (int)MathF.Floor((minX - OriginX) / CellSize)), Math.Max(0, (int)MathF.Floor((minZ - OriginZ) / CellSize)),
+        Math.Min(Width - 1, (int)MathF.Ceiling((maxX - OriginX) / CellSize) - 1), Math.Min(Depth - 1, (int)MathF.Ceiling((maxZ - OriginZ) / CellSize) - 1));
+
+    void ForCells(CellRange within, float minX, float minZ, float maxX, float maxZ, Action<int, Vector2> visit)
     {
-        int x0 = Math.Max(0, (int)MathF.Floor((minX - OriginX) / CellSize)), x1 = Math.Min(Width - 1, (int)MathF.Ceiling((maxX - OriginX) / CellSize) - 1);
-        int z0 = Math.Max(0, (int)MathF.Floor((minZ - OriginZ) / CellSize)), z1 = Math.Min(Depth - 1, (int)MathF.Ceiling((maxZ - OriginZ) / CellSize) - 1);
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
+        var r = Clip(minX, minZ, maxX, maxZ);
+        for (int z = Math.Max(r.Z0, within.Z0); z <= Math.Min(r.Z1, within.Z1); z++)
+            for (int x = Math.Max(r.X0, within.X0); x <= Math.Min(r.X1, within.X1); x++)
             {
                 var centre = CellCentre(x, z);
                 if (centre.X < minX || centre.X > maxX || centre.Y < minZ || centre.Y > maxZ) continue;
@@ -167,18 +231,36 @@ public sealed class NavigationGrid
         var startPoint = CellOf(from.X, from.Z) == start ? new Vector3(from.X, _height[start], from.Z) : CellPoint(start);
         var end = complete ? new Vector3(to.X, _height[goal], to.Z) : CellPoint(reached);
         path.Add(startPoint);
-        int anchor = 0;
+        // String pulling: from each corner, the farthest cell of the path still in straight sight becomes the next
+        // corner. Sight along a path rarely comes back once lost, so the farthest one is found by galloping ahead and
+        // halving back, a few line tests per corner instead of one per cell.
         var anchorPoint = startPoint;
-        // String pulling: keep only the cells where the straight line from the last corner would leave the walkable area.
-        for (int i = 1; i < _cells.Count; i++)
+        int anchor = 0, n = _cells.Count;
+        while (anchor < n - 1)
         {
-            var next = i == _cells.Count - 1 ? end : CellPoint(_cells[i]);
-            if (!Clear(anchorPoint, next))
+            int good = anchor, bad = -1;
+            for (int step = 1; good < n - 1; step *= 2)
             {
-                anchor = i - 1;
-                anchorPoint = CellPoint(_cells[anchor]);
-                path.Add(anchorPoint);
+                int probe = Math.Min(n - 1, good + step);
+                if (Clear(anchorPoint, PathPoint(probe, end))) good = probe;
+                else { bad = probe; break; }
             }
+            while (bad - good > 1)
+            {
+                int mid = (good + bad) / 2;
+                if (Clear(anchorPoint, PathPoint(mid, end))) good = mid; else bad = mid;
+            }
+            if (good == anchor)
+            {
+                // Standing off the centre of the first cell, even the next cell can be out of sight: go by the centre.
+                bool atCentre = anchorPoint == CellPoint(_cells[anchor]);
+                anchorPoint = CellPoint(_cells[anchor]);
+                if (!atCentre) { path.Add(anchorPoint); continue; }
+                good = anchor + 1;
+            }
+            if (good == n - 1) break;
+            anchor = good;
+            path.Add(anchorPoint = CellPoint(_cells[good]));
         }
         if (Vector3.DistanceSquared(path[^1], end) > 1e-8f || path.Count == 1) path.Add(end);
         return true;
@@ -217,13 +299,16 @@ public sealed class NavigationGrid
         return best;
     }
 
-    // Octile distance: the exact cost over eight neighbours without obstacles.
+    // Octile distance: the exact cost over eight neighbours without obstacles, nudged up by a thousandth so that
+    // among equally short ways the search follows the one nearest the target instead of widening over open floor.
     float Heuristic(int cell, Vector3 target)
     {
         var c = CellCentre(cell % Width, cell / Width);
         float dx = MathF.Abs(c.X - target.X), dz = MathF.Abs(c.Y - target.Z);
-        return MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz);
+        return (MathF.Max(dx, dz) + 0.41421356f * MathF.Min(dx, dz)) * 1.001f;
     }
+
+    Vector3 PathPoint(int i, Vector3 end) => i == _cells.Count - 1 ? end : CellPoint(_cells[i]);
 
     static float Distance(Vector2 c, Vector3 target) => MathF.Sqrt((c.X - target.X) * (c.X - target.X) + (c.Y - target.Z) * (c.Y - target.Z));
 

@@ -10,9 +10,17 @@ public abstract class Collider : Component
     bool _isTrigger;
 
     internal int Id = -1, Slot = -1;
+    // Kept by the physics world: grid placement, what changed since the last step, who hears its contacts.
+    internal CellRange GridCells;
+    internal int QueryStamp;
+    internal bool InLarge, Unplaced, Changed, Listens, OwnerListens;
 
     /// <summary>Reports contacts instead of blocking movement.</summary>
-    public bool IsTrigger { get => _isTrigger; set => _isTrigger = value && AllowsTrigger; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { var v = value && AllowsTrigger; if (v == _isTrigger) return; _isTrigger = v; TellPhysics(); }
+    }
 
     /// <summary>Offset of the shape's centre from the node, in the node's local space.</summary>
     public Vector3 Center { get => _center; set { _center = value; Reshape(); } }
@@ -62,7 +70,10 @@ public abstract class Collider : Component
         }
     }
 
-    private protected void Reshape() => _shapeVersion++;
+    private protected void Reshape() { _shapeVersion++; TellPhysics(); }
+
+    // Set before the collider sits on a node, a property has no one to tell yet.
+    void TellPhysics() { if (Node is not null) World.Physics.ShapeChanged(this); }
 
     private protected abstract WorldShape Build();
 

@@ -7,20 +7,21 @@ namespace Academy.Engine;
 /// in which at least one side is a trigger and reports them to the components of both nodes (and of the character or
 /// body node above a collider on a child): entered on the first step of an overlap, stayed on every later step of it
 /// (not on the entering step), exited on the first step it is gone, also when a side was disabled, hidden or destroyed.
+/// Colliders sit in a grid kept up to date as they move, and only the pairs of colliders that moved or changed since
+/// the last step are tested again; a pair that no component on either side listens to is never tested.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    const float CellSize = 4f;
-    const int MaxCellsPerCollider = 256;
-
     readonly World _world;
     readonly List<Collider> _live = new();
-    readonly List<Collider> _large = new();
+    readonly ColliderGrid _grid = new();
+    readonly List<Collider> _changed = new(), _unplaced = new(), _nearby = new();
     readonly uint[] _ignore = new uint[32];
     readonly List<Component> _receivers = new();
     readonly List<TriggerEvent> _events = new();
-    Entry[] _entries = new Entry[256];
-    List<Pair> _current = new(), _previous = new();
+    readonly Dictionary<Type, bool> _listenerTypes = new();
+    List<Pair> _current = new(), _previous = new(), _fresh = new();
+    bool _allChanged;
     int _nextId;
 
     internal PhysicsWorld(World world) => _world = world;
@@ -42,6 +43,7 @@ public sealed class PhysicsWorld
         if ((uint)a > 31 || (uint)b > 31) { _world.Log.Warn($"Layer pair {a}/{b} is out of range 0-31."); return; }
         if (ignore) { _ignore[a] |= 1u << b; _ignore[b] |= 1u << a; }
         else { _ignore[a] &= ~(1u << b); _ignore[b] &= ~(1u << a); }
+        _allChanged = true;
     }
 
     /// <summary>True when contacts between the two layers are switched off.</summary>
@@ -49,7 +51,7 @@ public sealed class PhysicsWorld
 
     internal bool LayersMeet(int a, int b) => !GetIgnoreLayerCollision(a & 31, b & 31);
 
-    // ---- registration ----
+    // ---- registration and change ----
 
     internal void Register(Collider c)
     {
@@ -57,6 +59,11 @@ public sealed class PhysicsWorld
         if (c.Id < 0) c.Id = _nextId++;
         c.Slot = _live.Count;
         _live.Add(c);
+        c.Node.ColliderCount++;
+        _grid.Insert(c);
+        c.Unplaced = false;
+        Listening(c);
+        MarkChanged(c);
     }
 
     internal void Unregister(Collider c)
@@ -67,6 +74,95 @@ public sealed class PhysicsWorld
         last.Slot = c.Slot;
         _live.RemoveAt(_live.Count - 1);
         c.Slot = -1;
+        c.Node.ColliderCount--;
+        _grid.Remove(c);
+        MarkChanged(c); // its pairs end at the next step
+    }
+
+    /// <summary>The node of enabled colliders moved, turned, scaled, or changed layer or static flag.</summary>
+    internal void NodeChanged(Node node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Slot: >= 0 } c) Moved(c);
+    }
+
+    /// <summary>A collider's own shape or trigger flag changed.</summary>
+    internal void ShapeChanged(Collider c) { if (c.Slot >= 0) Moved(c); }
+
+    /// <summary>
+    /// A component came or went: when it listens to contacts or makes its node a character or a body, the colliders
+    /// it concerns are looked at again.
+    /// </summary>
+    internal void ComponentsChanged(Node node, Component component)
+    {
+        if (component is Collider) return;
+        bool owner = component is Rigidbody or CharacterController;
+        if (!owner && !IsListener(component.GetType())) return;
+        Recheck(node);
+    }
+
+    void Recheck(Node node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Slot: >= 0 } c) { Listening(c); MarkChanged(c); }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++) Recheck(children[i]);
+    }
+
+    void Moved(Collider c)
+    {
+        if (!c.Unplaced) { c.Unplaced = true; _unplaced.Add(c); }
+        MarkChanged(c);
+    }
+
+    void MarkChanged(Collider c)
+    {
+        if (c.Changed) return;
+        c.Changed = true;
+        _changed.Add(c);
+    }
+
+    // Whether anyone hears this collider's contacts: a component on its node, or on the character or body above it.
+    void Listening(Collider c)
+    {
+        c.Listens = AnyListener(c.Node);
+        var owner = c.Owner;
+        c.OwnerListens = owner != c.Node && AnyListener(owner);
+    }
+
+    bool AnyListener(Node node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed && IsListener(components[i].GetType())) return true;
+        return false;
+    }
+
+    bool IsListener(Type type)
+    {
+        if (_listenerTypes.TryGetValue(type, out var listens)) return listens;
+        listens = Overrides(type, nameof(Component.OnTriggerEntered)) || Overrides(type, nameof(Component.OnTriggerStayed))
+                  || Overrides(type, nameof(Component.OnTriggerExited));
+        _listenerTypes[type] = listens;
+        return listens;
+    }
+
+    static bool Overrides(Type t, string name) =>
+        t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)
+            ?.DeclaringType != typeof(Component);
+
+    // Brings the grid up to date with every collider that moved since it was last placed.
+    void Place()
+    {
+        for (int i = 0; i < _unplaced.Count; i++)
+        {
+            var c = _unplaced[i];
+            c.Unplaced = false;
+            if (c.Slot >= 0) _grid.Update(c);
+        }
+        _unplaced.Clear();
     }
 
     // ---- contacts ----
@@ -74,66 +170,66 @@ public sealed class PhysicsWorld
     /// <summary>Runs after each fixed step: finds contacts and reports enter, stay and exit.</summary>
     internal void Step()
     {
+        Place();
+        if (_allChanged)
+        {
+            _allChanged = false;
+            for (int i = 0; i < _live.Count; i++) MarkChanged(_live[i]);
+        }
         FindPairs();
-        _current.Sort();
         Compare();
         Dispatch();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
     }
 
+    // The pairs of last step whose sides did not change stand as they were; the changed colliders look for theirs anew.
     void FindPairs()
     {
-        _large.Clear();
-        int count = 0;
-        for (int i = 0; i < _live.Count; i++)
+        _fresh.Clear();
+        for (int i = 0; i < _changed.Count; i++)
         {
-            ref readonly var s = ref _live[i].Shape;
-            int x0 = Cell(s.Min.X), x1 = Cell(s.Max.X), z0 = Cell(s.Min.Z), z1 = Cell(s.Max.Z);
-            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider) { _large.Add(_live[i]); continue; }
-            for (int x = x0; x <= x1; x++)
-                for (int z = z0; z <= z1; z++)
-                {
-                    if (count == _entries.Length) Array.Resize(ref _entries, count * 2);
-                    _entries[count++] = new Entry(Key(x, z), i);
-                }
-        }
-        Array.Sort(_entries, 0, count);
-        for (int start = 0; start < count;)
-        {
-            int end = start + 1;
-            while (end < count && _entries[end].Key == _entries[start].Key) end++;
-            for (int i = start; i < end; i++)
-                for (int j = i + 1; j < end; j++)
-                    TryPair(_live[_entries[i].Index], _live[_entries[j].Index], _entries[start].Key);
-            start = end;
-        }
-        for (int i = 0; i < _large.Count; i++)
-        {
-            var big = _large[i];
-            for (int j = 0; j < _live.Count; j++)
+            var c = _changed[i];
+            if (c.Slot < 0) continue;
+            ref readonly var s = ref c.Shape;
+            _nearby.Clear();
+            _grid.Query(s.Min, s.Max, _nearby);
+            for (int j = 0; j < _nearby.Count; j++)
             {
-                var other = _live[j];
-                if (other == big || (other.Slot < big.Slot && _large.Contains(other))) continue;
-                TryPair(big, other, long.MinValue);
+                var other = _nearby[j];
+                // A pair of two changed colliders is looked at once, from its lower side.
+                if (other == c || (other.Changed && other.Id < c.Id)) continue;
+                TryPair(c, other);
             }
         }
+        _nearby.Clear();
+        _fresh.Sort();
+        int f = 0;
+        for (int p = 0; p < _previous.Count; p++)
+        {
+            var kept = _previous[p];
+            if (kept.A.Changed || kept.B.Changed) continue;
+            while (f < _fresh.Count && _fresh[f].Key < kept.Key) _current.Add(_fresh[f++]);
+            _current.Add(kept);
+        }
+        while (f < _fresh.Count) _current.Add(_fresh[f++]);
+        for (int i = 0; i < _changed.Count; i++) _changed[i].Changed = false;
+        _changed.Clear();
     }
 
-    void TryPair(Collider a, Collider b, long cell)
+    void TryPair(Collider a, Collider b)
     {
         if (!a.IsTrigger && !b.IsTrigger) return;
         if (a.Node == b.Node) return;
         if (a.Node.IsStatic && b.Node.IsStatic) return;
+        if (!LayersMeet(a.Node.Layer, b.Node.Layer)) return;
+        if (!a.Listens && !a.OwnerListens && !b.Listens && !b.OwnerListens) return; // nobody would hear of it
         ref readonly var sa = ref a.Shape;
         ref readonly var sb = ref b.Shape;
         if (!sa.BoundsOverlap(sb)) return;
-        // A pair sharing several cells is tested only in the cell holding the low corner of the common bounds.
-        if (cell != long.MinValue && Key(Cell(MathF.Max(sa.Min.X, sb.Min.X)), Cell(MathF.Max(sa.Min.Z, sb.Min.Z))) != cell) return;
-        if (!LayersMeet(a.Node.Layer, b.Node.Layer)) return;
         if (!Geometry.Overlap(sa, sb)) return;
         if (a.Owner == b.Owner) return; // parts of one character do not touch each other
-        _current.Add(a.Id < b.Id ? new Pair(a, b) : new Pair(b, a));
+        _fresh.Add(a.Id < b.Id ? new Pair(a, b) : new Pair(b, a));
     }
 
     void Compare()
@@ -170,12 +266,13 @@ public sealed class PhysicsWorld
         if (dropped) _current.RemoveAll(static p => p.A is null);
     }
 
-    // A collider on a child of a character also tells the character's own node.
+    // A collider on a child of a character also tells the character's own node. Nodes with no listener are passed over.
     void DeliverBoth(Collider self, Collider other, TriggerPhase phase)
     {
         var node = self.Node;
-        Deliver(node, other, phase);
-        var owner = node.IsDestroyed ? node : self.Owner;
+        if (self.Listens) Deliver(node, other, phase);
+        if (!self.OwnerListens || node.Parent == null || node.IsDestroyed) return;
+        var owner = self.Owner;
         if (owner != node) Deliver(owner, other, phase);
     }
 
@@ -204,12 +301,11 @@ public sealed class PhysicsWorld
 
     internal void Clear()
     {
-        foreach (var c in _live) c.Slot = -1;
-        _live.Clear(); _large.Clear(); _current.Clear(); _previous.Clear(); _events.Clear(); _receivers.Clear();
+        foreach (var c in _live) { c.Slot = -1; c.Node.ColliderCount = 0; c.Changed = c.Unplaced = false; }
+        foreach (var c in _changed) c.Changed = false;
+        _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _nearby.Clear();
+        _current.Clear(); _previous.Clear(); _fresh.Clear(); _events.Clear(); _receivers.Clear();
     }
-
-    static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
-    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
     // ---- queries ----
 
@@ -217,13 +313,17 @@ public sealed class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> into, int layerMask = ~0, bool includeTriggers = true)
     {
         var probe = WorldShape.Round(center, center, radius);
+        Place();
+        _nearby.Clear();
+        _grid.Query(probe.Min, probe.Max, _nearby);
         int added = 0;
-        for (int i = 0; i < _live.Count; i++)
+        for (int i = 0; i < _nearby.Count; i++)
         {
-            var c = _live[i];
+            var c = _nearby[i];
             if ((layerMask & (1 << (c.Node.Layer & 31))) == 0 || (c.IsTrigger && !includeTriggers)) continue;
             if (Geometry.Overlap(probe, c.Shape)) { into.Add(c); added++; }
         }
+        _nearby.Clear();
         return added;
     }
 
@@ -233,16 +333,20 @@ public sealed class PhysicsWorld
         hit = default;
         if (direction.LengthSquared() < 1e-12f) return false;
         var dir = Vector3.Normalize(direction);
+        Place();
+        _nearby.Clear();
+        _grid.QueryRay(origin, dir, maxDistance, _nearby);
         float best = maxDistance;
         bool found = false;
-        for (int i = 0; i < _live.Count; i++)
+        for (int i = 0; i < _nearby.Count; i++)
         {
-            var c = _live[i];
+            var c = _nearby[i];
             if ((layerMask & (1 << (c.Node.Layer & 31))) == 0 || (c.IsTrigger && !includeTriggers)) continue;
             if (!Geometry.Ray(origin, dir, best, c.Shape, out var d, out var n) || d > best) continue;
             best = d; found = true;
             hit = new RaycastHit(c, origin + dir * d, n, d);
         }
+        _nearby.Clear();
         return found;
     }
 
@@ -250,22 +354,35 @@ public sealed class PhysicsWorld
     internal void Obstacles(Vector3 min, Vector3 max, Node self, List<Collider> into)
     {
         into.Clear();
-        for (int i = 0; i < _live.Count; i++)
+        Place();
+        _grid.Query(min, max, into);
+        int kept = 0;
+        for (int i = 0; i < into.Count; i++)
         {
-            var c = _live[i];
-            ref readonly var s = ref c.Shape;
-            if (s.Min.X > max.X || s.Max.X < min.X || s.Min.Y > max.Y || s.Max.Y < min.Y || s.Min.Z > max.Z || s.Max.Z < min.Z) continue;
+            var c = into[i];
             if (c.Node == self || !c.IsObstacle || !LayersMeet(c.Node.Layer, self.Layer)) continue;
-            into.Add(c);
+            into[kept++] = c;
         }
+        into.RemoveRange(kept, into.Count - kept);
     }
 
-    // Both sort through IComparable so that sorting allocates nothing.
-    readonly record struct Entry(long Key, int Index) : IComparable<Entry>
+    /// <summary>Adds to <paramref name="into"/> the static non-trigger colliders whose bounds touch the box: the scenery agents walk around.</summary>
+    internal void Scenery(Vector3 min, Vector3 max, List<Collider> into)
     {
-        public int CompareTo(Entry o) => Key != o.Key ? Key.CompareTo(o.Key) : Index.CompareTo(o.Index);
+        Place();
+        int from = into.Count;
+        _grid.Query(min, max, into);
+        int kept = from;
+        for (int i = from; i < into.Count; i++)
+        {
+            var c = into[i];
+            if (c.IsTrigger || !c.Node.IsStatic || c is CharacterController) continue;
+            into[kept++] = c;
+        }
+        into.RemoveRange(kept, into.Count - kept);
     }
 
+    // Sorted through IComparable so that sorting allocates nothing.
     readonly record struct Pair(Collider A, Collider B) : IComparable<Pair>
     {
         public long Key => ((long)A.Id << 32) | (uint)B.Id;

@@ -139,4 +139,48 @@ public class NavAgentTests
         a.Warp(new Vector3(3, 7, 3));
         Assert.Equal(new Vector3(3, 1, 3), a.Node.Position);
     }
+
+    [Fact]
+    public void Agents_are_filed_once_and_taken_off_when_hidden_disabled_or_destroyed()
+    {
+        using var h = new Harness();
+        var surface = Room(h);
+        var agents = Enumerable.Range(0, 5).Select(i => Student(h, new Vector3(-5 + i, 1, -5))).ToList();
+        h.Frames(3);
+        Assert.Equal(5, surface.AgentCount);
+
+        agents[0].Enabled = false;
+        agents[1].Node.SetActive(false);
+        agents[2].Node.Destroy();
+        h.Frame();
+        Assert.Equal(2, surface.AgentCount);
+
+        agents[0].Enabled = true;
+        agents[1].Node.SetActive(true);
+        agents[0].SetDestination(new Vector3(5, 1, -5));
+        h.Frames(30);
+        Assert.Equal(4, surface.AgentCount);
+        foreach (var a in agents.Where(a => !a.IsDestroyed)) a.Node.Destroy();
+        Assert.Equal(0, surface.AgentCount);
+    }
+
+    [Fact]
+    public void Agents_step_aside_only_for_neighbours_and_a_crowd_spreads_out()
+    {
+        using var h = new Harness();
+        Room(h);
+        // Eight students sent to one seat from a ring round it, and one far away that must not be disturbed.
+        var crowd = Enumerable.Range(0, 8).Select(i =>
+            Student(h, new Vector3(-5 + 3 * MathF.Cos(i * MathF.PI / 4), 1, -5 + 3 * MathF.Sin(i * MathF.PI / 4)), stopping: 0.3f)).ToList();
+        var loner = Student(h, new Vector3(8, 1, 8));
+        foreach (var a in crowd) a.SetDestination(new Vector3(-5, 1, -5));
+        h.Seconds(4f, 0.02f);
+        for (int i = 0; i < crowd.Count; i++)
+            for (int j = i + 1; j < crowd.Count; j++)
+            {
+                var d = Vector2.Distance(new(crowd[i].Node.Position.X, crowd[i].Node.Position.Z), new(crowd[j].Node.Position.X, crowd[j].Node.Position.Z));
+                Assert.True(d >= 0.45f, $"students {i} and {j} overlap: {d}");
+            }
+        Assert.Equal(new Vector3(8, 1, 8), loner.Node.Position);
+    }
 }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Academy.Engine;
+
+namespace Academy.Tests.Engine.Navigation;
+
+public class NavRebakeTests
+{
+    // A corridor along x with a closed room east of it behind a door, and a pillar in the corridor.
+    static readonly NavArea Corridor = new(-10, -2, 10, 2, 0f), Room = new(10, -4, 18, 4, 0f);
+
+    static Node Static(Harness h, string name, Vector3 at, Vector3 size)
+    {
+        var n = h.World.CreateNode(name);
+        n.IsStatic = true; n.Position = at;
+        n.AddComponent<BoxCollider>().Size = size;
+        return n;
+    }
+
+    static NavSurface School(Harness h)
+    {
+        Static(h, "pillar", new Vector3(-4, 1, 0), new Vector3(1, 2, 1));
+        Static(h, "door", new Vector3(10, 1, 0), new Vector3(0.3f, 2, 4));
+        Static(h, "desk", new Vector3(14, 0.5f, 2), new Vector3(1.4f, 1, 0.8f));
+        var surface = h.World.CreateNode("floor").AddComponent<NavSurface>();
+        surface.Areas.Add(Corridor);
+        surface.Bake();
+        return surface;
+    }
+
+    static NavAgent Walker(Harness h, Vector3 at)
+    {
+        var a = h.World.CreateNode("student").AddComponent<NavAgent>();
+        a.Node.Position = at; a.Speed = 4f; a.StoppingDistance = 0f;
+        return a;
+    }
+
+    [Fact]
+    public void Opening_a_room_bakes_the_same_floor_as_a_whole_bake_and_the_grid_grows_to_hold_it()
+    {
+        using var h = new Harness();
+        var surface = School(h);
+        Assert.False(surface.Grid.IsWalkable(new Vector3(14, 0, 0)));
+
+        h.World.Find("door")!.SetActive(false);
+        surface.Areas.Add(Room);
+        surface.Rebake(Room);
+
+        var whole = new NavigationGrid();
+        whole.Bake(surface.Areas, h.World.Physics.Colliders, surface.CellSize, surface.AgentRadius, surface.AgentHeight);
+        Assert.Equal(whole.Width, surface.Grid.Width);
+        Assert.Equal(whole.Depth, surface.Grid.Depth);
+        Assert.Equal(whole.WalkableCount, surface.Grid.WalkableCount);
+        for (float x = -10; x < 18; x += 0.25f)
+            for (float z = -4; z < 4; z += 0.25f)
+            {
+                var p = new Vector3(x + 0.1f, 0, z + 0.1f);
+                Assert.True(whole.IsWalkable(p) == surface.Grid.IsWalkable(p), $"cell at {p} differs");
+            }
+    }
+
+    [Fact]
+    public void Only_agents_whose_way_crosses_the_rebaked_cells_or_fell_short_look_for_a_new_one()
+    {
+        using var h = new Harness();
+        var surface = School(h);
+        var west = Walker(h, new Vector3(-9, 0, -1.5f));
+        var through = Walker(h, new Vector3(-9, 0, 1.5f));
+        var toRoom = Walker(h, new Vector3(-8, 0, 0));
+        west.SetDestination(new Vector3(-9, 0, 1.5f));
+        through.SetDestination(new Vector3(8, 0, 1.5f));
+        toRoom.SetDestination(new Vector3(16, 0, 0));
+        Assert.True(toRoom.PathPartial);
+        h.Frame();
+        var westWay = west.Path.ToArray();
+        var throughWay = through.Path.ToArray();
+
+        // A shelf goes up across the east end of the corridor, then the room opens.
+        Static(h, "shelf", new Vector3(6, 1, 1.2f), new Vector3(0.6f, 2, 1.6f));
+        surface.Rebake(new NavArea(5, -2, 7, 2, 0f));
+        h.World.Find("door")!.SetActive(false);
+        surface.Areas.Add(Room);
+        surface.Rebake(Room);
+        h.Frame();
+
+        Assert.Equal(westWay, west.Path);
+        Assert.NotEqual(throughWay, through.Path);
+        Assert.True(h.Until(() => toRoom.RemainingDistance < 1e-3f && toRoom.Velocity == Vector3.Zero, 20f));
+        Assert.False(toRoom.PathPartial);
+        Assert.True(h.Until(() => through.RemainingDistance < 1e-3f, 20f));
+        Assert.True(Vector3.Distance(through.Node.Position, new Vector3(8, 0, 1.5f)) < 0.01f);
+    }
+}
