@@ -1,5 +1,3 @@
-using Academy.Content;
-
 namespace Academy.School.Building;
 
 /// <summary>Builds the school's ground floor from its layout, area by area, and bakes its walkable floor.</summary>

@@ -15,15 +15,7 @@ public sealed class MoneyManager : Component
     /// <summary>The class-wide instance.</summary>
     public static MoneyManager? instance;
     /// <summary>The wallet; every change is stored at once, so a purchase and its price are never saved apart. Spend with <see cref="TrySpend"/>.</summary>
-    public int Money
-    {
-        get => _money;
-        set
-        {
-            _money = value;
-            PrefKeys.Money.Set(Prefs, value);
-        }
-    }
+    public int Money { get => _money; set => PrefKeys.Money.Set(Prefs, _money = value); }
     int _money;
     public Label? MoneyText;
     /// <summary>Height of a bill lying on the level's floor; no bill is dropped lower, so every bill can be seen and collected.</summary>
