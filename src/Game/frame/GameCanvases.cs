@@ -75,8 +75,9 @@ public static class GameCanvases
         var box = UiKit.Rect(parent, name + "Counter", anchor, new(330, 110), offset);
         UiKit.Panel(box, UiPalette.Shade);
         UiKit.Panel(UiKit.Rect(box, "Icon", new(0, 0.5f), new(96, 96), new(10, 0)), Color.White, sprite: icon);
-        var label = UiKit.Text(UiKit.Rect(box, name + "Text", new(1, 0.5f), new(210, 100), new(-16, 0)), "", 56, Color.White);
-        label.ShrinkToFit = true; // a large wallet ("2147.484m") stays inside its counter, clear of the icon
+        var label = UiKit.Text(UiKit.Rect(box, name + "Text", new(1, 0.5f), new(190, 100), new(-26, 0)), "", 56, Color.White);
+        // Kept clear of the icon (same centre as ever); a large wallet ("2147.484m") shrinks to fit it.
+        label.ShrinkToFit = true;
         return label;
     }
 
