@@ -234,6 +234,12 @@ sealed class UiPainter
             }
             widths[i] = w; heights[i] = h; total += h;
         }
+        float fit = l.ShrinkToFit ? FitScale(Widest(widths), r.Width) : 1f;
+        if (fit < 1f)
+        {
+            total *= fit;
+            for (int i = 0; i < widths.Length; i++) { widths[i] *= fit; heights[i] *= fit; }
+        }
         int col = (int)l.Alignment % 3, row = (int)l.Alignment / 3;
         float y = row switch { 0 => r.Y, 1 => r.Y + (r.Height - total) / 2, _ => r.Y + r.Height - total };
         for (int i = 0; i < widths.Length; i++)
@@ -242,7 +248,7 @@ sealed class UiPainter
             foreach (var piece in text.Lines[i])
             {
                 var run = piece.Run;
-                float size = RunSize(run, baseSize, pixelsPerUnit);
+                float size = RunSize(run, baseSize, pixelsPerUnit) * fit;
                 var font = FontOf(run);
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y + (heights[i] - size * 1.15f) / 2 + size * 0.05f));
                 var c = Bytes(run.Color, opacity);
@@ -254,6 +260,16 @@ sealed class UiPainter
             }
             y += heights[i];
         }
+    }
+
+    /// <summary>The share of its size a text is drawn at so that a line <paramref name="widest"/> wide fits <paramref name="available"/>: at most 1.</summary>
+    public static float FitScale(float widest, float available) => widest <= available || widest <= 0 ? 1f : MathF.Max(0f, available) / widest;
+
+    static float Widest(Span<float> widths)
+    {
+        float w = 0;
+        foreach (var x in widths) w = MathF.Max(w, x);
+        return w;
     }
 
     static unsafe float Measure(Font font, byte[] utf8, float size)

@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public bool Headless { get; init; }
     /// <summary>Measures frame times and prints a summary at the end.</summary>
     public bool Bench { get; init; }
+    /// <summary>Developer mode: the game's debug facilities (free money, speed keys) are there.</summary>
+    public bool Dev { get; init; }
     /// <summary>Prints the usage and exits.</summary>
     public bool Help { get; init; }
     /// <summary>Prints the version and exits.</summary>
@@ -41,6 +43,7 @@ public static class CommandLine
           --screenshot FILE  save the last frame as a PNG
           --headless         run without a window (fixed 1/60 s frames)
           --bench            print frame-time figures at the end (600 frames unless --frames)
+          --dev              developer mode: the free-money button and Space for five times speed
           --help             show this text
           --version          show the version
         """;
@@ -62,6 +65,7 @@ public static class CommandLine
                 case "--fresh": o = o with { Fresh = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
+                case "--dev": o = o with { Dev = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--version": o = o with { Version = true }; break;
                 case "--data-dir":

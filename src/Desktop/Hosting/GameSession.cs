@@ -16,7 +16,7 @@ sealed class GameSession : IDisposable
         if (options.Fresh) DataFolder.Wipe(dataFolder);
         DataDir = dataFolder;
         _logFile = new LogFile(dataFolder);
-        World = new World(new WorldOptions { DataFolder = dataFolder, Seed = options.Seed, Headless = headless });
+        World = new World(new WorldOptions { DataFolder = dataFolder, Seed = options.Seed, Headless = headless, Developer = options.Dev });
         World.Log.Written += _logFile.Write;
         World.Log.Info($"Bookstack Academy {Program.Version} starting; data folder {dataFolder}{(options.Fresh ? " (fresh profile)" : "")}.");
         Videos = new LocalRewardedVideos(World.Log);

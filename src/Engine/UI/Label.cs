@@ -19,6 +19,8 @@ public sealed class Label : Component
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
     /// <summary>Bold face for the whole text.</summary>
     public bool Bold { get; set; }
+    /// <summary>Draws the text smaller (never larger) when its widest line would not fit the rectangle: counters of any size.</summary>
+    public bool ShrinkToFit { get; set; }
     /// <summary>True when the label catches the pointer; off by default so captions over the world never eat drags.</summary>
     public bool RaycastTarget { get; set; }
 

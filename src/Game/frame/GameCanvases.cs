@@ -7,9 +7,9 @@ namespace Academy.Frame;
 
 /// <summary>
 /// The game canvas's widgets, handed to each level so that no system finds a label by its name: the level
-/// number, the two wallet counters, the debug money button and the camera rig's bars and countdown.
+/// number, the two wallet counters, the debug money button (developer mode only) and the camera rig's bars and countdown.
 /// </summary>
-public sealed record GameCanvas(Node Node, Label Level, Label Money, Label Diamond, Button FreeMoney, CameraBars Bars);
+public sealed record GameCanvas(Node Node, Label Level, Label Money, Label Diamond, Button? FreeMoney, CameraBars Bars);
 
 /// <summary>Builds the five state canvases under the run-long interface and wires them to their managers.</summary>
 public static class GameCanvases
@@ -63,8 +63,9 @@ public static class GameCanvases
         var level = UiKit.Rect(node, "Level", UiKit.TopRight, new(320, 100), new(-40, -45));
         UiKit.Panel(level, UiPalette.Shade);
         hud.level = UiKit.Text(UiKit.Fill(level, "LevelText"), "LEVEL 1", 52, Color.White);
-        var free = UiKit.Button(node, "FreeMoney", UiKit.BottomLeft, new(150, 90), new(30, 30), "+$", UiPalette.Accent,
-            () => { if (!Component.IsNone(LevelInfo.Info)) LevelInfo.Info!.FreeMoney(); }, fontSize: 40);
+        hud.level.ShrinkToFit = true;
+        var free = !root.World.Options.Developer ? null : UiKit.Button(node, "FreeMoney", UiKit.BottomLeft, new(150, 90), new(30, 30), "+$",
+            UiPalette.Accent, () => { if (!Component.IsNone(LevelInfo.Info)) LevelInfo.Info!.FreeMoney(); }, fontSize: 40);
         return (item, new GameCanvas(node, hud.level, money, diamond, free, CameraRigBuilder.Bars(node)));
     }
 
@@ -74,7 +75,10 @@ public static class GameCanvases
         var box = UiKit.Rect(parent, name + "Counter", anchor, new(330, 110), offset);
         UiKit.Panel(box, UiPalette.Shade);
         UiKit.Panel(UiKit.Rect(box, "Icon", new(0, 0.5f), new(96, 96), new(10, 0)), Color.White, sprite: icon);
-        return UiKit.Text(UiKit.Rect(box, name + "Text", new(1, 0.5f), new(210, 100), new(-16, 0)), "", 56, Color.White);
+        var label = UiKit.Text(UiKit.Rect(box, name + "Text", new(1, 0.5f), new(190, 100), new(-26, 0)), "", 56, Color.White);
+        // Kept clear of the icon (same centre as ever); a large wallet ("2147.484m") shrinks to fit it.
+        label.ShrinkToFit = true;
+        return label;
     }
 
     static CanvasGrupItem LevelComplete(Node root)

@@ -1,4 +1,3 @@
-using Academy.Content;
 using Academy.Content.Level;
 
 namespace Academy.Players;

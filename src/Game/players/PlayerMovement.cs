@@ -101,6 +101,8 @@ public sealed class PlayerMovement : Component
     {
         _move = Vector3.Zero;
         if (_joystick == null || _joystick.IsDestroyed) return;
+        // The director walks only in play: keys and the gamepad in the menu start play, they do not walk.
+        if (!IsNone(GameManager.Instance) && GameManager.Instance!.GameState != GameStates.GAME) return;
         var stick = _joystick.Node;
         if (stop)
         {

@@ -12,6 +12,7 @@ public class CommandLineTests
             new LaunchOptions { DataDir = "/tmp/a", Seed = -7, Frames = 180, Screenshot = "shot.png" } },
         { "--bench", new LaunchOptions { Bench = true, Frames = CommandLine.DefaultBenchFrames } },
         { "--bench --frames 50", new LaunchOptions { Bench = true, Frames = 50 } },
+        { "--dev --fresh", new LaunchOptions { Dev = true, Fresh = true } },
         { "--help", new LaunchOptions { Help = true } },
         { "-h", new LaunchOptions { Help = true } },
         { "--version", new LaunchOptions { Version = true } },

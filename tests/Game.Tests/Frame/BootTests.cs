@@ -1,3 +1,4 @@
+using Academy.School.Wallets;
 using Academy.Tests.Game.Support;
 using Academy.Frame;
 
@@ -33,5 +34,17 @@ public class BootTests
         Assert.Equal("LEVEL 1", game.TextOf("LevelText"));
         Assert.Equal("50", game.TextOf("MoneyText"));
         Assert.Equal("0", game.TextOf("DiamondText"));
+    }
+
+    [Fact]
+    public void Every_counter_shrinks_a_number_too_wide_for_it_instead_of_spilling_over_its_icon()
+    {
+        using var game = new BootedGame();
+        MoneyManager.instance!.Money = int.MaxValue;
+        DiamondManager.instance!.Diamond = int.MaxValue;
+        game.Harness.Frame();
+        Assert.Equal(("2147.484m", "2147483647"), (game.TextOf("MoneyText"), game.TextOf("DiamondText")));
+        foreach (var counter in new[] { "MoneyText", "DiamondText", "LevelText" })
+            Assert.True(game.World.Find(counter)!.GetComponent<Label>()!.ShrinkToFit, counter);
     }
 }

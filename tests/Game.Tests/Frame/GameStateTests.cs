@@ -1,6 +1,5 @@
 using Academy.Tests.Game.Support;
 using Academy.Frame;
-using Academy.Services.Settings;
 
 namespace Academy.Tests.Game.Frame;
 

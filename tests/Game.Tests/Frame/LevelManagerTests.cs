@@ -1,4 +1,3 @@
-using Academy.Content.Scenes;
 using Academy.Frame;
 
 namespace Academy.Tests.Game.Frame;

@@ -45,7 +45,7 @@ public class BillPickupTests
         using var game = new BootedGame();
         var bill = game.DropBillOnDirector();
         Assert.True(game.Harness.Until(() => !bill.ActiveSelf, 2f));
-        var spot = new Vector3(6, 1.4f, -6);
+        var spot = new Vector3(6, 1.6f, -6);
         MoneyManager.instance!.NonRandomInstantnie(spot);
         Assert.True(bill.ActiveSelf);
         Assert.Equal(spot, bill.Position);

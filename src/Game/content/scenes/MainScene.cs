@@ -1,4 +1,3 @@
-using Academy.Content.Ui;
 using Academy.Frame;
 using Academy.Services.Analytics;
 using Academy.Services.Audio;

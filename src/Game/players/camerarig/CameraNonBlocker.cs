@@ -1,5 +1,3 @@
-using Academy.Engine;
-
 namespace Academy.Players.CameraRig;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Academy.Engine;
-
 namespace Academy.Players.CameraRig;
 
 /// <summary>The countdown shown on the game screen while a jetpack flight runs: whole seconds left.</summary>

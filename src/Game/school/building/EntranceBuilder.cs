@@ -1,4 +1,3 @@
-using Academy.Content;
 using Academy.Content.Level;
 using Academy.Players.CameraRig;
 

@@ -1,5 +1,3 @@
-using Academy.Content;
-
 namespace Academy.School.Building;
 
 /// <summary>A hallway: bare floor for now.</summary>

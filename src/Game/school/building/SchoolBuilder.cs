@@ -1,5 +1,3 @@
-using Academy.Content;
-
 namespace Academy.School.Building;
 
 /// <summary>Builds the school's ground floor from its layout, area by area, and bakes its walkable floor.</summary>
@@ -7,7 +5,7 @@ public static class SchoolBuilder
 {
     public static SchoolSite Build(World world, SchoolLayout school)
     {
-        var site = new SchoolSite(world.CreateNode("School"));
+        var site = new SchoolSite(world.CreateNode("School"), school.FloorHeight);
         new GroundBuilder().Build(site, school);
         new EntranceBuilder().Build(site, school);
         new CorridorBuilder().Build(site, school);

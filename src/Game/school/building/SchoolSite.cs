@@ -3,10 +3,12 @@ namespace Academy.School.Building;
 /// <summary>What the area builders leave for the level scene: the points and places later features use.</summary>
 public sealed class SchoolSite
 {
-    public SchoolSite(Node root) => Root = root;
+    public SchoolSite(Node root, float floorHeight) { Root = root; FloorHeight = floorHeight; }
 
     /// <summary>The school's root node.</summary>
     public Node Root { get; }
+    /// <summary>Height of the top of the school's floor.</summary>
+    public float FloorHeight { get; }
     /// <summary>Where arriving students appear, outside the entrance.</summary>
     public Node? DoorPoint { get; set; }
     /// <summary>Where leaving students walk to.</summary>

@@ -8,15 +8,7 @@ public sealed class DiamondManager : Component
     /// <summary>The class-wide instance.</summary>
     public static DiamondManager? instance;
     /// <summary>The diamond wallet; every change is stored at once. Spend with <see cref="TrySpend"/>.</summary>
-    public int Diamond
-    {
-        get => _diamond;
-        set
-        {
-            _diamond = value;
-            PrefKeys.Diamond.Set(Prefs, value);
-        }
-    }
+    public int Diamond { get => _diamond; set => PrefKeys.Diamond.Set(Prefs, _diamond = value); }
     int _diamond;
     public Label? DiamongText;
 

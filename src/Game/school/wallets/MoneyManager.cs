@@ -15,17 +15,11 @@ public sealed class MoneyManager : Component
     /// <summary>The class-wide instance.</summary>
     public static MoneyManager? instance;
     /// <summary>The wallet; every change is stored at once, so a purchase and its price are never saved apart. Spend with <see cref="TrySpend"/>.</summary>
-    public int Money
-    {
-        get => _money;
-        set
-        {
-            _money = value;
-            PrefKeys.Money.Set(Prefs, value);
-        }
-    }
+    public int Money { get => _money; set => PrefKeys.Money.Set(Prefs, _money = value); }
     int _money;
     public Label? MoneyText;
+    /// <summary>Height of a bill lying on the level's floor; no bill is dropped lower, so every bill can be seen and collected.</summary>
+    public float billFloorHeight = float.MinValue;
     /// <summary>Money added since <see cref="MoneyCollected"/> was last raised.</summary>
     public int oldmoney;
 
@@ -110,19 +104,22 @@ public sealed class MoneyManager : Component
         return true;
     }
 
-    /// <summary>Drops one bill near <paramref name="pos"/>, up to 0.1 off on the floor plan.</summary>
+    /// <summary>Drops one bill near <paramref name="pos"/>, up to 0.1 off on the floor plan (on the floor when that lies below it).</summary>
     public void MoneyInstantinie(Vector3 pos)
     {
         var r1 = World.Random.Range(-0.1f, 0.1f);
         var r2 = World.Random.Range(-0.1f, 0.1f);
-        Drop(new Vector3(pos.X + r1, pos.Y, pos.Z + r2), newBillHeight: 3f);
+        Drop(new Vector3(pos.X + r1, pos.Y, pos.Z + r2));
     }
 
-    /// <summary>Drops one bill exactly at <paramref name="pos"/>.</summary>
-    public void NonRandomInstantnie(Vector3 pos) => Drop(pos, newBillHeight: pos.Y);
+    /// <summary>Drops one bill exactly at <paramref name="pos"/> (on the floor when that lies below it).</summary>
+    public void NonRandomInstantnie(Vector3 pos) => Drop(pos);
 
-    void Drop(Vector3 pos, float newBillHeight)
+    // A bill has no weight to fall with: it lies where it is placed, so it is placed on or above the floor,
+    // a new one as well as a pooled one.
+    void Drop(Vector3 pos)
     {
+        pos.Y = MathF.Max(pos.Y, billFloorHeight);
         var pool = CacheSystem.System;
         if (!IsNone(pool) && pool!.Moneys.Count > 0)
         {
@@ -133,7 +130,7 @@ public sealed class MoneyManager : Component
             return;
         }
         if (MoneyPrefab == null) { Log.Error("No money bill template is set; the bill is not dropped."); return; }
-        World.Instantiate(MoneyPrefab, pos with { Y = newBillHeight }, Quaternion.Identity);
+        World.Instantiate(MoneyPrefab, pos, Quaternion.Identity);
     }
 
     protected override void OnLateFrame()

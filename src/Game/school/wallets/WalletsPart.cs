@@ -1,6 +1,7 @@
 using Academy.Content;
 using Academy.Frame;
 using Academy.Players;
+using Academy.School.Building;
 
 namespace Academy.School.Wallets;
 
@@ -9,7 +10,7 @@ public sealed record MoneyTuning(Color BillColor, Vector3 BillSize, float PivotH
 
 /// <summary>
 /// The wallets of a level, from the "money" section: the pools, both wallets on the game canvas's counters,
-/// the paying fountain, and the point above the director that collected bills fly to.
+/// the paying fountain, the point above the director that collected bills fly to, and the floor bills lie on.
 /// </summary>
 public sealed class WalletsPart : ILevelPart
 {
@@ -27,6 +28,7 @@ public sealed class WalletsPart : ILevelPart
         var money = systems.AddComponent<MoneyManager>();
         money.MoneyPrefab = bill;
         money.MoneyText = canvas.Money;
+        money.billFloorHeight = level.Get<SchoolSite>().FloorHeight + _money.BillSize.Y / 2;
         systems.AddComponent<DiamondManager>().DiamongText = canvas.Diamond;
         // The fountain writes world positions as its local ones, so its node stays at the origin.
         world.CreateNode("MoneyFountain").AddComponent<MoneyAnimation>().MoneyPrefab = bill;

@@ -1,4 +1,3 @@
-using Academy.Services;
 using Academy.Services.Settings;
 
 namespace Academy.Services.Audio;

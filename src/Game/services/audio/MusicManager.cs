@@ -1,4 +1,3 @@
-using Academy.Engine;
 using Academy.Services.Settings;
 
 namespace Academy.Services.Audio;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Academy.Content;
-using Academy.Engine;
 using Academy.Players.CameraRig;
 
 namespace Academy.Tests.Game.Players.CameraRig;

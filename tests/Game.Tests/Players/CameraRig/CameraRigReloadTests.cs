@@ -1,5 +1,3 @@
-using Academy.Engine;
-using Academy.Players;
 using Academy.Tests.Game.Support;
 using Academy.Frame;
 using Academy.Players.CameraRig;

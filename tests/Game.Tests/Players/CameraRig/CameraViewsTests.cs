@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Text.Json.Nodes;
 using Academy.Content;
 using Academy.Content.Scenes;
-using Academy.Engine;
 using Academy.Players.CameraRig;
 
 namespace Academy.Tests.Game.Players.CameraRig;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Academy.Engine;
 using Academy.Players;
 using Academy.Players.CameraRig;
 

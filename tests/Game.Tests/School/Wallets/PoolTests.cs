@@ -44,29 +44,38 @@ public class PoolTests
         Assert.Equal(2, cache.Books.Count);
     }
 
-    [Fact]
-    public void A_bill_from_an_empty_pool_starts_at_height_3_and_a_pooled_one_at_the_asked_height()
+    [Theory]
+    [InlineData(0f, 1.43f)]      // asked under the floor: it lies on the floor
+    [InlineData(1.4f, 1.43f)]    // at the floor's top: it lies on it, not half sunk
+    [InlineData(2.5f, 2.5f)]     // above the floor (a pile): where asked
+    public void A_dropped_bill_lies_on_or_above_the_floor_whether_new_or_pooled(float askedY, float y)
     {
         using var game = new BootedGame();
         var wallet = MoneyManager.instance!;
-        var spot = new Vector3(5, 1.4f, -4);
+        var spot = new Vector3(5, askedY, -4);
 
         wallet.MoneyInstantinie(spot);
         var fresh = game.World.FindObjectsOfType<BoxCollider>().Last(c => c.Node.Tag == "Money").Node;
-        Assert.Equal(3f, fresh.Position.Y);
+        Assert.Equal(y, fresh.Position.Y, 3);
         Assert.InRange(fresh.Position.X, 4.9f, 5.1f);
         Assert.InRange(fresh.Position.Z, -4.1f, -3.9f);
 
         CacheSystem.System!.SaveMoney(fresh);
-        wallet.MoneyInstantinie(spot);
-        Assert.True(fresh.ActiveSelf);
-        Assert.Equal(1.4f, fresh.Position.Y);
-
-        CacheSystem.System.SaveMoney(fresh);
         wallet.NonRandomInstantnie(spot);
-        Assert.Equal(spot, fresh.Position);
+        Assert.True(fresh.ActiveSelf);
+        Assert.Equal(spot with { Y = y }, fresh.Position);
         wallet.NonRandomInstantnie(spot);
         Assert.Equal(2, game.World.FindObjectsOfType<BoxCollider>().Count(c => c.Node.Tag == "Money"));
+    }
+
+    [Fact]
+    public void A_bill_dropped_in_the_yard_is_collected_by_walking_over_it()
+    {
+        using var game = new BootedGame();
+        game.StartPlay();
+        MoneyManager.instance!.NonRandomInstantnie(new Vector3(0, 0, -12));
+        game.Harness.SetJoystick(0, -1);
+        Assert.True(game.Harness.Until(() => MoneyManager.instance.Money > 50, 3f));
     }
 
     [Fact]

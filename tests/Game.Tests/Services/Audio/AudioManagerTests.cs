@@ -1,6 +1,3 @@
-using Academy.Content;
-using Academy.Engine;
-using Academy.Services;
 using Academy.Services.Audio;
 
 namespace Academy.Tests.Game.Services.Audio;

@@ -1,8 +1,4 @@
-using System.Numerics;
-using Academy.Content;
-using Academy.Engine;
 using Academy.Players;
-using Academy.Services;
 using Academy.Services.Audio;
 using Academy.Services.Settings;
 
