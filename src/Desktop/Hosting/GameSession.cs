@@ -17,7 +17,7 @@ sealed class GameSession : IDisposable
         DataDir = dataFolder;
         _logFile = new LogFile(dataFolder);
         World = new World(new WorldOptions { DataFolder = dataFolder, Seed = options.Seed, Headless = headless });
-        World.Log.Written += _logFile.Write;
+        World.Log.Attach(_logFile.Write);
         World.Log.Info($"Bookstack Academy {Program.Version} starting; data folder {dataFolder}{(options.Fresh ? " (fresh profile)" : "")}.");
         Videos = new LocalRewardedVideos(World.Log);
         World.Services.Analytics = new JsonlAnalytics(dataFolder, World.Log);
