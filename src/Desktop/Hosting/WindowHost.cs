@@ -19,7 +19,8 @@ static class WindowHost
     {
         var world = session.World;
         var log = world.Log;
-        var settings = options.Fresh ? new WindowSettings() : WindowSettings.Load(session.DataDir, log.Warn);
+        var settingsFile = WindowSettings.FileIn(session.DataDir, log);
+        var settings = options.Fresh ? new WindowSettings() : WindowSettings.Load(settingsFile, log);
         bool scripted = options.Frames != null;
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -122,7 +123,7 @@ static class WindowHost
         {
             var pos = Raylib.GetWindowPosition();
             new WindowSettings { Width = windowed.W, Height = windowed.H, X = (int)pos.X, Y = (int)pos.Y, Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }
-                .Save(session.DataDir, log.Warn);
+                .Save(settingsFile);
         }
         // The world goes first (its sources stop their voices), then GPU and audio resources, then the window.
         session.End();

@@ -5,7 +5,8 @@ namespace Academy.Engine;
 /// <summary>
 /// The persisted store of integers and strings by key (case-sensitive). Reads and writes go to memory; changes reach
 /// "prefs.json" in the data folder half a second after the first unsaved change, and on <see cref="Flush"/>.
-/// A damaged file never stops the game: it is moved aside and the backup or the fall-backs are used.
+/// A damaged file never stops the game (see <see cref="JsonSaveFile"/>): a bad value falls back alone, an unusable
+/// file gives way to its backup or the fall-backs, and a file that cannot be read is never written over.
 /// </summary>
 public sealed class Preferences
 {
@@ -17,7 +18,7 @@ public sealed class Preferences
 
     readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
-    readonly string? _path;
+    readonly JsonSaveFile? _file;
     readonly Log _log;
     float _unsavedFor;
     bool _lastWriteFailed;
@@ -27,16 +28,16 @@ public sealed class Preferences
     {
         _log = log;
         if (folder == null) return;
-        _path = Path.Combine(folder, FileName);
-        if (SafeFile.Read(_path, Parse, log, "preferences") is { } stored)
-        {
-            foreach (var (k, v) in stored.Ints) _ints[k] = v;
-            foreach (var (k, v) in stored.Strings) _strings[k] = v;
-        }
+        _file = new JsonSaveFile(Path.Combine(folder, FileName), log, "preferences");
+        if (_file.Read<Stored>(Read) is not { } stored) return;
+        foreach (var (k, v) in stored.Ints) _ints[k] = v;
+        foreach (var (k, v) in stored.Strings) _strings[k] = v;
+        // What was salvaged from a damaged file is written back soon: the damaged file itself went aside.
+        if (_file.Salvaged) MarkChanged();
     }
 
     /// <summary>The file the store is kept in; null when it lives in memory only.</summary>
-    public string? FilePath => _path;
+    public string? FilePath => _file?.FilePath;
 
     /// <summary>True while some change has not been written yet.</summary>
     public bool Dirty { get; private set; }
@@ -89,18 +90,18 @@ public sealed class Preferences
     {
         if (!Dirty) return;
         _unsavedFor = 0;
-        if (_path == null) { Dirty = false; return; }
-        if (SafeFile.TryWrite(_path, Serialize(), out var failure))
+        if (_file == null) { Dirty = false; return; }
+        if (_file.TryWrite(Serialize(), out var failure))
         {
             Dirty = false;
-            if (_lastWriteFailed) _log.Info($"Preferences written to '{_path}' again.");
+            if (_lastWriteFailed) _log.Info($"Preferences written to '{_file.FilePath}' again.");
             _lastWriteFailed = false;
         }
         else if (!_lastWriteFailed)
         {
             // Logged once per outage; the store keeps trying every interval until the disk takes it.
             _lastWriteFailed = true;
-            _log.Error($"Could not write the preferences to '{_path}' ({failure!.Message}); will retry.");
+            _log.Error($"Could not write the preferences to '{_file.FilePath}' ({failure}); will retry.");
         }
     }
 
@@ -145,34 +146,24 @@ public sealed class Preferences
 
     sealed record Stored(Dictionary<string, int> Ints, Dictionary<string, string> Strings);
 
-    // Accepts {"ints": {key: whole number}, "strings": {key: text}}; either section may be missing.
-    static Stored? Parse(string text)
+    // {"ints": {key: whole number}, "strings": {key: text}}; either section may be missing. A bad value costs only its
+    // own key; a section that is not an object costs that section.
+    static Stored Read(JsonElement root, SaveEntries entries)
     {
-        using var doc = JsonDocument.Parse(text);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         var stored = new Stored(new(StringComparer.Ordinal), new(StringComparer.Ordinal));
-        if (root.TryGetProperty("ints", out var ints))
+        foreach (var section in SaveEntries.Object(root, "the top level"))
         {
-            foreach (var p in Section(ints, "ints"))
+            bool ints = section.Name == "ints";
+            if (!ints && section.Name != "strings") continue;
+            if (section.Value.ValueKind != JsonValueKind.Object) { entries.Drop(section.Name, $"= {SaveEntries.Shown(section.Value)} is not an object"); continue; }
+            foreach (var p in section.Value.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                    throw new FormatException($"ints holds '{p.Name}' = {p.Value.GetRawText()}, not a whole number");
-                stored.Ints[p.Name] = v;
-            }
-        }
-        if (root.TryGetProperty("strings", out var strings))
-        {
-            foreach (var p in Section(strings, "strings"))
-            {
-                if (p.Value.ValueKind != JsonValueKind.String)
-                    throw new FormatException($"strings holds '{p.Name}' = {p.Value.GetRawText()}, not a text");
-                stored.Strings[p.Name] = p.Value.GetString()!;
+                var entry = $"{section.Name}.{p.Name}";
+                if (ints ? stored.Ints.ContainsKey(p.Name) : stored.Strings.ContainsKey(p.Name)) entries.Drop(entry, "appears twice; the last one is used");
+                if (ints) { if (entries.Int(p.Value, entry) is { } v) stored.Ints[p.Name] = v; }
+                else if (entries.Text(p.Value, entry) is { } t) stored.Strings[p.Name] = t;
             }
         }
         return stored;
     }
-
-    static JsonElement.ObjectEnumerator Section(JsonElement e, string name) =>
-        e.ValueKind == JsonValueKind.Object ? e.EnumerateObject() : throw new FormatException($"{name} is not an object");
 }
