@@ -25,8 +25,8 @@ static class HeadlessHost
             long t1 = Stopwatch.GetTimestamp();
             stats?.Add(FrameStats.Ms(t0, t1), 0, FrameStats.Ms(t0, t1), GC.GetAllocatedBytesForCurrentThread() - bytes, 0, 0);
         }
-        session.End();
+        int code = session.ExitCode;
         if (stats != null) Console.WriteLine(stats.Summary(headless: true));
-        return 0;
+        return code;
     }
 }

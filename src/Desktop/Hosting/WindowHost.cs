@@ -49,6 +49,7 @@ static class WindowHost
         var painter = new Painter(bold);
         var pause = new PauseMenu();
         var video = new Services.VideoOverlay(session.Videos);
+        var notice = new SaveNotice(session.DataDir);
         var stats = options.Bench ? new FrameStats() : null;
         var windowed = (W: settings.Width, H: settings.Height);
         bool quit = false, focused = true;
@@ -93,6 +94,7 @@ static class WindowHost
                 renderer.Draw();
                 ui.Draw();
                 video.Draw(painter, world.UI, real);
+                notice.Draw(painter, world.UI, session.SaveProblem);
                 switch (pause.Draw(painter, world.UI, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)))
                 {
                     case PauseChoice.Resume: pause.Close(); break;
@@ -126,7 +128,7 @@ static class WindowHost
                 .Save(settingsFile);
         }
         // The world goes first (its sources stop their voices), then GPU and audio resources, then the window.
-        session.End();
+        int code = session.ExitCode;
         world.Services.Audio = new Engine.SilentAudio();
         audio.Dispose();
         bank.Dispose();
@@ -135,7 +137,7 @@ static class WindowHost
         UnloadFont(bold);
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
-        return booted && !crashed ? 0 : 1;
+        return booted && !crashed ? code : 1;
     }
 
     /// <summary>True when a remembered position still shows the title bar on a connected monitor.</summary>

@@ -7,6 +7,9 @@ namespace Academy.Engine;
 /// "prefs.json" in the data folder half a second after the first unsaved change, and on <see cref="Flush"/>.
 /// A damaged file never stops the game (see <see cref="JsonSaveFile"/>): a bad value falls back alone, an unusable
 /// file gives way to its backup or the fall-backs, and a file that cannot be read is never written over.
+/// With <see cref="WritesInBackground"/> the timed writes (with their disk flush) run on a worker thread from a
+/// snapshot taken on the main loop, so saving never stalls a frame; <see cref="Flush"/> always writes in full before
+/// it returns. A save that fails is retried every interval and reported through <see cref="SaveProblem"/>.
 /// </summary>
 public sealed class Preferences
 {
@@ -21,7 +24,7 @@ public sealed class Preferences
     readonly JsonSaveFile? _file;
     readonly Log _log;
     float _unsavedFor;
-    bool _lastWriteFailed;
+    Task<string?>? _writing; // the background write in flight; its result is the failure, null on success
 
     /// <summary>Opens the store kept in <paramref name="folder"/>; null keeps it in memory only.</summary>
     public Preferences(string? folder, Log log)
@@ -29,7 +32,9 @@ public sealed class Preferences
         _log = log;
         if (folder == null) return;
         _file = new JsonSaveFile(Path.Combine(folder, FileName), log, "preferences");
-        if (_file.Read<Stored>(Read) is not { } stored) return;
+        var stored = _file.Read<Stored>(Read);
+        if (_file.Untouchable is { } why) SaveProblem = $"the saved game '{_file.FilePath}' could not be read ({why}); it is kept untouched";
+        if (stored == null) return;
         foreach (var (k, v) in stored.Ints) _ints[k] = v;
         foreach (var (k, v) in stored.Strings) _strings[k] = v;
         // What was salvaged from a damaged file is written back soon: the damaged file itself went aside.
@@ -41,6 +46,15 @@ public sealed class Preferences
 
     /// <summary>True while some change has not been written yet.</summary>
     public bool Dirty { get; private set; }
+
+    /// <summary>Why progress is not being saved (the last write failed, or the file may not be written); null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>True from the frame a background write is handed to the worker until the frame that takes its result.</summary>
+    public bool Writing => _writing != null;
+
+    /// <summary>Timed writes run on a worker thread (the desktop host); off, they run inside the frame (tests, tools).</summary>
+    public bool WritesInBackground { get; set; }
 
     /// <summary>The stored integer, or the fall-back when the key holds none.</summary>
     public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var v) ? v : fallback;
@@ -85,33 +99,63 @@ public sealed class Preferences
         MarkChanged();
     }
 
-    /// <summary>Writes pending changes now; a failed write is logged and tried again later.</summary>
+    /// <summary>Writes pending changes now and waits for any background write; a failure is logged and tried again later.</summary>
     public void Flush()
     {
-        if (!Dirty) return;
-        _unsavedFor = 0;
-        if (_file == null) { Dirty = false; return; }
-        if (_file.TryWrite(Serialize(), out var failure))
-        {
-            Dirty = false;
-            if (_lastWriteFailed) _log.Info($"Preferences written to '{_file.FilePath}' again.");
-            _lastWriteFailed = false;
-        }
-        else if (!_lastWriteFailed)
-        {
-            // Logged once per outage; the store keeps trying every interval until the disk takes it.
-            _lastWriteFailed = true;
-            _log.Error($"Could not write the preferences to '{_file.FilePath}' ({failure}); will retry.");
-        }
+        Collect(wait: true);
+        if (Dirty) Write(background: false);
     }
 
     /// <summary>Called by the world at the end of every frame with the frame's unscaled seconds.</summary>
     internal void Tick(float realSeconds)
     {
+        Collect(wait: false);
         if (!Dirty) return;
         _unsavedFor += realSeconds;
         // A little slack so that 30 frames of 1/60 s count as half a second despite float rounding.
-        if (_unsavedFor >= FlushInterval - 1e-4f) Flush();
+        if (_unsavedFor >= FlushInterval - 1e-4f) Write(WritesInBackground);
+    }
+
+    void Write(bool background)
+    {
+        _unsavedFor = 0;
+        if (_writing != null) return; // one write at a time; the change waits for the next interval
+        if (_file == null) { Dirty = false; return; }
+        if (_file.Untouchable != null) return; // said at start; the changes stay unsaved
+        var text = Serialize();
+        Dirty = false;
+        if (!background) { Finish(TryWrite(_file, text)); return; }
+        var file = _file;
+        _writing = Task.Run(() => TryWrite(file, text));
+    }
+
+    static string? TryWrite(JsonSaveFile file, string text)
+    {
+        try { return file.TryWrite(text, out var failure) ? null : failure; }
+        catch (Exception e) { return e.Message; } // a worker thread has nobody to throw to
+    }
+
+    // Takes the result of a finished background write on the main loop, where the log and the flags live.
+    void Collect(bool wait)
+    {
+        if (_writing is not { } writing || (!wait && !writing.IsCompleted)) return;
+        _writing = null;
+        Finish(writing.GetAwaiter().GetResult());
+    }
+
+    void Finish(string? failure)
+    {
+        if (failure == null)
+        {
+            if (SaveProblem != null) _log.Info($"Preferences written to '{_file!.FilePath}' again.");
+            SaveProblem = null;
+            return;
+        }
+        // The snapshot did not reach the disk: the store is dirty again and the next interval retries.
+        Dirty = true;
+        // Logged once per outage, however long it lasts.
+        if (SaveProblem == null) _log.Error($"Could not write the preferences to '{_file!.FilePath}' ({failure}); will retry.");
+        SaveProblem = failure;
     }
 
     void MarkChanged()

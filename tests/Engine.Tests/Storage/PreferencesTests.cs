@@ -248,4 +248,48 @@ public class PreferencesTests
         Assert.False(h.Prefs.Dirty);
         Assert.Equal(5, new Preferences(blocked, new Log()).GetInt("Money"));
     }
+
+    [Fact]
+    public void Timed_writes_go_to_a_worker_from_a_snapshot_and_their_failure_is_reported_until_a_write_succeeds()
+    {
+        using var folder = new TempFolder();
+        var blocked = Path.Combine(folder.Path, "data");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        using var h = new Harness(dataFolder: blocked);
+        h.Prefs.WritesInBackground = true;
+
+        h.Prefs.SetInt("Money", 5);
+        h.Frames(31);
+        Assert.True(h.Prefs.Writing);
+        Assert.False(h.Prefs.Dirty); // the snapshot is taken; the frame goes on
+        h.Prefs.SetInt("Money", 6);  // a change during the write waits for the next one
+        h.Prefs.Flush();
+        Assert.NotNull(h.Prefs.SaveProblem);
+        Assert.True(h.Prefs.Dirty);
+        Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Error);
+
+        File.Delete(blocked);
+        h.Frames(31);
+        h.Prefs.Flush();
+        Assert.Null(h.Prefs.SaveProblem);
+        Assert.Equal(6, new Preferences(blocked, new Log()).GetInt("Money"));
+        Assert.True(h.Log.Contains("written to"));
+    }
+
+    [Fact]
+    public void A_save_file_that_cannot_be_read_is_reported_from_the_start_and_never_written()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(Preferences.FileName));
+        using var h = new Harness(dataFolder: folder.Path);
+
+        Assert.Contains("could not be read", h.Prefs.SaveProblem);
+        h.Prefs.SetInt("Money", 5);
+        h.Frames(60);
+        h.Prefs.Flush();
+
+        Assert.True(Directory.Exists(folder.File(Preferences.FileName)));
+        Assert.True(h.Prefs.Dirty);
+        Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Error);
+    }
 }
