@@ -11,7 +11,8 @@ sealed class GameSession : IDisposable
     public const int UnsavedExitCode = 3;
 
     readonly LogFile _logFile;
-    bool _ended, _saved;
+    readonly ShutdownSignals _signals = new();
+    bool _ended, _saved, _signalSeen;
 
     public GameSession(LaunchOptions options, string dataFolder, bool headless)
     {
@@ -37,6 +38,15 @@ sealed class GameSession : IDisposable
     public string DataDir { get; }
     public LocalRewardedVideos Videos { get; }
 
+    /// <summary>True once a signal (SIGTERM, SIGINT, SIGHUP) asked the game to end: the frame loop ends as after Quit.</summary>
+    public bool StopRequested()
+    {
+        if (!_signals.Requested) return false;
+        if (!_signalSeen) World.Log.Info($"Got {_signals.Signal}; saving and quitting.");
+        _signalSeen = true;
+        return true;
+    }
+
     /// <summary>Why progress is not being saved, for the window's notice; null while saving works.</summary>
     public string? SaveProblem => World.Prefs.SaveProblem;
 
@@ -58,6 +68,7 @@ sealed class GameSession : IDisposable
     public void Dispose()
     {
         End();
+        _signals.Dispose();
         _logFile.Dispose();
     }
 }

@@ -64,7 +64,7 @@ static class WindowHost
         bool crashed = true;
         try
         {
-            while (!quit && !Raylib.WindowShouldClose())
+            while (!quit && !Raylib.WindowShouldClose() && !session.StopRequested())
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
                 float real = Raylib.GetFrameTime();
