@@ -12,7 +12,7 @@ namespace Academy.Desktop.Hosting;
 /// </summary>
 static class WindowHost
 {
-    const int UnfocusedFps = 10;
+    const float UnfocusedFrame = 0.1f;
     const float ScriptedFrame = 1f / 60f;
 
     public static int Run(GameSession session, LaunchOptions options)
@@ -51,6 +51,7 @@ static class WindowHost
         var video = new Services.VideoOverlay(session.Videos);
         var notice = new SaveNotice(session.DataDir);
         var stats = options.Bench ? new FrameStats() : null;
+        var devices = new RaylibDevices();
         var windowed = (W: settings.Width, H: settings.Height);
         bool quit = false, focused = true;
         int frame = 0;
@@ -70,20 +71,17 @@ static class WindowHost
                 float real = Raylib.GetFrameTime();
                 float dt = scripted ? ScriptedFrame : real;
 
-                if (!scripted)
-                {
-                    bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-                    if (nowFocused != focused) { focused = nowFocused; Raylib.SetTargetFPS(focused ? 0 : UnfocusedFps); }
-                }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(ref windowed);
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                if (!scripted) focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                var devicesNow = devices.Read();
+                if (devicesNow.KeyPressed(Engine.Key.F11)) ToggleFullscreen(ref windowed);
+                if (devicesNow.KeyPressed(Engine.Key.Escape))
                 {
                     if (session.Videos.Showing) session.Videos.Close();
                     else pause.Toggle();
                 }
 
                 bool overlay = pause.Open || session.Videos.Showing;
-                DeviceInput.Feed(world, RaylibDevices.Read(), pointerBlocked: overlay);
+                DeviceInput.Feed(world, devicesNow, pointerBlocked: overlay);
                 session.Videos.Tick(real);
                 if (!overlay) world.Step(dt);
                 renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
@@ -111,6 +109,8 @@ static class WindowHost
                 if (frame == 1) log.Info($"First frame drawn {FrameStats.Ms(opening, t2):F0} ms after the window was asked for.");
                 stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls, ui.Drawn);
                 if (last) quit = true;
+                // An unfocused window spares the machine, but still takes in every click meanwhile.
+                if (!focused) devices.WaitPolling(t0 + (long)(UnfocusedFrame * Stopwatch.Frequency));
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             crashed = false;
