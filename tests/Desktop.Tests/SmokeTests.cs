@@ -43,7 +43,10 @@ public sealed class SmokeTests : IDisposable
         _out.WriteLine($"screenshot: {colors.Count} colors, mean luminance {mean:F1}, spread {stdDev:F1}");
         Assert.True(colors.Count > 200, $"only {colors.Count} colors");
         Assert.True(stdDev > 10, $"luminance spread {stdDev:F1}");
-        Assert.Contains("Shutting down.", File.ReadAllText(Path.Combine(_dir, "game.log")));
+        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        Assert.Contains("Shutting down.", log);
+        // The start is timed to the school, not to the loading screen before it.
+        Assert.Matches("First frame of the school drawn [0-9]+ ms after the start", log);
     }
 
     [Fact]

@@ -53,7 +53,7 @@ static class WindowHost
         var stats = options.Bench ? new FrameStats() : null;
         var devices = new RaylibDevices();
         var windowed = (W: settings.Width, H: settings.Height);
-        bool quit = false, focused = true;
+        bool quit = false, focused = true, schoolDrawn = false;
         int frame = 0;
 
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
@@ -106,7 +106,12 @@ static class WindowHost
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot, log);
                 Raylib.EndDrawing();
                 long t2 = Stopwatch.GetTimestamp();
-                if (frame == 1) log.Info($"First frame drawn {FrameStats.Ms(opening, t2):F0} ms after the window was asked for.");
+                // The loading screen is not the start the player waits for: the first frame of the level is.
+                if (!schoolDrawn && world.ActiveScene?.Name is { } scene && scene != Frame.GlobalConsts.MainSceneName && scene != Frame.GlobalConsts.LoadSceneName)
+                {
+                    schoolDrawn = true;
+                    log.Info($"First frame of the school drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the start ({FrameStats.Ms(opening, t2):F0} ms after the window was asked for).");
+                }
                 stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls, ui.Drawn);
                 if (last) quit = true;
                 // An unfocused window spares the machine, but still takes in every click meanwhile.
