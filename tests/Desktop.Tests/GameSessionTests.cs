@@ -1,4 +1,5 @@
 using Academy.Desktop.Hosting;
+using Academy.Desktop.Services;
 using Academy.Engine;
 
 namespace Academy.Tests.Desktop;
@@ -33,5 +34,23 @@ public sealed class GameSessionTests : IDisposable
 
         Assert.Equal(0, session.ExitCode);
         Assert.Equal(500, new Preferences(_dir, new Log()).GetInt("money"));
+    }
+
+    [Fact]
+    public async Task Pipes_in_place_of_the_log_and_the_analytics_file_never_hold_the_start()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        foreach (var name in new[] { LogFile.FileName, JsonlAnalytics.FileName })
+            System.Diagnostics.Process.Start("mkfifo", Path.Combine(_dir, name))!.WaitForExit();
+
+        var code = await Task.Run(() =>
+        {
+            using var session = new GameSession(new LaunchOptions(), _dir, headless: true);
+            Assert.True(session.Boot());
+            for (int i = 0; i < 120; i++) session.World.Step(1f / 60);
+            return session.ExitCode;
+        }).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(0, code);
     }
 }

@@ -26,8 +26,6 @@ public sealed class LogFileTests : IDisposable
     [Fact]
     public void A_log_file_that_cannot_grow_is_closed_and_the_console_keeps_every_line()
     {
-        if (!File.Exists("/dev/full")) return; // a full disk on demand exists on Linux only
-        File.CreateSymbolicLink(Path.Combine(_dir, LogFile.FileName), "/dev/full");
         var console = new StringWriter();
         var (outBefore, errBefore) = (Console.Out, Console.Error);
         Console.SetOut(console);
@@ -35,7 +33,7 @@ public sealed class LogFileTests : IDisposable
         try
         {
             var log = new Log();
-            using var file = new LogFile(_dir);
+            using var file = new LogFile(new FullDisk());
             log.Attach(file.Write);
             log.Error("Could not write the preferences");
             log.Info("still playing");
@@ -46,5 +44,12 @@ public sealed class LogFileTests : IDisposable
         Assert.Contains("Could not write the preferences", text);
         Assert.Contains("still playing", text);
         Assert.Single(text.Split('\n'), l => l.Contains("cannot grow"));
+    }
+
+    /// <summary>A file on a disk with no room left: every write fails as the system reports it.</summary>
+    sealed class FullDisk : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
     }
 }

@@ -15,16 +15,22 @@ public sealed class LogFile : IDisposable
     /// <summary>Opens (appends to) the log file; when that fails the console still gets every line.</summary>
     public LogFile(string folder)
     {
+        var path = Path.Combine(folder, FileName);
         try
         {
             Directory.CreateDirectory(folder);
-            _file = new StreamWriter(new FileStream(Path.Combine(folder, FileName), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            // A pipe in its place would hold the start until something reads it.
+            if (FileProbe.InTheWay(path) is { } why) { Console.Error.WriteLine($"Cannot write {path}: {why}; the log goes to the console only."); return; }
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Cannot write {FileName} in {folder}: {e.Message}");
         }
     }
+
+    /// <summary>Logs into the given stream instead of the data folder's file (tests).</summary>
+    internal LogFile(Stream stream) => _file = new StreamWriter(stream) { AutoFlush = true };
 
     /// <summary>Writes one line to both outputs; never throws.</summary>
     public void Write(LogLine line)

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Academy.Engine;
 
 /// <summary>What sits at a path, as far as the save files care.</summary>
-internal enum FileKind
+public enum FileKind
 {
     /// <summary>Nothing there.</summary>
     Missing,
@@ -19,7 +19,7 @@ internal enum FileKind
 /// The few file-system questions .NET does not answer: the type of an entry (a pipe named like a save file must not
 /// be opened, since opening it waits for a writer forever) and flushing a folder so a rename survives a power loss.
 /// </summary>
-internal static class FileProbe
+public static class FileProbe
 {
     const int AtFdCwd = -100, StatxType = 0x1, StatxModeOffset = 28, StatxSize = 256;
     const int TypeMask = 0xF000, RegularType = 0x8000, DirectoryType = 0x4000;
@@ -84,6 +84,9 @@ internal static class FileProbe
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return (FileKind.Missing, ""); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (FileKind.Unknown, e.Message); }
     }
+
+    /// <summary>Why nothing should be opened at the path (a folder, pipe or device is there, or the system will not say); null when it is a file or free.</summary>
+    public static string? InTheWay(string path) => KindOf(path) is (FileKind.NotAFile or FileKind.Unknown, var why) ? why : null;
 
     /// <summary>Flushes the folder's entries to disk, so a rename in it survives a power loss. Best effort; Unix only.</summary>
     public static void SyncFolder(string folder)

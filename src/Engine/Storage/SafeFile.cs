@@ -28,7 +28,7 @@ internal static class SafeFile
             var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
             Directory.CreateDirectory(folder);
             // A pipe in the temp file's place would hang the open below.
-            if (FileProbe.KindOf(temp) is (FileKind.NotAFile or FileKind.Unknown, var why)) { failure = $"'{temp}' is in the way ({why})"; return false; }
+            if (FileProbe.InTheWay(temp) is { } why) { failure = $"'{temp}' is in the way ({why})"; return false; }
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
