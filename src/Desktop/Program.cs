@@ -20,6 +20,11 @@ static class Program
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Version) { Console.WriteLine($"Bookstack Academy {Version}"); return 0; }
 
+        if (!options.Headless && DisplayCheck.Problem(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, DisplayCheck.TryOpenX) is { } noWindow)
+        {
+            Console.Error.WriteLine($"Cannot open the game's window: {noWindow}. Run with --headless to play without a window.");
+            return 1;
+        }
         var folder = DataFolder.Resolve(options.DataDir, DataFolder.CurrentOs, Environment.GetEnvironmentVariable);
         try
         {

@@ -43,7 +43,10 @@ public sealed class SmokeTests : IDisposable
         _out.WriteLine($"screenshot: {colors.Count} colors, mean luminance {mean:F1}, spread {stdDev:F1}");
         Assert.True(colors.Count > 200, $"only {colors.Count} colors");
         Assert.True(stdDev > 10, $"luminance spread {stdDev:F1}");
-        Assert.Contains("Shutting down.", File.ReadAllText(Path.Combine(_dir, "game.log")));
+        var log = File.ReadAllText(Path.Combine(_dir, "game.log"));
+        Assert.Contains("Shutting down.", log);
+        // The start is timed to the school, not to the loading screen before it.
+        Assert.Matches("First frame of the school drawn [0-9]+ ms after the start", log);
     }
 
     [Fact]
@@ -64,6 +67,52 @@ public sealed class SmokeTests : IDisposable
         Assert.Contains("Usage:", output);
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public void A_signal_during_play_saves_and_ends_the_run_like_quit(string signal)
+    {
+        var log = Path.Combine(_dir, "game.log");
+        var (code, output) = RunGame(Launcher.Direct, $"--headless --fresh --data-dir \"{_dir}\"", whileRunning: game =>
+        {
+            // Playing: the menu is up and the first start's keys are stored.
+            var until = DateTime.UtcNow.AddMinutes(1);
+            while (DateTime.UtcNow < until && !(File.Exists(log) && ReadShared(log).Contains("MENU"))) Thread.Sleep(50);
+            Process.Start("kill", $"-{signal} {game.Id}")!.WaitForExit();
+        });
+
+        Assert.True(code == 0, $"exit code {code}\n{output}");
+        var written = ReadShared(log);
+        Assert.Contains($"Got SIG{signal}; saving and quitting.", written);
+        Assert.Contains("Shutting down.", written);
+        Assert.Contains("FirstInstall", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(null, "wayland-0")]
+    [InlineData(":987", null)]
+    public void Without_a_display_the_game_says_so_in_one_line_and_suggests_headless(string? display, string? wayland)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var (code, output) = RunGame(Launcher.Direct, $"--data-dir \"{_dir}\" --frames 10", setUp: start =>
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            if (display != null) start.Environment["DISPLAY"] = display;
+            if (wayland != null) start.Environment["WAYLAND_DISPLAY"] = wayland;
+        });
+
+        Assert.Equal(1, code);
+        Assert.Contains("--headless", Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
+    static string ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(s).ReadToEnd();
+    }
+
     enum Launcher { Direct, Xvfb }
 
     static Launcher? DisplayLauncher()
@@ -74,7 +123,7 @@ public sealed class SmokeTests : IDisposable
         return path != null ? Launcher.Xvfb : null;
     }
 
-    (int Code, string Output) RunGame(Launcher launcher, string arguments)
+    (int Code, string Output) RunGame(Launcher launcher, string arguments, Action<Process>? whileRunning = null, Action<ProcessStartInfo>? setUp = null)
     {
         var game = GameAssembly();
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
@@ -82,9 +131,11 @@ public sealed class SmokeTests : IDisposable
             ? new ProcessStartInfo("xvfb-run", $"-a -s \"-screen 0 1280x1024x24\" \"{dotnet}\" \"{game}\" {arguments}")
             : new ProcessStartInfo(dotnet, $"\"{game}\" {arguments}");
         start.RedirectStandardOutput = start.RedirectStandardError = true;
+        setUp?.Invoke(start);
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(p);
         if (!p.WaitForExit(TimeSpan.FromMinutes(2))) { p.Kill(entireProcessTree: true); return (-1, "timed out"); }
         var output = stdout.Result + stderr.Result;
         _out.WriteLine(output);

@@ -3,12 +3,16 @@ using Academy.Engine;
 
 namespace Academy.Desktop.Hosting;
 
-/// <summary>What the devices reported this frame, in window pixels; read from raylib by the window loop.</summary>
-public readonly record struct DeviceSnapshot(Vector2 WindowSize, Vector2 Pointer, bool PointerHeld, Vector2 PadStick, Func<Key, bool> KeyHeld);
+/// <summary>
+/// What the devices reported this frame, in window pixels; read from raylib by the window loop. Held states are as
+/// of now; the pressed ones say a press happened since the last frame, even if it was already released.
+/// </summary>
+public readonly record struct DeviceSnapshot(Vector2 WindowSize, Vector2 Pointer, bool PointerHeld, bool PointerPressed, Vector2 PadStick, Func<Key, bool> KeyHeld, Func<Key, bool> KeyPressed);
 
 /// <summary>
 /// Feeds a frame's device state into the world's input: the pointer in canvas units, every key, and the movement
-/// axes from WASD, the arrow keys and a gamepad's left stick (summed, clamped to unit length).
+/// axes from WASD, the arrow keys and a gamepad's left stick (summed, clamped to unit length). A press that is over
+/// by the time of the frame reaches the game as a press and a release in the same frame.
 /// </summary>
 public static class DeviceInput
 {
@@ -22,8 +26,14 @@ public static class DeviceInput
     {
         var input = world.Input;
         world.UI.SetScreenSize(s.WindowSize);
-        input.SetPointer(s.PointerHeld && !pointerBlocked, world.UI.ScreenToCanvas(s.Pointer));
-        foreach (var k in Keys) input.SetKey(k, s.KeyHeld(k));
+        var at = world.UI.ScreenToCanvas(s.Pointer);
+        if (s.PointerPressed && !pointerBlocked) { input.SetPointer(false, at); input.SetPointer(true, at); }
+        input.SetPointer(s.PointerHeld && !pointerBlocked, at);
+        foreach (var k in Keys)
+        {
+            if (s.KeyPressed(k)) { input.SetKey(k, false); input.SetKey(k, true); }
+            input.SetKey(k, s.KeyHeld(k));
+        }
         input.SetMoveAxes(MoveAxes(s));
     }
 

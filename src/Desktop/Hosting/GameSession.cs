@@ -7,8 +7,12 @@ namespace Academy.Desktop.Hosting;
 /// <summary>One run of the game: the world with the desktop services, its log file, and the clean shutdown.</summary>
 sealed class GameSession : IDisposable
 {
+    /// <summary>Exit code of a run whose progress could not be saved at the end.</summary>
+    public const int UnsavedExitCode = 3;
+
     readonly LogFile _logFile;
-    bool _ended;
+    readonly ShutdownSignals _signals = new();
+    bool _ended, _saved, _signalSeen;
 
     public GameSession(LaunchOptions options, string dataFolder, bool headless)
     {
@@ -17,8 +21,9 @@ sealed class GameSession : IDisposable
         DataDir = dataFolder;
         _logFile = new LogFile(dataFolder);
         World = new World(new WorldOptions { DataFolder = dataFolder, Seed = options.Seed, Headless = headless, Developer = options.Dev });
-        World.Log.Written += _logFile.Write;
+        World.Log.Attach(_logFile.Write);
         World.Log.Info($"Bookstack Academy {Program.Version} starting; data folder {dataFolder}{(options.Fresh ? " (fresh profile)" : "")}.");
+        World.Prefs.WritesInBackground = true;
         Videos = new LocalRewardedVideos(World.Log);
         World.Services.Analytics = new JsonlAnalytics(dataFolder, World.Log);
         World.Services.Videos = Videos;
@@ -34,19 +39,37 @@ sealed class GameSession : IDisposable
     public string DataDir { get; }
     public LocalRewardedVideos Videos { get; }
 
-    /// <summary>Flushes the preferences and tears the world down, once.</summary>
-    public void End()
+    /// <summary>True once a signal (SIGTERM, SIGINT, SIGHUP) asked the game to end: the frame loop ends as after Quit.</summary>
+    public bool StopRequested()
     {
-        if (_ended) return;
+        if (!_signals.Requested) return false;
+        if (!_signalSeen) World.Log.Info($"Got {_signals.Signal}; saving and quitting.");
+        _signalSeen = true;
+        return true;
+    }
+
+    /// <summary>Why progress is not being saved, for the window's notice; null while saving works.</summary>
+    public string? SaveProblem => World.Prefs.SaveProblem;
+
+    /// <summary>Flushes the preferences and tears the world down, once; false when the progress could not be saved.</summary>
+    public bool End()
+    {
+        if (_ended) return _saved;
         _ended = true;
         World.Prefs.Flush();
-        World.Log.Info("Shutting down.");
+        _saved = World.Prefs.SaveProblem == null;
+        World.Log.Info(_saved ? "Shutting down." : $"Shutting down WITHOUT saving the progress: {World.Prefs.SaveProblem}.");
         World.Teardown();
+        return _saved;
     }
+
+    /// <summary>The exit code of a run that ended normally: 0, or <see cref="UnsavedExitCode"/> when the last save failed.</summary>
+    public int ExitCode => End() ? 0 : UnsavedExitCode;
 
     public void Dispose()
     {
         End();
+        _signals.Dispose();
         _logFile.Dispose();
     }
 }

@@ -11,11 +11,9 @@ static class HeadlessHost
         var world = session.World;
         if (!session.Boot()) { session.End(); return 1; }
         if (options.Screenshot != null) world.Log.Warn("--screenshot needs a window; no picture is saved in a headless run.");
-        bool quit = false;
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; quit = true; };
         var stats = options.Bench ? new FrameStats() : null;
         stats?.Begin();
-        for (int frame = 0; !quit && (options.Frames == null || frame < options.Frames); frame++)
+        for (int frame = 0; !session.StopRequested() && (options.Frames == null || frame < options.Frames); frame++)
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
             world.Step(Frame);
@@ -25,8 +23,8 @@ static class HeadlessHost
             long t1 = Stopwatch.GetTimestamp();
             stats?.Add(FrameStats.Ms(t0, t1), 0, FrameStats.Ms(t0, t1), GC.GetAllocatedBytesForCurrentThread() - bytes, 0, 0);
         }
-        session.End();
+        int code = session.ExitCode;
         if (stats != null) Console.WriteLine(stats.Summary(headless: true));
-        return 0;
+        return code;
     }
 }

@@ -12,14 +12,15 @@ namespace Academy.Desktop.Hosting;
 /// </summary>
 static class WindowHost
 {
-    const int UnfocusedFps = 10;
+    const float UnfocusedFrame = 0.1f;
     const float ScriptedFrame = 1f / 60f;
 
     public static int Run(GameSession session, LaunchOptions options)
     {
         var world = session.World;
         var log = world.Log;
-        var settings = options.Fresh ? new WindowSettings() : WindowSettings.Load(session.DataDir, log.Warn);
+        var settingsFile = WindowSettings.FileIn(session.DataDir, log);
+        var settings = options.Fresh ? new WindowSettings() : WindowSettings.Load(settingsFile, log);
         bool scripted = options.Frames != null;
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -48,9 +49,11 @@ static class WindowHost
         var painter = new Painter(bold);
         var pause = new PauseMenu();
         var video = new Services.VideoOverlay(session.Videos);
+        var notice = new SaveNotice(session.DataDir);
         var stats = options.Bench ? new FrameStats() : null;
+        var devices = new RaylibDevices();
         var windowed = (W: settings.Width, H: settings.Height);
-        bool quit = false, focused = true;
+        bool quit = false, focused = true, schoolDrawn = false;
         int frame = 0;
 
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
@@ -62,19 +65,16 @@ static class WindowHost
         bool crashed = true;
         try
         {
-            while (!quit && !Raylib.WindowShouldClose())
+            while (!quit && !Raylib.WindowShouldClose() && !session.StopRequested())
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
                 float real = Raylib.GetFrameTime();
                 float dt = scripted ? ScriptedFrame : real;
 
-                if (!scripted)
-                {
-                    bool nowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
-                    if (nowFocused != focused) { focused = nowFocused; Raylib.SetTargetFPS(focused ? 0 : UnfocusedFps); }
-                }
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(ref windowed);
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+                if (!scripted) focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                var devicesNow = devices.Read();
+                if (devicesNow.KeyPressed(Engine.Key.F11)) ToggleFullscreen(ref windowed);
+                if (devicesNow.KeyPressed(Engine.Key.Escape))
                 {
                     // The topmost thing closes first: a video, then the game's panels, then the pause card.
                     if (session.Videos.Showing) session.Videos.Close();
@@ -82,7 +82,7 @@ static class WindowHost
                 }
 
                 bool overlay = pause.Open || session.Videos.Showing;
-                DeviceInput.Feed(world, RaylibDevices.Read(), pointerBlocked: overlay);
+                DeviceInput.Feed(world, devicesNow, pointerBlocked: overlay);
                 session.Videos.Tick(real);
                 if (!overlay) world.Step(dt);
                 renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
@@ -93,6 +93,7 @@ static class WindowHost
                 renderer.Draw();
                 ui.Draw();
                 video.Draw(painter, world.UI, real);
+                notice.Draw(painter, world.UI, session.SaveProblem);
                 switch (pause.Draw(painter, world.UI, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)))
                 {
                     case PauseChoice.Resume: pause.Close(); break;
@@ -106,9 +107,16 @@ static class WindowHost
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot, log);
                 Raylib.EndDrawing();
                 long t2 = Stopwatch.GetTimestamp();
-                if (frame == 1) log.Info($"First frame drawn {FrameStats.Ms(opening, t2):F0} ms after the window was asked for.");
+                // The loading screen is not the start the player waits for: the first frame of the level is.
+                if (!schoolDrawn && world.ActiveScene?.Name is { } scene && scene != Frame.GlobalConsts.MainSceneName && scene != Frame.GlobalConsts.LoadSceneName)
+                {
+                    schoolDrawn = true;
+                    log.Info($"First frame of the school drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the start ({FrameStats.Ms(opening, t2):F0} ms after the window was asked for).");
+                }
                 stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls, ui.Drawn);
                 if (last) quit = true;
+                // An unfocused window spares the machine, but still takes in every click meanwhile.
+                if (!focused) devices.WaitPolling(t0 + (long)(UnfocusedFrame * Stopwatch.Frequency));
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
             crashed = false;
@@ -123,10 +131,10 @@ static class WindowHost
         {
             var pos = Raylib.GetWindowPosition();
             new WindowSettings { Width = windowed.W, Height = windowed.H, X = (int)pos.X, Y = (int)pos.Y, Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }
-                .Save(session.DataDir, log.Warn);
+                .Save(settingsFile);
         }
         // The world goes first (its sources stop their voices), then GPU and audio resources, then the window.
-        session.End();
+        int code = session.ExitCode;
         world.Services.Audio = new Engine.SilentAudio();
         audio.Dispose();
         bank.Dispose();
@@ -135,7 +143,7 @@ static class WindowHost
         UnloadFont(bold);
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
-        return booted && !crashed ? 0 : 1;
+        return booted && !crashed ? code : 1;
     }
 
     static Frame.IGamePanels? Panels(Engine.World world) => world.FindObjectOfType<Frame.IGamePanels>();

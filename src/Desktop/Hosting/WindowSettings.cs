@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Academy.Engine;
 
 namespace Academy.Desktop.Hosting;
 
@@ -21,44 +22,40 @@ public sealed record WindowSettings
     /// <summary>Whether the game was left in fullscreen.</summary>
     public bool Fullscreen { get; init; }
 
-    static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
+    /// <summary>The settings file in a data folder.</summary>
+    public static JsonSaveFile FileIn(string folder, Log log) => new(Path.Combine(folder, FileName), log, "window settings");
 
-    /// <summary>Reads the settings; a missing file gives the defaults, a corrupt one the defaults and a log line.</summary>
-    public static WindowSettings Load(string folder, Action<string> warn)
+    /// <summary>Reads the settings: a missing file gives the defaults; a bad field its default alone, logged.</summary>
+    public static WindowSettings Load(JsonSaveFile file, Log log)
     {
-        var path = Path.Combine(folder, FileName);
-        if (!File.Exists(path)) return new();
-        try
+        var s = file.Read<WindowSettings>(Read) ?? new();
+        if (s.Width < MinWidth || s.Height < MinHeight || s.Width > MaxSide || s.Height > MaxSide)
         {
-            var s = JsonSerializer.Deserialize<WindowSettings>(File.ReadAllText(path)) ?? throw new JsonException("empty");
-            if (s.Width < MinWidth || s.Height < MinHeight || s.Width > MaxSide || s.Height > MaxSide)
-            {
-                warn($"Window settings in {path} have an unusable size {s.Width}x{s.Height}; using the default size.");
-                return s with { Width = new WindowSettings().Width, Height = new WindowSettings().Height };
-            }
-            return s;
+            log.Warn($"Window settings in {file.FilePath} have an unusable size {s.Width}x{s.Height}; using the default size.");
+            return s with { Width = new WindowSettings().Width, Height = new WindowSettings().Height };
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            warn($"Window settings in {path} could not be read ({e.Message}); using the defaults.");
-            return new();
-        }
+        return s;
     }
 
-    /// <summary>Writes the settings; failures are reported, never thrown.</summary>
-    public void Save(string folder, Action<string> warn)
+    /// <summary>Writes the settings; a failure is logged, never thrown.</summary>
+    public void Save(JsonSaveFile file) => file.Write(this);
+
+    static WindowSettings Read(JsonElement root, SaveEntries entries)
     {
-        var path = Path.Combine(folder, FileName);
-        try
+        var s = new WindowSettings();
+        foreach (var p in SaveEntries.Object(root, "the top level"))
         {
-            Directory.CreateDirectory(folder);
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(this, Json));
-            File.Move(tmp, path, overwrite: true);
+            int? Position() => p.Value.ValueKind == JsonValueKind.Null ? null : entries.Int(p.Value, p.Name);
+            s = p.Name switch
+            {
+                nameof(Width) => s with { Width = entries.Int(p.Value, p.Name) ?? s.Width },
+                nameof(Height) => s with { Height = entries.Int(p.Value, p.Name) ?? s.Height },
+                nameof(X) => s with { X = Position() },
+                nameof(Y) => s with { Y = Position() },
+                nameof(Fullscreen) => s with { Fullscreen = entries.Bool(p.Value, p.Name) ?? s.Fullscreen },
+                _ => s,
+            };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            warn($"Window settings could not be saved to {path}: {e.Message}");
-        }
+        return s;
     }
 }

@@ -21,6 +21,12 @@ public sealed class JsonlAnalytics : IAnalytics
     {
         _path = folder == null ? null : Path.Combine(folder, FileName);
         _log = log;
+        // A pipe in its place would hold the game at the first event until something reads it.
+        if (_path != null && FileProbe.InTheWay(_path) is { } why)
+        {
+            _failed = true;
+            log.Warn($"Analytics: cannot append to {_path} ({why}); events are not kept.");
+        }
         _clock = clock ?? (() => DateTime.UtcNow);
     }
 

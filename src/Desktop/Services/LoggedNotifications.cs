@@ -11,7 +11,7 @@ public sealed class LoggedNotifications : INotifications
     /// <summary>One scheduled notification as stored.</summary>
     public sealed record Entry(string Channel, string Title, string Text, string SmallIcon, DateTime FireTime);
 
-    readonly string? _path;
+    readonly JsonSaveFile? _file;
     readonly Log _log;
     readonly HashSet<string> _channels = new();
     readonly List<Entry> _entries;
@@ -20,8 +20,9 @@ public sealed class LoggedNotifications : INotifications
     public LoggedNotifications(string? folder, Log log)
     {
         _log = log;
-        _path = folder == null ? null : Path.Combine(folder, FileName);
+        _file = folder == null ? null : new JsonSaveFile(Path.Combine(folder, FileName), log, "notifications");
         _entries = Read();
+        if (_file?.Salvaged == true) Write();
     }
 
     /// <summary>The scheduled notifications, oldest first.</summary>
@@ -43,8 +44,7 @@ public sealed class LoggedNotifications : INotifications
     }
 
     // Notifications that have fired are done with; keeping them would grow the file run after run.
-    List<Entry> Read() =>
-        (_path == null ? null : JsonStore.Load<List<Entry>>(_path, _log))?.Where(e => e.FireTime > DateTime.UtcNow).ToList() ?? new();
+    List<Entry> Read() => _file?.ReadList<Entry>()?.Where(e => e.FireTime > DateTime.UtcNow).ToList() ?? new();
 
-    bool Write() => _path == null || JsonStore.Save(_path, _entries, _log);
+    bool Write() => _file == null || _file.Write(_entries);
 }

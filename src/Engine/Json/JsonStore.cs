@@ -3,16 +3,21 @@ using System.Text.Json;
 namespace Academy.Engine;
 
 /// <summary>
-/// JSON for the game's plain records and lists (public fields included) and for its save files, which are written
-/// atomically with a backup and read back without ever throwing: a missing or damaged file reads as null.
+/// JSON for the game's plain records and lists (public fields included). Save files go through
+/// <see cref="JsonSaveFile"/>, which adds the atomic write with a backup and the safe read.
 /// </summary>
 public static class JsonStore
 {
-    /// <summary>The settings every game file uses: fields included, names as written in code, compact output.</summary>
+    /// <summary>
+    /// The settings every game file uses: fields included, names as written in code, compact output; a text that is
+    /// declared non-null, or a constructor parameter without a default, must be present in what is read.
+    /// </summary>
     public static JsonSerializerOptions Options { get; } = new()
     {
         IncludeFields = true,
         WriteIndented = false,
+        RespectNullableAnnotations = true,
+        RespectRequiredConstructorParameters = true,
     };
 
     /// <summary>The value as JSON text.</summary>
@@ -28,17 +33,5 @@ public static class JsonStore
             log?.Warn($"Could not read the {what} from JSON: {e.Message}");
             return null;
         }
-    }
-
-    /// <summary>Reads a JSON file, else its backup; null when both are missing or unusable (damaged files are moved aside and logged).</summary>
-    public static T? Load<T>(string path, Log log) where T : class =>
-        SafeFile.Read(path, text => JsonSerializer.Deserialize<T>(text, Options), log, Path.GetFileName(path));
-
-    /// <summary>Writes a JSON file atomically, keeping the previous one as a backup; false (and logged) when the disk refused.</summary>
-    public static bool Save<T>(string path, T value, Log log)
-    {
-        if (SafeFile.TryWrite(path, Serialize(value), out var failure)) return true;
-        log.Error($"Could not write '{path}': {failure!.Message}");
-        return false;
     }
 }

@@ -5,7 +5,11 @@ namespace Academy.Engine;
 /// <summary>
 /// The persisted store of integers and strings by key (case-sensitive). Reads and writes go to memory; changes reach
 /// "prefs.json" in the data folder half a second after the first unsaved change, and on <see cref="Flush"/>.
-/// A damaged file never stops the game: it is moved aside and the backup or the fall-backs are used.
+/// A damaged file never stops the game (see <see cref="JsonSaveFile"/>): a bad value falls back alone, an unusable
+/// file gives way to its backup or the fall-backs, and a file that cannot be read is never written over.
+/// With <see cref="WritesInBackground"/> the timed writes (with their disk flush) run on a worker thread from a
+/// snapshot taken on the main loop, so saving never stalls a frame; <see cref="Flush"/> always writes in full before
+/// it returns. A save that fails is retried every interval and reported through <see cref="SaveProblem"/>.
 /// </summary>
 public sealed class Preferences
 {
@@ -17,29 +21,40 @@ public sealed class Preferences
 
     readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
-    readonly string? _path;
+    readonly JsonSaveFile? _file;
     readonly Log _log;
     float _unsavedFor;
-    bool _lastWriteFailed;
+    Task<string?>? _writing; // the background write in flight; its result is the failure, null on success
 
     /// <summary>Opens the store kept in <paramref name="folder"/>; null keeps it in memory only.</summary>
     public Preferences(string? folder, Log log)
     {
         _log = log;
         if (folder == null) return;
-        _path = Path.Combine(folder, FileName);
-        if (SafeFile.Read(_path, Parse, log, "preferences") is { } stored)
-        {
-            foreach (var (k, v) in stored.Ints) _ints[k] = v;
-            foreach (var (k, v) in stored.Strings) _strings[k] = v;
-        }
+        _file = new JsonSaveFile(Path.Combine(folder, FileName), log, "preferences");
+        var stored = _file.Read<Stored>(Read);
+        if (_file.Untouchable is { } why) SaveProblem = $"the saved game '{_file.FilePath}' could not be read ({why}); it is kept untouched";
+        if (stored == null) return;
+        foreach (var (k, v) in stored.Ints) _ints[k] = v;
+        foreach (var (k, v) in stored.Strings) _strings[k] = v;
+        // What was salvaged from a damaged file is written back soon: the damaged file itself went aside.
+        if (_file.Salvaged) MarkChanged();
     }
 
     /// <summary>The file the store is kept in; null when it lives in memory only.</summary>
-    public string? FilePath => _path;
+    public string? FilePath => _file?.FilePath;
 
     /// <summary>True while some change has not been written yet.</summary>
     public bool Dirty { get; private set; }
+
+    /// <summary>Why progress is not being saved (the last write failed, or the file may not be written); null while saving works.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>True from the frame a background write is handed to the worker until the frame that takes its result.</summary>
+    public bool Writing => _writing != null;
+
+    /// <summary>Timed writes run on a worker thread (the desktop host); off, they run inside the frame (tests, tools).</summary>
+    public bool WritesInBackground { get; set; }
 
     /// <summary>The stored integer, or the fall-back when the key holds none.</summary>
     public int GetInt(string key, int fallback = 0) => _ints.TryGetValue(key, out var v) ? v : fallback;
@@ -84,33 +99,63 @@ public sealed class Preferences
         MarkChanged();
     }
 
-    /// <summary>Writes pending changes now; a failed write is logged and tried again later.</summary>
+    /// <summary>Writes pending changes now and waits for any background write; a failure is logged and tried again later.</summary>
     public void Flush()
     {
-        if (!Dirty) return;
-        _unsavedFor = 0;
-        if (_path == null) { Dirty = false; return; }
-        if (SafeFile.TryWrite(_path, Serialize(), out var failure))
-        {
-            Dirty = false;
-            if (_lastWriteFailed) _log.Info($"Preferences written to '{_path}' again.");
-            _lastWriteFailed = false;
-        }
-        else if (!_lastWriteFailed)
-        {
-            // Logged once per outage; the store keeps trying every interval until the disk takes it.
-            _lastWriteFailed = true;
-            _log.Error($"Could not write the preferences to '{_path}' ({failure!.Message}); will retry.");
-        }
+        Collect(wait: true);
+        if (Dirty) Write(background: false);
     }
 
     /// <summary>Called by the world at the end of every frame with the frame's unscaled seconds.</summary>
     internal void Tick(float realSeconds)
     {
+        Collect(wait: false);
         if (!Dirty) return;
         _unsavedFor += realSeconds;
         // A little slack so that 30 frames of 1/60 s count as half a second despite float rounding.
-        if (_unsavedFor >= FlushInterval - 1e-4f) Flush();
+        if (_unsavedFor >= FlushInterval - 1e-4f) Write(WritesInBackground);
+    }
+
+    void Write(bool background)
+    {
+        _unsavedFor = 0;
+        if (_writing != null) return; // one write at a time; the change waits for the next interval
+        if (_file == null) { Dirty = false; return; }
+        if (_file.Untouchable != null) return; // said at start; the changes stay unsaved
+        var text = Serialize();
+        Dirty = false;
+        if (!background) { Finish(TryWrite(_file, text)); return; }
+        var file = _file;
+        _writing = Task.Run(() => TryWrite(file, text));
+    }
+
+    static string? TryWrite(JsonSaveFile file, string text)
+    {
+        try { return file.TryWrite(text, out var failure) ? null : failure; }
+        catch (Exception e) { return e.Message; } // a worker thread has nobody to throw to
+    }
+
+    // Takes the result of a finished background write on the main loop, where the log and the flags live.
+    void Collect(bool wait)
+    {
+        if (_writing is not { } writing || (!wait && !writing.IsCompleted)) return;
+        _writing = null;
+        Finish(writing.GetAwaiter().GetResult());
+    }
+
+    void Finish(string? failure)
+    {
+        if (failure == null)
+        {
+            if (SaveProblem != null) _log.Info($"Preferences written to '{_file!.FilePath}' again.");
+            SaveProblem = null;
+            return;
+        }
+        // The snapshot did not reach the disk: the store is dirty again and the next interval retries.
+        Dirty = true;
+        // Logged once per outage, however long it lasts.
+        if (SaveProblem == null) _log.Error($"Could not write the preferences to '{_file!.FilePath}' ({failure}); will retry.");
+        SaveProblem = failure;
     }
 
     void MarkChanged()
@@ -145,34 +190,24 @@ public sealed class Preferences
 
     sealed record Stored(Dictionary<string, int> Ints, Dictionary<string, string> Strings);
 
-    // Accepts {"ints": {key: whole number}, "strings": {key: text}}; either section may be missing.
-    static Stored? Parse(string text)
+    // {"ints": {key: whole number}, "strings": {key: text}}; either section may be missing. A bad value costs only its
+    // own key; a section that is not an object costs that section.
+    static Stored Read(JsonElement root, SaveEntries entries)
     {
-        using var doc = JsonDocument.Parse(text);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
         var stored = new Stored(new(StringComparer.Ordinal), new(StringComparer.Ordinal));
-        if (root.TryGetProperty("ints", out var ints))
+        foreach (var section in SaveEntries.Object(root, "the top level"))
         {
-            foreach (var p in Section(ints, "ints"))
+            bool ints = section.Name == "ints";
+            if (!ints && section.Name != "strings") continue;
+            if (section.Value.ValueKind != JsonValueKind.Object) { entries.Drop(section.Name, $"= {SaveEntries.Shown(section.Value)} is not an object"); continue; }
+            foreach (var p in section.Value.EnumerateObject())
             {
-                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                    throw new FormatException($"ints holds '{p.Name}' = {p.Value.GetRawText()}, not a whole number");
-                stored.Ints[p.Name] = v;
-            }
-        }
-        if (root.TryGetProperty("strings", out var strings))
-        {
-            foreach (var p in Section(strings, "strings"))
-            {
-                if (p.Value.ValueKind != JsonValueKind.String)
-                    throw new FormatException($"strings holds '{p.Name}' = {p.Value.GetRawText()}, not a text");
-                stored.Strings[p.Name] = p.Value.GetString()!;
+                var entry = $"{section.Name}.{p.Name}";
+                if (ints ? stored.Ints.ContainsKey(p.Name) : stored.Strings.ContainsKey(p.Name)) entries.Drop(entry, "appears twice; the last one is used");
+                if (ints) { if (entries.Int(p.Value, entry) is { } v) stored.Ints[p.Name] = v; }
+                else if (entries.Text(p.Value, entry) is { } t) stored.Strings[p.Name] = t;
             }
         }
         return stored;
     }
-
-    static JsonElement.ObjectEnumerator Section(JsonElement e, string name) =>
-        e.ValueKind == JsonValueKind.Object ? e.EnumerateObject() : throw new FormatException($"{name} is not an object");
 }

@@ -14,7 +14,8 @@ public static class DirectorTemplate
     {
         root.AddComponent<Player>();
         var controller = root.AddComponent<CharacterController>();
-        controller.Radius = 0.35f; controller.Height = 1.8f; controller.Center = new Vector3(0, 0.9f, 0);
+        // Wide enough for the arms, which reach 0.42 from his centre: no part of him enters a wall.
+        controller.Radius = 0.42f; controller.Height = 1.8f; controller.Center = new Vector3(0, 0.9f, 0);
         var movement = root.AddComponent<PlayerMovement>();
         movement.controller = controller;
 

@@ -6,10 +6,12 @@ namespace Academy.Tests.Desktop.Hosting;
 
 public class DeviceInputTests
 {
-    static DeviceSnapshot Snap(string keys = "", float padX = 0, float padY = 0, float px = 0, float py = 0, float w = 540, float h = 960, bool held = false)
+    static DeviceSnapshot Snap(string keys = "", float padX = 0, float padY = 0, float px = 0, float py = 0, float w = 540, float h = 960, bool held = false, bool pressed = false, string tapped = "")
     {
-        var set = keys.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Key>).ToHashSet();
-        return new DeviceSnapshot(new Vector2(w, h), new Vector2(px, py), held, new Vector2(padX, padY), set.Contains);
+        HashSet<Key> Set(string names) => names.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(Enum.Parse<Key>).ToHashSet();
+        var heldKeys = Set(keys);
+        var pressedKeys = Set(tapped);
+        return new DeviceSnapshot(new Vector2(w, h), new Vector2(px, py), held, pressed, new Vector2(padX, padY), heldKeys.Contains, pressedKeys.Contains);
     }
 
     [Theory]
@@ -56,5 +58,43 @@ public class DeviceInputTests
         harness.Frame();
         Assert.False(harness.World.Input.PointerHeld);
         Assert.True(harness.World.Input.IsKeyPressed(Key.Space));
+    }
+
+    [Fact]
+    public void A_click_or_key_tap_over_within_one_frame_reaches_the_game_as_a_press_and_a_release()
+    {
+        using var harness = new Harness();
+        var input = harness.World.Input;
+
+        DeviceInput.Feed(harness.World, Snap(pressed: true, tapped: "Escape"));
+        harness.Frame();
+        Assert.True(input.PointerDown && input.PointerUp && !input.PointerHeld);
+        Assert.True(input.IsKeyPressed(Key.Escape) && input.IsKeyReleased(Key.Escape) && !input.IsKeyHeld(Key.Escape));
+
+        // Held over the frame, let go and pressed again between two frames: a release and a new press.
+        DeviceInput.Feed(harness.World, Snap("Space", held: true));
+        harness.Frame();
+        DeviceInput.Feed(harness.World, Snap("Space", held: true, pressed: true, tapped: "Space"));
+        harness.Frame();
+        Assert.True(input.PointerUp && input.PointerDown && input.PointerHeld);
+        Assert.True(input.IsKeyReleased(Key.Space) && input.IsKeyPressed(Key.Space) && input.IsKeyHeld(Key.Space));
+
+        DeviceInput.Feed(harness.World, Snap(pressed: true), pointerBlocked: true);
+        harness.Frame();
+        Assert.False(input.PointerDown);
+    }
+
+    [Fact]
+    public void A_quick_click_on_the_school_in_the_menu_starts_play()
+    {
+        using var harness = new Harness();
+        Assert.True(Academy.Frame.GameBoot.Start(harness.World));
+        Assert.True(harness.Until(() => Academy.Frame.GameManager.Instance?.GameState == Academy.Frame.GameStates.MENU, 10f));
+
+        // Pressed and released between two frames, in the open below the title.
+        DeviceInput.Feed(harness.World, Snap(px: 270, py: 600, pressed: true));
+        harness.Frame();
+
+        Assert.Equal(Academy.Frame.GameStates.GAME, Academy.Frame.GameManager.Instance!.GameState);
     }
 }

@@ -1,11 +1,16 @@
 using Academy.Desktop.Hosting;
+using Academy.Engine;
 
 namespace Academy.Tests.Desktop.Hosting;
 
 public sealed class WindowSettingsTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("academy-window").FullName;
-    readonly List<string> _warnings = new();
+    readonly Log _log = new();
+
+    JsonSaveFile File_ => WindowSettings.FileIn(_dir, _log);
+
+    int Warnings => _log.Lines.Count(l => l.Level != LogLevel.Info);
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -13,30 +18,30 @@ public sealed class WindowSettingsTests : IDisposable
     public void Size_position_and_fullscreen_survive_a_round_trip()
     {
         var saved = new WindowSettings { Width = 720, Height = 1280, X = 40, Y = -20, Fullscreen = true };
-        saved.Save(_dir, _warnings.Add);
-        Assert.Equal(saved, WindowSettings.Load(_dir, _warnings.Add));
-        Assert.Empty(_warnings);
+        saved.Save(File_);
+        Assert.Equal(saved, WindowSettings.Load(File_, _log));
+        Assert.Equal(0, Warnings);
     }
 
     [Fact]
     public void A_missing_file_gives_the_portrait_default_quietly()
     {
-        var s = WindowSettings.Load(_dir, _warnings.Add);
+        var s = WindowSettings.Load(File_, _log);
         Assert.Equal((540, 960, (int?)null), (s.Width, s.Height, s.X));
-        Assert.Empty(_warnings);
+        Assert.Equal(0, Warnings);
     }
 
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("")]
-    [InlineData("null")]
-    [InlineData("[1,2]")]
-    [InlineData("{\"Width\": \"wide\"}")]
-    public void A_corrupt_file_gives_the_defaults_and_a_warning(string content)
+    [InlineData("{ not json", 960)]
+    [InlineData("", 960)]
+    [InlineData("null", 960)]
+    [InlineData("[1,2]", 960)]
+    [InlineData("{\"Width\": \"wide\", \"Height\": 1000}", 1000)]
+    public void A_damaged_file_gives_the_defaults_for_what_is_damaged_with_a_warning(string content, int height)
     {
         File.WriteAllText(Path.Combine(_dir, WindowSettings.FileName), content);
-        Assert.Equal(new WindowSettings(), WindowSettings.Load(_dir, _warnings.Add));
-        Assert.Single(_warnings);
+        Assert.Equal(new WindowSettings { Height = height }, WindowSettings.Load(File_, _log));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(WindowSettings.FileName));
     }
 
     [Theory]
@@ -45,9 +50,9 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData(100000, 960)]
     public void An_unusable_size_falls_back_to_the_default_size_keeping_the_position(int w, int h)
     {
-        new WindowSettings { Width = w, Height = h, X = 5, Y = 6 }.Save(_dir, _warnings.Add);
-        var s = WindowSettings.Load(_dir, _warnings.Add);
+        new WindowSettings { Width = w, Height = h, X = 5, Y = 6 }.Save(File_);
+        var s = WindowSettings.Load(File_, _log);
         Assert.Equal((540, 960, (int?)5, (int?)6), (s.Width, s.Height, s.X, s.Y));
-        Assert.Single(_warnings);
+        Assert.Equal(1, Warnings);
     }
 }

@@ -28,8 +28,8 @@ public class JsonStoreTests
             new() { Title = "Collect 500 money", Goal = 500, Progress = 500, Done = true },
         };
 
-        Assert.True(JsonStore.Save(path, quests, new Log()));
-        var back = JsonStore.Load<List<Quest>>(path, new Log());
+        Assert.True(new JsonSaveFile(path, new Log()).Write(quests));
+        var back = new JsonSaveFile(path, new Log()).Read<List<Quest>>();
 
         Assert.NotNull(back);
         Assert.Equal(quests.Select(q => (q.Title, q.Goal, q.Progress, q.Done)), back.Select(q => (q.Title, q.Goal, q.Progress, q.Done)));
@@ -50,7 +50,7 @@ public class JsonStoreTests
         if (content != null) File.WriteAllText(path, content);
         var log = new Log();
 
-        Assert.Null(JsonStore.Load<List<Quest>>(path, log));
+        Assert.Null(new JsonSaveFile(path, log).Read<List<Quest>>());
         Assert.Equal(content != null, log.Contains(path));
         Assert.Null(JsonStore.Deserialize<List<Quest>>(content, log));
     }
@@ -61,10 +61,11 @@ public class JsonStoreTests
         using var folder = new TempFolder();
         var path = folder.File("quest.school");
         var log = new Log();
-        JsonStore.Save(path, new List<Quest> { new() { Title = "old" } }, log);
-        JsonStore.Save(path, new List<Quest> { new() { Title = "new" } }, log);
+        var file = new JsonSaveFile(path, log);
+        file.Write(new List<Quest> { new() { Title = "old" } });
+        file.Write(new List<Quest> { new() { Title = "new" } });
         File.WriteAllText(path, "[{");
 
-        Assert.Equal("old", Assert.Single(JsonStore.Load<List<Quest>>(path, log)!).Title);
+        Assert.Equal("old", Assert.Single(new JsonSaveFile(path, log).Read<List<Quest>>()!).Title);
     }
 }

@@ -126,11 +126,6 @@ public class PreferencesTests
         { "truncated", "{\"ints\": {\"Money\": 5", 77, "corrupt" },
         { "not JSON", "Money=5", 77, "corrupt" },
         { "top level is a list", "[1, 2]", 77, "corrupt" },
-        { "ints holds strings", "{\"ints\": {\"Money\": \"5\"}}", 77, "corrupt" },
-        { "ints holds reals", "{\"ints\": {\"Money\": 5.5}}", 77, "corrupt" },
-        { "ints too large", "{\"ints\": {\"Money\": 9999999999}}", 77, "corrupt" },
-        { "strings holds numbers", "{\"strings\": {\"skin\": 3}}", 77, "corrupt" },
-        { "section not an object", "{\"ints\": [5]}", 77, "corrupt" },
     };
 
     [Theory]
@@ -159,6 +154,64 @@ public class PreferencesTests
         prefs.Flush();
         Assert.Equal(money + 1, new Preferences(folder.Path, new Log()).GetInt("Money"));
         if (money == 77) Assert.Contains("77", File.ReadAllText(file + ".bak"));
+    }
+
+    [Theory]
+    [InlineData("\"lots\"", "is not a whole number")]
+    [InlineData("12.5", "is not a whole number")]
+    [InlineData("9999999999", "out of the range")]
+    [InlineData("null", "is not a whole number")]
+    [InlineData("{\"a\": 1}", "is not a whole number")]
+    public void A_bad_value_falls_back_alone_and_is_named_while_the_rest_of_the_save_is_kept(string money, string why)
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(Preferences.FileName);
+        var content = $"{{\"ints\": {{\"PlayerwalkLevel\": 4, \"money\": {money}, \"diamond\": 12}}, \"strings\": {{\"firstday\": \"12/23/2026\", \"skin\": 3}}}}";
+        File.WriteAllText(file, content);
+        var log = new Log();
+
+        var prefs = new Preferences(folder.Path, log);
+
+        Assert.Equal((50, 4, 12, "12/23/2026", "none"), (prefs.GetInt("money", 50), prefs.GetInt("PlayerwalkLevel"), prefs.GetInt("diamond"), prefs.GetString("firstday"), prefs.GetString("skin", "none")));
+        Assert.Single(log.Lines, l => l.Text.Contains("'ints.money'") && l.Text.Contains(why));
+        Assert.Single(log.Lines, l => l.Text.Contains("'strings.skin'"));
+        // The file as found is kept for inspection, and what was salvaged is written back at the next flush.
+        Assert.Equal(content, File.ReadAllText(Assert.Single(folder.Matching(Preferences.FileName + ".corrupt-*"))));
+        Assert.True(prefs.Dirty);
+        prefs.Flush();
+        Assert.Equal(4, new Preferences(folder.Path, new Log()).GetInt("PlayerwalkLevel"));
+    }
+
+    [Fact]
+    public void A_section_of_the_wrong_shape_costs_only_that_section()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(Preferences.FileName), "{\"ints\": [5], \"strings\": {\"firstday\": \"today\"}}");
+        var log = new Log();
+
+        var prefs = new Preferences(folder.Path, log);
+
+        Assert.Equal("today", prefs.GetString("firstday"));
+        Assert.True(log.Contains("'ints'"));
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_read_is_never_rotated_away_and_saving_goes_on()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File(Preferences.FileName);
+        File.WriteAllText(file, "{\"ints\": {\"money\": 5}}");
+        Directory.CreateDirectory(file + ".bak");
+        File.WriteAllText(Path.Combine(file + ".bak", "older progress"), "kept");
+        var log = new Log();
+
+        var prefs = new Preferences(folder.Path, log);
+        prefs.SetInt("money", 6);
+        prefs.Flush();
+
+        Assert.Equal(6, new Preferences(folder.Path, new Log()).GetInt("money"));
+        Assert.True(File.Exists(Path.Combine(file + ".bak", "older progress")));
+        Assert.True(log.Contains("without a backup"));
     }
 
     [Fact]
@@ -194,5 +247,49 @@ public class PreferencesTests
         h.Frames(31);
         Assert.False(h.Prefs.Dirty);
         Assert.Equal(5, new Preferences(blocked, new Log()).GetInt("Money"));
+    }
+
+    [Fact]
+    public void Timed_writes_go_to_a_worker_from_a_snapshot_and_their_failure_is_reported_until_a_write_succeeds()
+    {
+        using var folder = new TempFolder();
+        var blocked = Path.Combine(folder.Path, "data");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        using var h = new Harness(dataFolder: blocked);
+        h.Prefs.WritesInBackground = true;
+
+        h.Prefs.SetInt("Money", 5);
+        h.Frames(31);
+        Assert.True(h.Prefs.Writing);
+        Assert.False(h.Prefs.Dirty); // the snapshot is taken; the frame goes on
+        h.Prefs.SetInt("Money", 6);  // a change during the write waits for the next one
+        h.Prefs.Flush();
+        Assert.NotNull(h.Prefs.SaveProblem);
+        Assert.True(h.Prefs.Dirty);
+        Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Error);
+
+        File.Delete(blocked);
+        h.Frames(31);
+        h.Prefs.Flush();
+        Assert.Null(h.Prefs.SaveProblem);
+        Assert.Equal(6, new Preferences(blocked, new Log()).GetInt("Money"));
+        Assert.True(h.Log.Contains("written to"));
+    }
+
+    [Fact]
+    public void A_save_file_that_cannot_be_read_is_reported_from_the_start_and_never_written()
+    {
+        using var folder = new TempFolder();
+        Directory.CreateDirectory(folder.File(Preferences.FileName));
+        using var h = new Harness(dataFolder: folder.Path);
+
+        Assert.Contains("could not be read", h.Prefs.SaveProblem);
+        h.Prefs.SetInt("Money", 5);
+        h.Frames(60);
+        h.Prefs.Flush();
+
+        Assert.True(Directory.Exists(folder.File(Preferences.FileName)));
+        Assert.True(h.Prefs.Dirty);
+        Assert.Single(h.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -13,14 +13,14 @@ public static class JsonDataStore
     {
         var path = GetDataDirectory(world, fileName);
         if (path == null) { world.Log.Warn($"No data folder: '{fileName}' is not kept."); return false; }
-        return JsonStore.Save(path, value, world.Log);
+        return new JsonSaveFile(path, world.Log, fileName).Write(value);
     }
 
     /// <summary>The value read from the file (or its backup); none when missing, empty or damaged (logged).</summary>
     public static T? GetData<T>(World world, string fileName) where T : class
     {
         var path = GetDataDirectory(world, fileName);
-        return path == null ? null : JsonStore.Load<T>(path, world.Log);
+        return path == null ? null : new JsonSaveFile(path, world.Log, fileName).Read<T>();
     }
 
     /// <summary>The full path of the file in the data folder; none without a data folder.</summary>
