@@ -11,9 +11,11 @@ namespace Academy.Engine;
 public sealed class NavAgent : Component
 {
     static readonly Func<NavAgent, NavAgent, Vector3, Vector2> Away = AwayFrom;
-    readonly List<Vector3> _path = new();
+    readonly List<Vector3> _path = new(16); // room for the corners of most ways, so walking allocates nothing
     NavSurface? _surface, _joined;
-    internal long HashKey;
+    // Filed by the surface's agent hash.
+    internal int HashSlot = -1, HashCell = -1;
+    internal NavAgent? NextInCell, PrevInCell;
     int _corner, _surfaceVersion;
     Vector3 _requested;
     float _speed;

@@ -14,6 +14,8 @@ public sealed class Routine : IAwaitable
 
     Routine() { }
 
+    internal static void Prepare(RoutineBody body) => body.Handle ??= new Routine();
+
     // A routine body written as a class keeps one handle for all its runs; an iterator gets a new one.
     internal static Routine For(Component owner, IEnumerator<Wait> body)
     {

@@ -25,6 +25,19 @@ public sealed class RoutineRunner
         return body;
     }
 
+    /// <summary>Fills the pool of T up to <paramref name="count"/> bodies and makes room for as many waiting routines, so play allocates nothing.</summary>
+    public void Reserve<T>(int count) where T : RoutineBody, new()
+    {
+        if (!_spareBodies.TryGetValue(typeof(T), out var spare)) _spareBodies[typeof(T)] = spare = new Stack<RoutineBody>(count);
+        while (spare.Count < count)
+        {
+            var body = new T { Pool = this, Ended = true };
+            Routine.Prepare(body);
+            spare.Push(body);
+        }
+        foreach (var list in new[] { _frame, _frameNext, _fixed, _fixedNext }) list.Capacity = Math.Max(list.Capacity, list.Count + count);
+    }
+
     internal void Return(RoutineBody body)
     {
         if (!_spareBodies.TryGetValue(body.GetType(), out var spare)) _spareBodies[body.GetType()] = spare = new Stack<RoutineBody>();

@@ -50,6 +50,14 @@ public sealed class Tweener
     /// <summary>Turns a node's rotation (local or in the world) to <paramref name="to"/> along the shorter arc.</summary>
     internal Tween Node(Node node, TweenProperty property, Quat to, float duration) => Add(SpareNodeTween().Set(node, property, to, duration));
 
+    /// <summary>Fills the pool of node tweens up to <paramref name="count"/> and makes room for as many running ones, so play allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        while (_spareNodeTweens.Count < count) _spareNodeTweens.Push(new NodeTween(this));
+        _tweens.Capacity = Math.Max(_tweens.Capacity, count);
+        _running.EnsureCapacity(count);
+    }
+
     NodeTween SpareNodeTween() => _spareNodeTweens.Count > 0 ? _spareNodeTweens.Pop() : new NodeTween(this);
 
     internal void Return(NodeTween tween) => _spareNodeTweens.Push(tween);
