@@ -16,6 +16,7 @@ public sealed class NavigationGrid
     float[] _cost = Array.Empty<float>();
     int[] _parent = Array.Empty<int>(), _stamp = Array.Empty<int>(), _closedStamp = Array.Empty<int>();
     readonly List<int> _cells = new();
+    readonly PathCache _cache = new();
     readonly CellHeap _open = new();
     int _search;
 
@@ -80,6 +81,7 @@ public sealed class NavigationGrid
 
     void Resize(int width, int depth)
     {
+        _cache.Clear();
         Width = width; Depth = depth;
         int n = Width * Depth;
         _walkable = new bool[n]; _height = new float[n]; _cost = new float[n];
@@ -108,6 +110,7 @@ public sealed class NavigationGrid
     // Walkable where an area lies, then cut where a static obstacle (grown by the agent radius) stands in an agent's way.
     void Fill(CellRange cells, IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, float agentRadius, float agentHeight)
     {
+        _cache.Clear();
         for (int z = cells.Z0; z <= cells.Z1; z++)
             for (int x = cells.X0; x <= cells.X1; x++)
             {
@@ -222,12 +225,22 @@ public sealed class NavigationGrid
         // Off the walkable floor, aim for the walkable cell nearest to the target; if even that cannot be
         // reached, the search ends at the reached cell nearest to the target.
         if (!onGrid) goal = NearestWalkableCell(to);
-        int reached = Search(start, goal, to);
+        // Jumping finds a way that exists at a small share of the cost; only a goal out of reach needs the full
+        // search, which also finds the reached cell nearest to the target.
+        int reached = goal >= 0 && _cache.TryGet(start, goal, _cells) ? goal : -1;
+        if (reached < 0 && goal >= 0 && (reached = Jumps(start, goal)) >= 0)
+        {
+            CellsBetweenJumps(reached);
+            _cache.Put(start, goal, _cells);
+        }
+        if (reached < 0)
+        {
+            reached = Search(start, goal, to);
+            _cells.Clear();
+            for (int c = reached; c != -1; c = _parent[c]) _cells.Add(c);
+            _cells.Reverse();
+        }
         complete = onGrid && reached == goal;
-
-        _cells.Clear();
-        for (int c = reached; c != -1; c = _parent[c]) _cells.Add(c);
-        _cells.Reverse();
         var startPoint = CellOf(from.X, from.Z) == start ? new Vector3(from.X, _height[start], from.Z) : CellPoint(start);
         var end = complete ? new Vector3(to.X, _height[goal], to.Z) : CellPoint(reached);
         path.Add(startPoint);
@@ -297,6 +310,128 @@ public sealed class NavigationGrid
             }
         }
         return best;
+    }
+
+    // Jump point search over the eight neighbours, corners never cut: straight and diagonal runs across open floor
+    // are skipped in one go, stopping only where a wall ends and a new way opens beside the run.
+    int Jumps(int start, int goal)
+    {
+        _search++;
+        _open.Clear();
+        _cost[start] = 0; _parent[start] = -1; _stamp[start] = _search;
+        var aim = CellPoint(goal);
+        _open.Push(start, Heuristic(start, aim));
+        int gx = goal % Width, gz = goal / Width;
+        Span<int> dirs = stackalloc int[16];
+        while (_open.Count > 0)
+        {
+            int cell = _open.Pop();
+            if (_closedStamp[cell] == _search) continue;
+            _closedStamp[cell] = _search;
+            if (cell == goal) return goal;
+            int x = cell % Width, z = cell / Width;
+            int n = Directions(x, z, _parent[cell], dirs);
+            for (int k = 0; k < n; k += 2)
+            {
+                int next = Jump(x + dirs[k], z + dirs[k + 1], dirs[k], dirs[k + 1], gx, gz);
+                if (next < 0 || _closedStamp[next] == _search) continue;
+                float g = _cost[cell] + Octile(cell, next);
+                if (_stamp[next] == _search && g >= _cost[next]) continue;
+                _stamp[next] = _search; _cost[next] = g; _parent[next] = cell;
+                _open.Push(next, g + Heuristic(next, aim));
+            }
+        }
+        return -1;
+    }
+
+    // The directions worth following from a cell reached from its parent: onward, and round the corners that open.
+    int Directions(int x, int z, int parent, Span<int> dirs)
+    {
+        int n = 0;
+        void Add(Span<int> d, int dx, int dz) { d[n++] = dx; d[n++] = dz; }
+        if (parent < 0)
+        {
+            for (int k = 0; k < 8; k++)
+                if (Walkable(x + Dx[k], z + Dz[k]) && (k < 4 || (Walkable(x + Dx[k], z) && Walkable(x, z + Dz[k])))) Add(dirs, Dx[k], Dz[k]);
+            return n;
+        }
+        int sx = Math.Sign(x - parent % Width), sz = Math.Sign(z - parent / Width);
+        if (sx != 0 && sz != 0)
+        {
+            bool alongX = Walkable(x + sx, z), alongZ = Walkable(x, z + sz);
+            if (alongZ) Add(dirs, 0, sz);
+            if (alongX) Add(dirs, sx, 0);
+            if (alongX && alongZ) Add(dirs, sx, sz);
+        }
+        else if (sx != 0)
+        {
+            bool ahead = Walkable(x + sx, z), up = Walkable(x, z + 1), down = Walkable(x, z - 1);
+            if (ahead)
+            {
+                Add(dirs, sx, 0);
+                if (up) Add(dirs, sx, 1);
+                if (down) Add(dirs, sx, -1);
+            }
+            if (up) Add(dirs, 0, 1);
+            if (down) Add(dirs, 0, -1);
+        }
+        else
+        {
+            bool ahead = Walkable(x, z + sz), right = Walkable(x + 1, z), left = Walkable(x - 1, z);
+            if (ahead)
+            {
+                Add(dirs, 0, sz);
+                if (right) Add(dirs, 1, sz);
+                if (left) Add(dirs, -1, sz);
+            }
+            if (right) Add(dirs, 1, 0);
+            if (left) Add(dirs, -1, 0);
+        }
+        return n;
+    }
+
+    // Runs from (x, z) in one direction until the goal, a cell where a new way opens, or a wall; -1 at a wall.
+    int Jump(int x, int z, int dx, int dz, int gx, int gz)
+    {
+        while (true)
+        {
+            if (!Walkable(x, z)) return -1;
+            if (x == gx && z == gz) return z * Width + x;
+            if (dx != 0 && dz != 0)
+            {
+                if (Jump(x + dx, z, dx, 0, gx, gz) >= 0 || Jump(x, z + dz, 0, dz, gx, gz) >= 0) return z * Width + x;
+            }
+            else if (dx != 0)
+            {
+                if ((Walkable(x, z - 1) && !Walkable(x - dx, z - 1)) || (Walkable(x, z + 1) && !Walkable(x - dx, z + 1))) return z * Width + x;
+            }
+            else if ((Walkable(x - 1, z) && !Walkable(x - 1, z - dz)) || (Walkable(x + 1, z) && !Walkable(x + 1, z - dz))) return z * Width + x;
+            if (!Walkable(x + dx, z) || !Walkable(x, z + dz)) return -1;
+            x += dx; z += dz;
+        }
+    }
+
+    bool Walkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && _walkable[z * Width + x];
+
+    float Octile(int a, int b)
+    {
+        int dx = Math.Abs(a % Width - b % Width), dz = Math.Abs(a / Width - b / Width);
+        return (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz)) * CellSize;
+    }
+
+    // Lays the cells of every straight or diagonal run between the jump points, start to end.
+    void CellsBetweenJumps(int end)
+    {
+        _cells.Clear();
+        for (int c = end; c != -1; c = _parent[c])
+        {
+            _cells.Add(c);
+            int p = _parent[c];
+            if (p < 0) break;
+            int x = c % Width, z = c / Width, sx = Math.Sign(p % Width - x), sz = Math.Sign(p / Width - z);
+            for (x += sx, z += sz; z * Width + x != p; x += sx, z += sz) _cells.Add(z * Width + x);
+        }
+        _cells.Reverse();
     }
 
     // Octile distance: the exact cost over eight neighbours without obstacles, nudged up by a thousandth so that
