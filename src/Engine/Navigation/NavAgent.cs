@@ -31,7 +31,8 @@ public sealed class NavAgent : Component
     public float AngularSpeed { get; set; } = 360f;
 
     /// <summary>It stops once this close to the end of its path.</summary>
-    public float StoppingDistance { get; set; }
+    public float StoppingDistance { get => _stoppingDistance; set { _stoppingDistance = value; _restVersion = -1; } }
+    float _stoppingDistance;
 
     /// <summary>Slows down ahead of the end of the path instead of stopping dead.</summary>
     public bool AutoBraking { get; set; } = true;
@@ -40,10 +41,15 @@ public sealed class NavAgent : Component
     public float Radius { get; set; } = 0.3f;
 
     /// <summary>Height of the node's origin above the floor.</summary>
-    public float BaseOffset { get; set; }
+    public float BaseOffset { get => _baseOffset; set { _baseOffset = value; _restVersion = -1; } }
+    float _baseOffset;
 
     /// <summary>Holds the agent where it is while keeping its path.</summary>
-    public bool IsStopped { get; set; }
+    public bool IsStopped { get => _isStopped; set { _isStopped = value; _restVersion = -1; } }
+    bool _isStopped;
+
+    // The node's transform version when it last stood still with nothing to walk; -1 while it may walk.
+    int _restVersion = -1, _restSurface;
 
     /// <summary>Where the path ends: the destination, or the nearest reachable point to it.</summary>
     public Vector3 Destination { get; private set; }
@@ -89,6 +95,7 @@ public sealed class NavAgent : Component
         if (HasPath && version == _surfaceVersion && Vector3.DistanceSquared(target, _requested) < 1e-6f) return true;
         _requested = target;
         _surfaceVersion = version;
+        _restVersion = -1;
         _corner = 0; // the first corner is where the path starts: the nearest walkable spot when standing off the grid
         bool complete = true;
         if (surface is null) { _path.Clear(); _path.Add(Feet(Node.Position)); _path.Add(target); }
@@ -100,7 +107,7 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Drops the path; the agent brakes to a halt.</summary>
-    public void ResetPath() { _path.Clear(); HasPath = false; PathPartial = false; _corner = 0; }
+    public void ResetPath() { _path.Clear(); HasPath = false; PathPartial = false; _corner = 0; _restVersion = -1; }
 
     /// <summary>Puts the agent at a point at once (on the nearest walkable spot) and drops its path.</summary>
     public void Warp(Vector3 position)
@@ -113,7 +120,7 @@ public sealed class NavAgent : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnabled() { _warnedInactive = false; Surface(); }
+    protected internal override void OnEnabled() { _warnedInactive = false; _restVersion = -1; Surface(); }
 
     /// <inheritdoc/>
     protected internal override void OnDisabled()
@@ -143,6 +150,8 @@ public sealed class NavAgent : Component
         var dt = Time.DeltaTime;
         if (dt <= 0) return;
         var surface = Surface();
+        // Standing where it stopped, on the floor it stopped on: nothing of its walk can have changed.
+        if (_restVersion >= 0 && _restVersion == Node.TransformVersion && _restSurface == (surface?.Version ?? 0)) return;
         if (HasPath && surface != null && surface.Version != _surfaceVersion)
         {
             // Only a way through floor that was baked again, or one that fell short, is looked for anew.
@@ -177,6 +186,8 @@ public sealed class NavAgent : Component
         Velocity = (end - start) / dt;
         if (end != start) Node.Position = end;
         Turn(dt);
+        _restVersion = walking || end != start ? -1 : Node.TransformVersion;
+        _restSurface = surface?.Version ?? 0;
     }
 
     Vector3 Separate(Vector3 pos, NavSurface? surface)
