@@ -17,6 +17,8 @@ public sealed class NavigationGrid
     int[] _parent = Array.Empty<int>(), _stamp = Array.Empty<int>(), _closedStamp = Array.Empty<int>();
     readonly List<int> _cells = new();
     readonly PathCache _cache = new();
+    int[] _jumpAhead = Array.Empty<int>(), _runAhead = Array.Empty<int>();
+    bool[] _framed = Array.Empty<bool>();
     readonly CellHeap _open = new();
     int _search;
 
@@ -144,6 +146,7 @@ public sealed class NavigationGrid
         for (int z = cells.Z0; z <= cells.Z1; z++)
             for (int x = cells.X0; x <= cells.X1; x++)
                 if (_walkable[z * Width + x]) WalkableCount++;
+        MeasureRuns();
     }
 
     CellRange Clip(float minX, float minZ, float maxX, float maxZ) => new(
@@ -391,23 +394,71 @@ public sealed class NavigationGrid
     }
 
     // Runs from (x, z) in one direction until the goal, a cell where a new way opens, or a wall; -1 at a wall.
+    // A diagonal run stops where either straight run beside it would stop, which the tables hold too; the goal
+    // stops it where its row or column is crossed.
     int Jump(int x, int z, int dx, int dz, int gx, int gz)
     {
-        while (true)
+        if (dx == 0 || dz == 0) return StraightJump(x, z, dx, dz, gx, gz);
+        if (!Walkable(x, z)) return -1;
+        int i = Direction(dx, dz) * Width * Depth + z * Width + x;
+        int stop = _jumpAhead[i], run = _runAhead[i];
+        int toColumn = (gx - x) * dx, toRow = (gz - z) * dz;
+        if (toColumn >= 0 && toColumn < run && (stop < 0 || toColumn < stop)) stop = toColumn;
+        if (toRow >= 0 && toRow < run && (stop < 0 || toRow < stop)) stop = toRow;
+        return stop < 0 ? -1 : (z + stop * dz) * Width + x + stop * dx;
+    }
+
+    // A straight run read from the tables: where the next opening is and where the wall comes, the goal if it lies between.
+    int StraightJump(int x, int z, int dx, int dz, int gx, int gz)
+    {
+        if (!Walkable(x, z)) return -1;
+        int i = Direction(dx, dz) * Width * Depth + z * Width + x;
+        int jump = _jumpAhead[i], run = _runAhead[i];
+        int toGoal = dz == 0 ? (gz == z ? (gx - x) * dx : -1) : (gx == x ? (gz - z) * dz : -1);
+        if (toGoal >= 0 && toGoal < run && (jump < 0 || toGoal <= jump)) return gz * Width + gx;
+        return jump < 0 ? -1 : (z + jump * dz) * Width + x + jump * dx;
+    }
+
+    static int Direction(int dx, int dz) => dz == 0 ? (dx > 0 ? 0 : 1) : dx == 0 ? (dz > 0 ? 2 : 3) : 4 + (dx > 0 ? 0 : 2) + (dz > 0 ? 0 : 1);
+
+    // For every cell and direction: how many cells a run from it can cross, and how many steps until it stops at a
+    // cell where a new way opens (-1 when the wall comes first). A diagonal run stops where a straight run from the
+    // cells beside it would stop. Each line is walked against its direction, so the cell ahead is already known.
+    // Runs once per bake, too seldom to be compiled with care unless asked.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    void MeasureRuns()
+    {
+        int n = Width * Depth, pw = Width + 2;
+        if (_jumpAhead.Length != 8 * n) { _jumpAhead = new int[8 * n]; _runAhead = new int[8 * n]; }
+        // A copy of the walkable cells framed by one blocked cell on every side, so neighbours need no bounds tests.
+        if (_framed.Length != pw * (Depth + 2)) _framed = new bool[pw * (Depth + 2)];
+        for (int z = 0; z < Depth; z++) Array.Copy(_walkable, z * Width, _framed, (z + 1) * pw + 1, Width);
+        var w = _framed;
+        for (int d = 0; d < 8; d++)
         {
-            if (!Walkable(x, z)) return -1;
-            if (x == gx && z == gz) return z * Width + x;
-            if (dx != 0 && dz != 0)
-            {
-                if (Jump(x + dx, z, dx, 0, gx, gz) >= 0 || Jump(x, z + dz, 0, dz, gx, gz) >= 0) return z * Width + x;
-            }
-            else if (dx != 0)
-            {
-                if ((Walkable(x, z - 1) && !Walkable(x - dx, z - 1)) || (Walkable(x, z + 1) && !Walkable(x - dx, z + 1))) return z * Width + x;
-            }
-            else if ((Walkable(x - 1, z) && !Walkable(x - 1, z - dz)) || (Walkable(x + 1, z) && !Walkable(x + 1, z - dz))) return z * Width + x;
-            if (!Walkable(x + dx, z) || !Walkable(x, z + dz)) return -1;
-            x += dx; z += dz;
+            int dx = d is 0 or 4 or 5 ? 1 : d is 1 or 6 or 7 ? -1 : 0, dz = d is 2 or 4 or 6 ? 1 : d is 3 or 5 or 7 ? -1 : 0;
+            int along = dz * pw, sideX = Direction(dx, 0) * n, sideZ = Direction(0, dz) * n, ahead = dz * Width + dx;
+            for (int zi = 0; zi < Depth; zi++)
+                for (int xi = 0; xi < Width; xi++)
+                {
+                    int x = dx > 0 ? Width - 1 - xi : xi, z = dz > 0 ? Depth - 1 - zi : zi;
+                    int cell = z * Width + x, i = d * n + cell, p = (z + 1) * pw + x + 1;
+                    if (!w[p]) { _runAhead[i] = 0; _jumpAhead[i] = -1; continue; }
+                    bool stops, onward;
+                    if (dz == 0) { stops = (w[p - pw] && !w[p - pw - dx]) || (w[p + pw] && !w[p + pw - dx]); onward = w[p + dx]; }
+                    else if (dx == 0) { stops = (w[p - 1] && !w[p - 1 - along]) || (w[p + 1] && !w[p + 1 - along]); onward = w[p + along]; }
+                    else
+                    {
+                        stops = (w[p + dx] && _jumpAhead[sideX + cell + dx] >= 0) || (w[p + along] && _jumpAhead[sideZ + cell + dz * Width] >= 0);
+                        onward = w[p + dx] && w[p + along] && w[p + along + dx];
+                    }
+                    if (onward)
+                    {
+                        _runAhead[i] = 1 + _runAhead[i + ahead];
+                        _jumpAhead[i] = stops ? 0 : _jumpAhead[i + ahead] >= 0 ? _jumpAhead[i + ahead] + 1 : -1;
+                    }
+                    else { _runAhead[i] = 1; _jumpAhead[i] = stops ? 0 : -1; }
+                }
         }
     }
 
@@ -447,16 +498,29 @@ public sealed class NavigationGrid
 
     static float Distance(Vector2 c, Vector3 target) => MathF.Sqrt((c.X - target.X) * (c.X - target.X) + (c.Y - target.Z) * (c.Y - target.Z));
 
-    /// <summary>True when the straight line between two points crosses only walkable cells.</summary>
+    /// <summary>True when the straight line between two points crosses only walkable cells (every cell it touches).</summary>
     public bool Clear(Vector3 a, Vector3 b)
     {
-        var d = new Vector2(b.X - a.X, b.Z - a.Z);
-        int steps = Math.Max(1, (int)MathF.Ceiling(d.Length() / (CellSize * 0.25f)));
-        for (int i = 0; i <= steps; i++)
+        // Cell by cell along the line's shadow on the floor; where it passes exactly through a corner, both cells
+        // beside the corner must be walkable too.
+        float ax = (a.X - OriginX) / CellSize, az = (a.Z - OriginZ) / CellSize, bx = (b.X - OriginX) / CellSize, bz = (b.Z - OriginZ) / CellSize;
+        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az), endX = (int)MathF.Floor(bx), endZ = (int)MathF.Floor(bz);
+        if (!Walkable(x, z)) return false;
+        float dx = bx - ax, dz = bz - az;
+        int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;
+        float tDeltaX = dx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity, tDeltaZ = dz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        float tMaxX = dx != 0 ? ((stepX > 0 ? x + 1 : x) - ax) / dx : float.PositiveInfinity;
+        float tMaxZ = dz != 0 ? ((stepZ > 0 ? z + 1 : z) - az) / dz : float.PositiveInfinity;
+        for (int guard = Math.Abs(endX - x) + Math.Abs(endZ - z) + 2; guard > 0 && (x != endX || z != endZ); guard--)
         {
-            float t = (float)i / steps;
-            int c = CellOf(a.X + d.X * t, a.Z + d.Y * t);
-            if (c < 0 || !_walkable[c]) return false;
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                if (!Walkable(x + stepX, z) || !Walkable(x, z + stepZ)) return false;
+                x += stepX; z += stepZ; tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; }
+            else { z += stepZ; tMaxZ += tDeltaZ; }
+            if (!Walkable(x, z)) return false;
         }
         return true;
     }
