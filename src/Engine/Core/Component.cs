@@ -119,7 +119,8 @@ public abstract class Component
 
     // ---- which callbacks a type overrides (so the loop only visits those) ----
 
-    internal CallbackSet Callbacks => CallbackSets.For(GetType());
+    internal CallbackSet Callbacks => _callbacks ??= CallbackSets.For(GetType()); // pooled nodes go live often: look it up once
+    CallbackSet? _callbacks;
 }
 
 [Flags]

@@ -12,6 +12,7 @@ public sealed class NavAgent : Component
 {
     static readonly Func<NavAgent, NavAgent, Vector3, Vector2> Away = AwayFrom;
     readonly List<Vector3> _path = new(16); // room for the corners of most ways, so walking allocates nothing
+    readonly List<float> _beyond = new(16); // the length of the way on from each corner to the end
     NavSurface? _surface, _joined;
     // Filed by the surface's agent hash.
     internal int HashSlot = -1, HashCell = -1;
@@ -74,11 +75,8 @@ public sealed class NavAgent : Component
     {
         get
         {
-            if (!HasPath || _path.Count == 0) return 0f;
-            var pos = Feet(Node.Position);
-            float d = 0f;
-            for (int i = _corner; i < _path.Count; i++) { d += Flat(pos, _path[i]); pos = _path[i]; }
-            return d;
+            if (!HasPath || _corner >= _path.Count) return 0f;
+            return Flat(Feet(Node.Position), _path[_corner]) + _beyond[_corner];
         }
     }
 
@@ -100,6 +98,9 @@ public sealed class NavAgent : Component
         bool complete = true;
         if (surface is null) { _path.Clear(); _path.Add(Feet(Node.Position)); _path.Add(target); }
         else if (!surface.Grid.FindPath(Feet(Node.Position), target, _path, out complete)) { ResetPath(); return false; }
+        _beyond.Clear();
+        for (int i = 0; i < _path.Count; i++) _beyond.Add(0f);
+        for (int i = _path.Count - 2; i >= 0; i--) _beyond[i] = _beyond[i + 1] + Flat(_path[i], _path[i + 1]);
         HasPath = true;
         PathPartial = !complete;
         Destination = _path[^1];
@@ -221,8 +222,9 @@ public sealed class NavAgent : Component
         var want = Rotations.LookRotation(new Vector3(v.X, 0, v.Y));
         var have = Node.Rotation;
         var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f)) * 180f / MathF.PI;
+        if (angle < 1e-3f) return; // already facing its way
         var step = AngularSpeed * dt;
-        Node.Rotation = angle <= step || angle < 1e-3f ? want : Quaternion.Slerp(have, want, step / angle);
+        Node.Rotation = angle <= step ? want : Quaternion.Slerp(have, want, step / angle);
     }
 
     NavSurface? Surface()
