@@ -67,4 +67,29 @@ public class ColliderGridTests
         h.Frame(0.02f);
         Assert.Equal(0, h.World.Physics.ContactCount);
     }
+
+    [Fact]
+    public void A_book_handed_to_a_teacher_tells_its_new_owner_what_it_touches()
+    {
+        using var h = new Harness();
+        var desk = h.World.CreateNode("desk zone");
+        desk.IsStatic = true;
+        desk.AddComponent<BoxCollider>().IsTrigger = true;
+        var shelf = h.World.CreateNode("shelf");
+        shelf.Position = new Vector3(10, 0, 0);
+        var book = h.World.CreateNode("book", shelf);
+        book.AddComponent<SphereCollider>().Radius = 0.2f;
+        var teacher = h.World.CreateNode("teacher");
+        teacher.Position = new Vector3(0, 0, 5);
+        teacher.AddComponent<CharacterController>();
+        var heard = teacher.AddComponent<Zone>();
+        h.Frame(0.02f);
+
+        // The teacher now carries it, standing just off the desk zone with the book held out over it.
+        book.SetParent(teacher, keepWorld: false);
+        book.LocalPosition = new Vector3(0, 0, 1.2f);
+        teacher.Position = new Vector3(0, 0, -1.2f);
+        h.Frame(0.02f);
+        Assert.Equal(new[] { "enter desk zone" }, heard.Calls);
+    }
 }
