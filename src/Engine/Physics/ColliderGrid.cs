@@ -14,7 +14,8 @@ internal sealed class ColliderGrid
     public const float CellSize = 2f;
     const int MaxCellsPerCollider = 256, MaxCells = 1 << 20, Margin = 8;
 
-    struct Entry { public Collider Collider; public int Cell, Next, Prev, Sibling; }
+    // Each entry keeps its collider's bounds, so a query passes over the colliders it does not touch without reading them.
+    struct Entry { public Collider Collider; public Vector3 Min, Max; public int Cell, Next, Prev, Sibling; }
 
     readonly List<Collider> _large = new();
     readonly List<Collider> _placed = new(); // every collider with entries, for regrowing
@@ -63,8 +64,13 @@ internal sealed class ColliderGrid
     /// <summary>Moves a collider to the cells of its current bounds; nothing happens while it stays in the same cells.</summary>
     public void Update(Collider c)
     {
-        var now = Range(c.Shape);
-        if (now == c.GridCells && !c.InLarge) return;
+        ref readonly var s = ref c.Shape;
+        var now = Range(s);
+        if (now == c.GridCells && !c.InLarge)
+        {
+            for (int e = c.GridEntry; e >= 0; e = _entries[e].Sibling) { _entries[e].Min = s.Min; _entries[e].Max = s.Max; }
+            return;
+        }
         Remove(c);
         Insert(c);
     }
@@ -78,7 +84,11 @@ internal sealed class ColliderGrid
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 for (int e = _heads[(z - _z0) * _width + (x - _x0)]; e >= 0; e = _entries[e].Next)
-                    Take(_entries[e].Collider, min, max, stamp, into);
+                {
+                    ref readonly var entry = ref _entries[e];
+                    if (entry.Min.X > max.X || entry.Max.X < min.X || entry.Min.Y > max.Y || entry.Max.Y < min.Y || entry.Min.Z > max.Z || entry.Max.Z < min.Z) continue;
+                    Mark(entry.Collider, stamp, into);
+                }
         for (int i = 0; i < _large.Count; i++) Take(_large[i], min, max, stamp, into);
     }
 
@@ -119,6 +129,7 @@ internal sealed class ColliderGrid
 
     void Link(Collider c, CellRange r)
     {
+        ref readonly var s = ref c.Shape;
         int previous = -1;
         for (int z = r.Z0; z <= r.Z1; z++)
             for (int x = r.X0; x <= r.X1; x++)
@@ -126,7 +137,8 @@ internal sealed class ColliderGrid
                 int cell = (z - _z0) * _width + (x - _x0);
                 int e = NewEntry();
                 ref var entry = ref _entries[e];
-                entry.Collider = c; entry.Cell = cell; entry.Prev = -1; entry.Next = _heads[cell]; entry.Sibling = -1;
+                entry.Collider = c; entry.Min = s.Min; entry.Max = s.Max;
+                entry.Cell = cell; entry.Prev = -1; entry.Next = _heads[cell]; entry.Sibling = -1;
                 if (entry.Next >= 0) _entries[entry.Next].Prev = e;
                 _heads[cell] = e;
                 if (previous >= 0) _entries[previous].Sibling = e; else c.GridEntry = e;
