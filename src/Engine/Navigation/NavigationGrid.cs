@@ -19,6 +19,9 @@ public sealed class NavigationGrid
     readonly PathCache _cache = new();
     int[] _jumpAhead = Array.Empty<int>(), _runAhead = Array.Empty<int>();
     bool[] _framed = Array.Empty<bool>();
+    int[] _dirty = Array.Empty<int>();
+    readonly CellRange[] _boxes = new CellRange[8]; // per direction, the cells still to be measured again
+    int _dirtyStamp;
     readonly CellHeap _open = new();
     int _search;
 
@@ -40,12 +43,21 @@ public sealed class NavigationGrid
     /// <summary>How many cells can be walked on.</summary>
     public int WalkableCount { get; private set; }
 
-    /// <summary>Rebuilds the grid from the floor areas and the static non-trigger colliders of the world.</summary>
-    public void Bake(IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, float cellSize, float agentRadius, float agentHeight)
+    /// <summary>
+    /// Rebuilds the grid from the floor areas and the static non-trigger colliders of the world; it also spans the
+    /// <paramref name="reserved"/> floor (rooms that open later, not walkable yet), so opening them grows nothing.
+    /// </summary>
+    public void Bake(IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, float cellSize, float agentRadius, float agentHeight,
+        IReadOnlyList<NavArea>? reserved = null)
     {
         CellSize = MathF.Max(0.05f, cellSize);
         if (areas.Count == 0) { Width = Depth = 0; WalkableCount = 0; return; }
         var (minX, minZ, maxX, maxZ) = Bounds(areas);
+        if (reserved is { Count: > 0 })
+        {
+            var (rx0, rz0, rx1, rz1) = Bounds(reserved);
+            (minX, minZ, maxX, maxZ) = (MathF.Min(minX, rx0), MathF.Min(minZ, rz0), MathF.Max(maxX, rx1), MathF.Max(maxZ, rz1));
+        }
         OriginX = minX; OriginZ = minZ;
         Resize(Math.Max(1, (int)MathF.Ceiling((maxX - minX) / CellSize)), Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / CellSize)));
         WalkableCount = 0;
@@ -99,7 +111,7 @@ public sealed class NavigationGrid
         int width = Math.Max(Width + left, (int)MathF.Ceiling((maxX - OriginX) / CellSize - 1e-4f) + left);
         int depth = Math.Max(Depth + back, (int)MathF.Ceiling((maxZ - OriginZ) / CellSize - 1e-4f) + back);
         if (left == 0 && back == 0 && width == Width && depth == Depth) return;
-        var (walkable, height, oldWidth, oldDepth) = (_walkable, _height, Width, Depth);
+        var (walkable, height, jumps, runs, oldWidth, oldDepth) = (_walkable, _height, _jumpAhead, _runAhead, Width, Depth);
         OriginX -= left * CellSize; OriginZ -= back * CellSize;
         Resize(width, depth);
         for (int z = 0; z < oldDepth; z++)
@@ -107,6 +119,17 @@ public sealed class NavigationGrid
             Array.Copy(walkable, z * oldWidth, _walkable, (z + back) * Width + left, oldWidth);
             Array.Copy(height, z * oldWidth, _height, (z + back) * Width + left, oldWidth);
         }
+        // The new cells are blocked, as the outside was: every run measured before still holds where it moved to.
+        int n = Width * Depth, oldN = oldWidth * oldDepth;
+        if (jumps.Length != 8 * oldN) return;
+        _jumpAhead = new int[8 * n]; _runAhead = new int[8 * n]; _dirty = new int[8 * n]; _dirtyStamp = 0;
+        Array.Fill(_jumpAhead, -1);
+        for (int d = 0; d < 8; d++)
+            for (int z = 0; z < oldDepth; z++)
+            {
+                Array.Copy(jumps, d * oldN + z * oldWidth, _jumpAhead, d * n + (z + back) * Width + left, oldWidth);
+                Array.Copy(runs, d * oldN + z * oldWidth, _runAhead, d * n + (z + back) * Width + left, oldWidth);
+            }
     }
 
     // Walkable where an area lies, then cut where a static obstacle (grown by the agent radius) stands in an agent's way.
@@ -146,7 +169,7 @@ public sealed class NavigationGrid
         for (int z = cells.Z0; z <= cells.Z1; z++)
             for (int x = cells.X0; x <= cells.X1; x++)
                 if (_walkable[z * Width + x]) WalkableCount++;
-        MeasureRuns();
+        MeasureRuns(cells.X0 == 0 && cells.Z0 == 0 && cells.X1 == Width - 1 && cells.Z1 == Depth - 1 ? null : cells);
     }
 
     CellRange Clip(float minX, float minZ, float maxX, float maxZ) => new(
@@ -424,42 +447,77 @@ public sealed class NavigationGrid
     // For every cell and direction: how many cells a run from it can cross, and how many steps until it stops at a
     // cell where a new way opens (-1 when the wall comes first). A diagonal run stops where a straight run from the
     // cells beside it would stop. Each line is walked against its direction, so the cell ahead is already known.
-    // Runs once per bake, too seldom to be compiled with care unless asked.
+    // After a rebake only the cells near the change are measured again, and from them back along each line as long
+    // as what they hold changes; a whole bake measures everything.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    void MeasureRuns()
+    void MeasureRuns(CellRange? changed)
     {
         int n = Width * Depth, pw = Width + 2;
-        if (_jumpAhead.Length != 8 * n) { _jumpAhead = new int[8 * n]; _runAhead = new int[8 * n]; }
+        bool all = changed is null || _jumpAhead.Length != 8 * n;
+        if (_jumpAhead.Length != 8 * n) { _jumpAhead = new int[8 * n]; _runAhead = new int[8 * n]; _dirty = new int[8 * n]; _dirtyStamp = 0; }
         // A copy of the walkable cells framed by one blocked cell on every side, so neighbours need no bounds tests.
         if (_framed.Length != pw * (Depth + 2)) _framed = new bool[pw * (Depth + 2)];
         for (int z = 0; z < Depth; z++) Array.Copy(_walkable, z * Width, _framed, (z + 1) * pw + 1, Width);
-        var w = _framed;
+        _dirtyStamp++;
+        for (int d = 0; d < 8; d++) _boxes[d] = all ? new CellRange(0, 0, Width - 1, Depth - 1) : new CellRange(int.MaxValue, int.MaxValue, -1, -1);
+        if (!all)
+        {
+            var r = changed!.Value;
+            for (int d = 0; d < 8; d++)
+                for (int z = Math.Max(0, r.Z0 - 1); z <= Math.Min(Depth - 1, r.Z1 + 1); z++)
+                    for (int x = Math.Max(0, r.X0 - 1); x <= Math.Min(Width - 1, r.X1 + 1); x++)
+                        Mark(d, x, z);
+        }
         for (int d = 0; d < 8; d++)
         {
             int dx = d is 0 or 4 or 5 ? 1 : d is 1 or 6 or 7 ? -1 : 0, dz = d is 2 or 4 or 6 ? 1 : d is 3 or 5 or 7 ? -1 : 0;
-            int along = dz * pw, sideX = Direction(dx, 0) * n, sideZ = Direction(0, dz) * n, ahead = dz * Width + dx;
-            for (int zi = 0; zi < Depth; zi++)
-                for (int xi = 0; xi < Width; xi++)
+            // Lines run against the direction; the box of cells to look at only grows behind the cell at hand.
+            for (int z = dz > 0 ? _boxes[d].Z1 : _boxes[d].Z0; dz > 0 ? z >= _boxes[d].Z0 : z <= _boxes[d].Z1; z += dz > 0 ? -1 : 1)
+                for (int x = dx > 0 ? _boxes[d].X1 : _boxes[d].X0; dx > 0 ? x >= _boxes[d].X0 : x <= _boxes[d].X1; x += dx > 0 ? -1 : 1)
                 {
-                    int x = dx > 0 ? Width - 1 - xi : xi, z = dz > 0 ? Depth - 1 - zi : zi;
-                    int cell = z * Width + x, i = d * n + cell, p = (z + 1) * pw + x + 1;
-                    if (!w[p]) { _runAhead[i] = 0; _jumpAhead[i] = -1; continue; }
-                    bool stops, onward;
-                    if (dz == 0) { stops = (w[p - pw] && !w[p - pw - dx]) || (w[p + pw] && !w[p + pw - dx]); onward = w[p + dx]; }
-                    else if (dx == 0) { stops = (w[p - 1] && !w[p - 1 - along]) || (w[p + 1] && !w[p + 1 - along]); onward = w[p + along]; }
-                    else
-                    {
-                        stops = (w[p + dx] && _jumpAhead[sideX + cell + dx] >= 0) || (w[p + along] && _jumpAhead[sideZ + cell + dz * Width] >= 0);
-                        onward = w[p + dx] && w[p + along] && w[p + along + dx];
-                    }
-                    if (onward)
-                    {
-                        _runAhead[i] = 1 + _runAhead[i + ahead];
-                        _jumpAhead[i] = stops ? 0 : _jumpAhead[i + ahead] >= 0 ? _jumpAhead[i + ahead] + 1 : -1;
-                    }
-                    else { _runAhead[i] = 1; _jumpAhead[i] = stops ? 0 : -1; }
+                    if (!all && _dirty[d * n + z * Width + x] != _dirtyStamp) continue;
+                    if (!MeasureCell(d, dx, dz, x, z) || all) continue;
+                    // What changed here changes the cell behind it on this line, and the diagonals beside a straight run.
+                    if (x - dx >= 0 && x - dx < Width && z - dz >= 0 && z - dz < Depth) Mark(d, x - dx, z - dz);
+                    if (dz == 0 && x - dx >= 0 && x - dx < Width) { Mark(Direction(dx, 1), x - dx, z); Mark(Direction(dx, -1), x - dx, z); }
+                    else if (dx == 0 && z - dz >= 0 && z - dz < Depth) { Mark(Direction(1, dz), x, z - dz); Mark(Direction(-1, dz), x, z - dz); }
                 }
         }
+    }
+
+    void Mark(int d, int x, int z)
+    {
+        _dirty[d * Width * Depth + z * Width + x] = _dirtyStamp;
+        var b = _boxes[d];
+        _boxes[d] = new CellRange(Math.Min(b.X0, x), Math.Min(b.Z0, z), Math.Max(b.X1, x), Math.Max(b.Z1, z));
+    }
+
+    // Measures one cell in one direction from the cell ahead of it; true when what it holds changed.
+    bool MeasureCell(int d, int dx, int dz, int x, int z)
+    {
+        int n = Width * Depth, pw = Width + 2;
+        int cell = z * Width + x, i = d * n + cell, p = (z + 1) * pw + x + 1;
+        var w = _framed;
+        int run, jump;
+        if (!w[p]) { run = 0; jump = -1; }
+        else
+        {
+            bool stops, onward;
+            int along = dz * pw;
+            if (dz == 0) { stops = (w[p - pw] && !w[p - pw - dx]) || (w[p + pw] && !w[p + pw - dx]); onward = w[p + dx]; }
+            else if (dx == 0) { stops = (w[p - 1] && !w[p - 1 - along]) || (w[p + 1] && !w[p + 1 - along]); onward = w[p + along]; }
+            else
+            {
+                stops = (w[p + dx] && _jumpAhead[Direction(dx, 0) * n + cell + dx] >= 0) || (w[p + along] && _jumpAhead[Direction(0, dz) * n + cell + dz * Width] >= 0);
+                onward = w[p + dx] && w[p + along] && w[p + along + dx];
+            }
+            int next = i + dz * Width + dx;
+            run = onward ? 1 + _runAhead[next] : 1;
+            jump = stops ? 0 : onward && _jumpAhead[next] >= 0 ? _jumpAhead[next] + 1 : -1;
+        }
+        if (_runAhead[i] == run && _jumpAhead[i] == jump) return false;
+        _runAhead[i] = run; _jumpAhead[i] = jump;
+        return true;
     }
 
     bool Walkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && _walkable[z * Width + x];
