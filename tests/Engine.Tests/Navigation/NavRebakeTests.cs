@@ -59,6 +59,26 @@ public class NavRebakeTests
     }
 
     [Fact]
+    public void A_room_reserved_from_the_start_is_covered_but_closed_until_it_opens()
+    {
+        using var h = new Harness();
+        Static(h, "door", new Vector3(10, 1, 0), new Vector3(0.3f, 2, 4));
+        var surface = h.World.CreateNode("floor").AddComponent<NavSurface>();
+        surface.Areas.Add(Corridor);
+        surface.Reserved.Add(Room);
+        surface.Bake();
+        var (width, walkable) = (surface.Grid.Width, surface.Grid.WalkableCount);
+        Assert.False(surface.Grid.IsWalkable(new Vector3(14, 0, 0)));
+
+        h.World.Find("door")!.SetActive(false);
+        surface.Areas.Add(Room);
+        surface.Rebake(Room with { MinX = 9.5f });
+        Assert.Equal(width, surface.Grid.Width);
+        Assert.True(surface.Grid.WalkableCount > walkable);
+        Assert.True(surface.Grid.FindPath(new Vector3(-8, 0, 0), new Vector3(16, 0, 3), new List<Vector3>(), out var complete) && complete);
+    }
+
+    [Fact]
     public void Only_agents_whose_way_crosses_the_rebaked_cells_or_fell_short_look_for_a_new_one()
     {
         using var h = new Harness();
