@@ -42,13 +42,13 @@ public sealed class Tweener
         => Add(new ValueTween<Rgba>(this, target, property, get, set, to, duration, static (a, b, t) => Rgba.Lerp(a, b, t)));
 
     /// <summary>Tweens a vector of a node's placement (position, local position or scale) to <paramref name="to"/>.</summary>
-    internal Tween Node(Node node, TweenProperty property, Vec3 to, float duration) => Add(SpareNodeTween().Set(node, property, to, duration));
+    internal Tween Placement(Node node, TweenProperty property, Vec3 to, float duration) => Add(SpareNodeTween().Set(node, property, to, duration));
 
     /// <summary>Tweens a single axis of a node's local position (LocalPositionX, Y or Z) to <paramref name="to"/>.</summary>
-    internal Tween Node(Node node, TweenProperty property, float to, float duration) => Add(SpareNodeTween().Set(node, property, new Vec3(to, 0, 0), duration));
+    internal Tween Placement(Node node, TweenProperty property, float to, float duration) => Add(SpareNodeTween().Set(node, property, new Vec3(to, 0, 0), duration));
 
     /// <summary>Turns a node's rotation (local or in the world) to <paramref name="to"/> along the shorter arc.</summary>
-    internal Tween Node(Node node, TweenProperty property, Quat to, float duration) => Add(SpareNodeTween().Set(node, property, to, duration));
+    internal Tween Placement(Node node, TweenProperty property, Quat to, float duration) => Add(SpareNodeTween().Set(node, property, to, duration));
 
     /// <summary>Fills the pool of node tweens up to <paramref name="count"/> and makes room for as many running ones, so play allocates nothing.</summary>
     public void Reserve(int count)
