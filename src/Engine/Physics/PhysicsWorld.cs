@@ -96,8 +96,8 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void ComponentsChanged(Node node, Component component)
     {
-        if (component is Collider) return;
         bool owner = component is Rigidbody or CharacterController;
+        if (component is Collider && !owner) return; // its own enabling tells the physics
         if (!owner && !IsListener(component.GetType())) return;
         Recheck(node);
     }

@@ -92,4 +92,25 @@ public class ColliderGridTests
         h.Frame(0.02f);
         Assert.Equal(new[] { "enter desk zone" }, heard.Calls);
     }
+
+    [Fact]
+    public void Hands_made_before_their_character_tell_it_once_it_becomes_one()
+    {
+        using var h = new Harness();
+        var zone = h.World.CreateNode("zone");
+        zone.IsStatic = true;
+        zone.AddComponent<BoxCollider>().IsTrigger = true;
+        var student = h.World.CreateNode("student");
+        student.Position = new Vector3(0, 0, -1.6f);
+        var heard = student.AddComponent<Zone>();
+        var hands = h.World.CreateNode("hands", student);
+        hands.LocalPosition = new Vector3(0, 0, 1.6f);
+        hands.AddComponent<SphereCollider>().Radius = 0.2f;
+        h.Frame(0.02f);
+        Assert.Empty(heard.Calls); // the hands are not the student's until it is a character
+
+        student.AddComponent<CharacterController>().Radius = 0.3f; // its capsule stays clear of the zone
+        h.Frame(0.02f);
+        Assert.Equal(new[] { "enter zone" }, heard.Calls);
+    }
 }
