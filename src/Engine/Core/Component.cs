@@ -90,11 +90,12 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator<Wait> body)
     {
-        var r = new Routine(this, body);
+        var r = Routine.For(this, body);
         if (!Node.ActiveInHierarchy || IsDestroyed || Dying)
         {
             Log.Warn($"Routine not started: '{Node.Name}' is inactive or being destroyed.");
             r.MarkEnded();
+            body.Dispose();
             return r;
         }
         _routines.Add(r);
@@ -108,17 +109,21 @@ public abstract class Component
     /// <summary>Stops every routine of this component.</summary>
     public void StopAllRoutines()
     {
-        // A routine's clean-up may stop its siblings, so work from a copy (no allocation when there are none).
-        var running = _routines.ToArray();
+        // A routine's clean-up may stop its siblings, so work from a copy in a reused list.
+        if (_routines.Count == 0) return;
+        var running = World.Routines.RentList();
+        running.AddRange(_routines);
         _routines.Clear();
-        for (int i = running.Length - 1; i >= 0; i--) running[i].Stop();
+        for (int i = running.Count - 1; i >= 0; i--) running[i].Stop();
+        World.Routines.ReturnList(running);
     }
 
     internal void ForgetRoutine(Routine r) => _routines.Remove(r);
 
     // ---- which callbacks a type overrides (so the loop only visits those) ----
 
-    internal CallbackSet Callbacks => CallbackSets.For(GetType());
+    internal CallbackSet Callbacks => _callbacks ??= CallbackSets.For(GetType()); // pooled nodes go live often: look it up once
+    CallbackSet? _callbacks;
 }
 
 [Flags]

@@ -11,9 +11,12 @@ namespace Academy.Engine;
 public sealed class NavAgent : Component
 {
     static readonly Func<NavAgent, NavAgent, Vector3, Vector2> Away = AwayFrom;
-    readonly List<Vector3> _path = new();
+    readonly List<Vector3> _path = new(16); // room for the corners of most ways, so walking allocates nothing
+    readonly List<float> _beyond = new(16); // the length of the way on from each corner to the end
     NavSurface? _surface, _joined;
-    internal long HashKey;
+    // Filed by the surface's agent hash.
+    internal int HashSlot = -1, HashCell = -1;
+    internal NavAgent? NextInCell, PrevInCell;
     int _corner, _surfaceVersion;
     Vector3 _requested;
     float _speed;
@@ -29,7 +32,8 @@ public sealed class NavAgent : Component
     public float AngularSpeed { get; set; } = 360f;
 
     /// <summary>It stops once this close to the end of its path.</summary>
-    public float StoppingDistance { get; set; }
+    public float StoppingDistance { get => _stoppingDistance; set { _stoppingDistance = value; _restVersion = -1; } }
+    float _stoppingDistance;
 
     /// <summary>Slows down ahead of the end of the path instead of stopping dead.</summary>
     public bool AutoBraking { get; set; } = true;
@@ -38,10 +42,15 @@ public sealed class NavAgent : Component
     public float Radius { get; set; } = 0.3f;
 
     /// <summary>Height of the node's origin above the floor.</summary>
-    public float BaseOffset { get; set; }
+    public float BaseOffset { get => _baseOffset; set { _baseOffset = value; _restVersion = -1; } }
+    float _baseOffset;
 
     /// <summary>Holds the agent where it is while keeping its path.</summary>
-    public bool IsStopped { get; set; }
+    public bool IsStopped { get => _isStopped; set { _isStopped = value; _restVersion = -1; } }
+    bool _isStopped;
+
+    // The node's transform version when it last stood still with nothing to walk; -1 while it may walk.
+    int _restVersion = -1, _restSurface;
 
     /// <summary>Where the path ends: the destination, or the nearest reachable point to it.</summary>
     public Vector3 Destination { get; private set; }
@@ -66,11 +75,8 @@ public sealed class NavAgent : Component
     {
         get
         {
-            if (!HasPath || _path.Count == 0) return 0f;
-            var pos = Feet(Node.Position);
-            float d = 0f;
-            for (int i = _corner; i < _path.Count; i++) { d += Flat(pos, _path[i]); pos = _path[i]; }
-            return d;
+            if (!HasPath || _corner >= _path.Count) return 0f;
+            return Flat(Feet(Node.Position), _path[_corner]) + _beyond[_corner];
         }
     }
 
@@ -87,10 +93,14 @@ public sealed class NavAgent : Component
         if (HasPath && version == _surfaceVersion && Vector3.DistanceSquared(target, _requested) < 1e-6f) return true;
         _requested = target;
         _surfaceVersion = version;
+        _restVersion = -1;
         _corner = 0; // the first corner is where the path starts: the nearest walkable spot when standing off the grid
         bool complete = true;
         if (surface is null) { _path.Clear(); _path.Add(Feet(Node.Position)); _path.Add(target); }
         else if (!surface.Grid.FindPath(Feet(Node.Position), target, _path, out complete)) { ResetPath(); return false; }
+        _beyond.Clear();
+        for (int i = 0; i < _path.Count; i++) _beyond.Add(0f);
+        for (int i = _path.Count - 2; i >= 0; i--) _beyond[i] = _beyond[i + 1] + Flat(_path[i], _path[i + 1]);
         HasPath = true;
         PathPartial = !complete;
         Destination = _path[^1];
@@ -98,7 +108,7 @@ public sealed class NavAgent : Component
     }
 
     /// <summary>Drops the path; the agent brakes to a halt.</summary>
-    public void ResetPath() { _path.Clear(); HasPath = false; PathPartial = false; _corner = 0; }
+    public void ResetPath() { _path.Clear(); HasPath = false; PathPartial = false; _corner = 0; _restVersion = -1; }
 
     /// <summary>Puts the agent at a point at once (on the nearest walkable spot) and drops its path.</summary>
     public void Warp(Vector3 position)
@@ -111,7 +121,7 @@ public sealed class NavAgent : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnEnabled() { _warnedInactive = false; Surface(); }
+    protected internal override void OnEnabled() { _warnedInactive = false; _restVersion = -1; Surface(); }
 
     /// <inheritdoc/>
     protected internal override void OnDisabled()
@@ -141,6 +151,8 @@ public sealed class NavAgent : Component
         var dt = Time.DeltaTime;
         if (dt <= 0) return;
         var surface = Surface();
+        // Standing where it stopped, on the floor it stopped on: nothing of its walk can have changed.
+        if (_restVersion >= 0 && _restVersion == Node.TransformVersion && _restSurface == (surface?.Version ?? 0)) return;
         if (HasPath && surface != null && surface.Version != _surfaceVersion)
         {
             // Only a way through floor that was baked again, or one that fell short, is looked for anew.
@@ -175,6 +187,8 @@ public sealed class NavAgent : Component
         Velocity = (end - start) / dt;
         if (end != start) Node.Position = end;
         Turn(dt);
+        _restVersion = walking || end != start ? -1 : Node.TransformVersion;
+        _restSurface = surface?.Version ?? 0;
     }
 
     Vector3 Separate(Vector3 pos, NavSurface? surface)
@@ -208,8 +222,9 @@ public sealed class NavAgent : Component
         var want = Rotations.LookRotation(new Vector3(v.X, 0, v.Y));
         var have = Node.Rotation;
         var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f)) * 180f / MathF.PI;
+        if (angle < 1e-3f) return; // already facing its way
         var step = AngularSpeed * dt;
-        Node.Rotation = angle <= step || angle < 1e-3f ? want : Quaternion.Slerp(have, want, step / angle);
+        Node.Rotation = angle <= step ? want : Quaternion.Slerp(have, want, step / angle);
     }
 
     NavSurface? Surface()

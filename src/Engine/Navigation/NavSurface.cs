@@ -19,6 +19,9 @@ public sealed class NavSurface : Component
     /// <summary>Walkable floor rectangles.</summary>
     public List<NavArea> Areas { get; } = new();
 
+    /// <summary>Floor of rooms that open later: the grid spans it from the first bake (not walkable until it joins <see cref="Areas"/>), so opening a room grows nothing.</summary>
+    public List<NavArea> Reserved { get; } = new();
+
     /// <summary>Edge length of a grid cell.</summary>
     public float CellSize { get; set; } = 0.25f;
 
@@ -45,7 +48,7 @@ public sealed class NavSurface : Component
     /// <summary>Rebuilds the grid from the areas and the current static colliders.</summary>
     public void Bake()
     {
-        Grid.Bake(Areas, World.Physics.Colliders, CellSize, AgentRadius, AgentHeight);
+        Grid.Bake(Areas, World.Physics.Colliders, CellSize, AgentRadius, AgentHeight, Reserved);
         IsBaked = true;
         Version++;
         _changes.Clear();
@@ -61,7 +64,7 @@ public sealed class NavSurface : Component
     public void Rebake(NavArea region)
     {
         if (!IsBaked || Grid.Width == 0) { Bake(); return; }
-        float reach = AgentRadius + CellSize;
+        float reach = 2f * AgentRadius + CellSize; // the cells baked again, and the obstacles that reach into them
         _scenery.Clear();
         World.Physics.Scenery(new Vector3(MathF.Min(region.MinX, region.MaxX) - reach, float.MinValue, MathF.Min(region.MinZ, region.MaxZ) - reach),
             new Vector3(MathF.Max(region.MinX, region.MaxX) + reach, float.MaxValue, MathF.Max(region.MinZ, region.MaxZ) + reach), _scenery);

@@ -16,6 +16,12 @@ public sealed class NavigationGrid
     float[] _cost = Array.Empty<float>();
     int[] _parent = Array.Empty<int>(), _stamp = Array.Empty<int>(), _closedStamp = Array.Empty<int>();
     readonly List<int> _cells = new();
+    readonly PathCache _cache = new();
+    int[] _jumpAhead = Array.Empty<int>(), _runAhead = Array.Empty<int>();
+    bool[] _framed = Array.Empty<bool>();
+    int[] _dirty = Array.Empty<int>();
+    readonly CellRange[] _boxes = new CellRange[8]; // per direction, the cells still to be measured again
+    int _dirtyStamp;
     readonly CellHeap _open = new();
     int _search;
 
@@ -37,12 +43,21 @@ public sealed class NavigationGrid
     /// <summary>How many cells can be walked on.</summary>
     public int WalkableCount { get; private set; }
 
-    /// <summary>Rebuilds the grid from the floor areas and the static non-trigger colliders of the world.</summary>
-    public void Bake(IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, float cellSize, float agentRadius, float agentHeight)
+    /// <summary>
+    /// Rebuilds the grid from the floor areas and the static non-trigger colliders of the world; it also spans the
+    /// <paramref name="reserved"/> floor (rooms that open later, not walkable yet), so opening them grows nothing.
+    /// </summary>
+    public void Bake(IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, float cellSize, float agentRadius, float agentHeight,
+        IReadOnlyList<NavArea>? reserved = null)
     {
         CellSize = MathF.Max(0.05f, cellSize);
         if (areas.Count == 0) { Width = Depth = 0; WalkableCount = 0; return; }
         var (minX, minZ, maxX, maxZ) = Bounds(areas);
+        if (reserved is { Count: > 0 })
+        {
+            var (rx0, rz0, rx1, rz1) = Bounds(reserved);
+            (minX, minZ, maxX, maxZ) = (MathF.Min(minX, rx0), MathF.Min(minZ, rz0), MathF.Max(maxX, rx1), MathF.Max(maxZ, rz1));
+        }
         OriginX = minX; OriginZ = minZ;
         Resize(Math.Max(1, (int)MathF.Ceiling((maxX - minX) / CellSize)), Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / CellSize)));
         WalkableCount = 0;
@@ -80,6 +95,7 @@ public sealed class NavigationGrid
 
     void Resize(int width, int depth)
     {
+        _cache.Clear();
         Width = width; Depth = depth;
         int n = Width * Depth;
         _walkable = new bool[n]; _height = new float[n]; _cost = new float[n];
@@ -95,7 +111,7 @@ public sealed class NavigationGrid
         int width = Math.Max(Width + left, (int)MathF.Ceiling((maxX - OriginX) / CellSize - 1e-4f) + left);
         int depth = Math.Max(Depth + back, (int)MathF.Ceiling((maxZ - OriginZ) / CellSize - 1e-4f) + back);
         if (left == 0 && back == 0 && width == Width && depth == Depth) return;
-        var (walkable, height, oldWidth, oldDepth) = (_walkable, _height, Width, Depth);
+        var (walkable, height, jumps, runs, oldWidth, oldDepth) = (_walkable, _height, _jumpAhead, _runAhead, Width, Depth);
         OriginX -= left * CellSize; OriginZ -= back * CellSize;
         Resize(width, depth);
         for (int z = 0; z < oldDepth; z++)
@@ -103,11 +119,23 @@ public sealed class NavigationGrid
             Array.Copy(walkable, z * oldWidth, _walkable, (z + back) * Width + left, oldWidth);
             Array.Copy(height, z * oldWidth, _height, (z + back) * Width + left, oldWidth);
         }
+        // The new cells are blocked, as the outside was: every run measured before still holds where it moved to.
+        int n = Width * Depth, oldN = oldWidth * oldDepth;
+        if (jumps.Length != 8 * oldN) return;
+        _jumpAhead = new int[8 * n]; _runAhead = new int[8 * n]; _dirty = new int[8 * n]; _dirtyStamp = 0;
+        Array.Fill(_jumpAhead, -1);
+        for (int d = 0; d < 8; d++)
+            for (int z = 0; z < oldDepth; z++)
+            {
+                Array.Copy(jumps, d * oldN + z * oldWidth, _jumpAhead, d * n + (z + back) * Width + left, oldWidth);
+                Array.Copy(runs, d * oldN + z * oldWidth, _runAhead, d * n + (z + back) * Width + left, oldWidth);
+            }
     }
 
     // Walkable where an area lies, then cut where a static obstacle (grown by the agent radius) stands in an agent's way.
     void Fill(CellRange cells, IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, float agentRadius, float agentHeight)
     {
+        _cache.Clear();
         for (int z = cells.Z0; z <= cells.Z1; z++)
             for (int x = cells.X0; x <= cells.X1; x++)
             {
@@ -141,6 +169,7 @@ public sealed class NavigationGrid
         for (int z = cells.Z0; z <= cells.Z1; z++)
             for (int x = cells.X0; x <= cells.X1; x++)
                 if (_walkable[z * Width + x]) WalkableCount++;
+        MeasureRuns(cells.X0 == 0 && cells.Z0 == 0 && cells.X1 == Width - 1 && cells.Z1 == Depth - 1 ? null : cells);
     }
 
     CellRange Clip(float minX, float minZ, float maxX, float maxZ) => new(
@@ -222,12 +251,22 @@ public sealed class NavigationGrid
         // Off the walkable floor, aim for the walkable cell nearest to the target; if even that cannot be
         // reached, the search ends at the reached cell nearest to the target.
         if (!onGrid) goal = NearestWalkableCell(to);
-        int reached = Search(start, goal, to);
+        // Jumping finds a way that exists at a small share of the cost; only a goal out of reach needs the full
+        // search, which also finds the reached cell nearest to the target.
+        int reached = goal >= 0 && _cache.TryGet(start, goal, _cells) ? goal : -1;
+        if (reached < 0 && goal >= 0 && (reached = Jumps(start, goal)) >= 0)
+        {
+            CellsBetweenJumps(reached);
+            _cache.Put(start, goal, _cells);
+        }
+        if (reached < 0)
+        {
+            reached = Search(start, goal, to);
+            _cells.Clear();
+            for (int c = reached; c != -1; c = _parent[c]) _cells.Add(c);
+            _cells.Reverse();
+        }
         complete = onGrid && reached == goal;
-
-        _cells.Clear();
-        for (int c = reached; c != -1; c = _parent[c]) _cells.Add(c);
-        _cells.Reverse();
         var startPoint = CellOf(from.X, from.Z) == start ? new Vector3(from.X, _height[start], from.Z) : CellPoint(start);
         var end = complete ? new Vector3(to.X, _height[goal], to.Z) : CellPoint(reached);
         path.Add(startPoint);
@@ -299,6 +338,211 @@ public sealed class NavigationGrid
         return best;
     }
 
+    // Jump point search over the eight neighbours, corners never cut: straight and diagonal runs across open floor
+    // are skipped in one go, stopping only where a wall ends and a new way opens beside the run.
+    int Jumps(int start, int goal)
+    {
+        _search++;
+        _open.Clear();
+        _cost[start] = 0; _parent[start] = -1; _stamp[start] = _search;
+        var aim = CellPoint(goal);
+        _open.Push(start, Heuristic(start, aim));
+        int gx = goal % Width, gz = goal / Width;
+        Span<int> dirs = stackalloc int[16];
+        while (_open.Count > 0)
+        {
+            int cell = _open.Pop();
+            if (_closedStamp[cell] == _search) continue;
+            _closedStamp[cell] = _search;
+            if (cell == goal) return goal;
+            int x = cell % Width, z = cell / Width;
+            int n = Directions(x, z, _parent[cell], dirs);
+            for (int k = 0; k < n; k += 2)
+            {
+                int next = Jump(x + dirs[k], z + dirs[k + 1], dirs[k], dirs[k + 1], gx, gz);
+                if (next < 0 || _closedStamp[next] == _search) continue;
+                float g = _cost[cell] + Octile(cell, next);
+                if (_stamp[next] == _search && g >= _cost[next]) continue;
+                _stamp[next] = _search; _cost[next] = g; _parent[next] = cell;
+                _open.Push(next, g + Heuristic(next, aim));
+            }
+        }
+        return -1;
+    }
+
+    // The directions worth following from a cell reached from its parent: onward, and round the corners that open.
+    int Directions(int x, int z, int parent, Span<int> dirs)
+    {
+        int n = 0;
+        void Add(Span<int> d, int dx, int dz) { d[n++] = dx; d[n++] = dz; }
+        if (parent < 0)
+        {
+            for (int k = 0; k < 8; k++)
+                if (Walkable(x + Dx[k], z + Dz[k]) && (k < 4 || (Walkable(x + Dx[k], z) && Walkable(x, z + Dz[k])))) Add(dirs, Dx[k], Dz[k]);
+            return n;
+        }
+        int sx = Math.Sign(x - parent % Width), sz = Math.Sign(z - parent / Width);
+        if (sx != 0 && sz != 0)
+        {
+            bool alongX = Walkable(x + sx, z), alongZ = Walkable(x, z + sz);
+            if (alongZ) Add(dirs, 0, sz);
+            if (alongX) Add(dirs, sx, 0);
+            if (alongX && alongZ) Add(dirs, sx, sz);
+        }
+        else if (sx != 0)
+        {
+            bool ahead = Walkable(x + sx, z), up = Walkable(x, z + 1), down = Walkable(x, z - 1);
+            if (ahead)
+            {
+                Add(dirs, sx, 0);
+                if (up) Add(dirs, sx, 1);
+                if (down) Add(dirs, sx, -1);
+            }
+            if (up) Add(dirs, 0, 1);
+            if (down) Add(dirs, 0, -1);
+        }
+        else
+        {
+            bool ahead = Walkable(x, z + sz), right = Walkable(x + 1, z), left = Walkable(x - 1, z);
+            if (ahead)
+            {
+                Add(dirs, 0, sz);
+                if (right) Add(dirs, 1, sz);
+                if (left) Add(dirs, -1, sz);
+            }
+            if (right) Add(dirs, 1, 0);
+            if (left) Add(dirs, -1, 0);
+        }
+        return n;
+    }
+
+    // Runs from (x, z) in one direction until the goal, a cell where a new way opens, or a wall; -1 at a wall.
+    // A diagonal run stops where either straight run beside it would stop, which the tables hold too; the goal
+    // stops it where its row or column is crossed.
+    int Jump(int x, int z, int dx, int dz, int gx, int gz)
+    {
+        if (dx == 0 || dz == 0) return StraightJump(x, z, dx, dz, gx, gz);
+        if (!Walkable(x, z)) return -1;
+        int i = Direction(dx, dz) * Width * Depth + z * Width + x;
+        int stop = _jumpAhead[i], run = _runAhead[i];
+        int toColumn = (gx - x) * dx, toRow = (gz - z) * dz;
+        if (toColumn >= 0 && toColumn < run && (stop < 0 || toColumn < stop)) stop = toColumn;
+        if (toRow >= 0 && toRow < run && (stop < 0 || toRow < stop)) stop = toRow;
+        return stop < 0 ? -1 : (z + stop * dz) * Width + x + stop * dx;
+    }
+
+    // A straight run read from the tables: where the next opening is and where the wall comes, the goal if it lies between.
+    int StraightJump(int x, int z, int dx, int dz, int gx, int gz)
+    {
+        if (!Walkable(x, z)) return -1;
+        int i = Direction(dx, dz) * Width * Depth + z * Width + x;
+        int jump = _jumpAhead[i], run = _runAhead[i];
+        int toGoal = dz == 0 ? (gz == z ? (gx - x) * dx : -1) : (gx == x ? (gz - z) * dz : -1);
+        if (toGoal >= 0 && toGoal < run && (jump < 0 || toGoal <= jump)) return gz * Width + gx;
+        return jump < 0 ? -1 : (z + jump * dz) * Width + x + jump * dx;
+    }
+
+    static int Direction(int dx, int dz) => dz == 0 ? (dx > 0 ? 0 : 1) : dx == 0 ? (dz > 0 ? 2 : 3) : 4 + (dx > 0 ? 0 : 2) + (dz > 0 ? 0 : 1);
+
+    // For every cell and direction: how many cells a run from it can cross, and how many steps until it stops at a
+    // cell where a new way opens (-1 when the wall comes first). A diagonal run stops where a straight run from the
+    // cells beside it would stop. Each line is walked against its direction, so the cell ahead is already known.
+    // After a rebake only the cells near the change are measured again, and from them back along each line as long
+    // as what they hold changes; a whole bake measures everything.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    void MeasureRuns(CellRange? changed)
+    {
+        int n = Width * Depth, pw = Width + 2;
+        bool all = changed is null || _jumpAhead.Length != 8 * n;
+        if (_jumpAhead.Length != 8 * n) { _jumpAhead = new int[8 * n]; _runAhead = new int[8 * n]; _dirty = new int[8 * n]; _dirtyStamp = 0; }
+        // A copy of the walkable cells framed by one blocked cell on every side, so neighbours need no bounds tests.
+        if (_framed.Length != pw * (Depth + 2)) _framed = new bool[pw * (Depth + 2)];
+        for (int z = 0; z < Depth; z++) Array.Copy(_walkable, z * Width, _framed, (z + 1) * pw + 1, Width);
+        _dirtyStamp++;
+        for (int d = 0; d < 8; d++) _boxes[d] = all ? new CellRange(0, 0, Width - 1, Depth - 1) : new CellRange(int.MaxValue, int.MaxValue, -1, -1);
+        if (!all)
+        {
+            var r = changed!.Value;
+            for (int d = 0; d < 8; d++)
+                for (int z = Math.Max(0, r.Z0 - 1); z <= Math.Min(Depth - 1, r.Z1 + 1); z++)
+                    for (int x = Math.Max(0, r.X0 - 1); x <= Math.Min(Width - 1, r.X1 + 1); x++)
+                        Mark(d, x, z);
+        }
+        for (int d = 0; d < 8; d++)
+        {
+            int dx = d is 0 or 4 or 5 ? 1 : d is 1 or 6 or 7 ? -1 : 0, dz = d is 2 or 4 or 6 ? 1 : d is 3 or 5 or 7 ? -1 : 0;
+            // Lines run against the direction; the box of cells to look at only grows behind the cell at hand.
+            for (int z = dz > 0 ? _boxes[d].Z1 : _boxes[d].Z0; dz > 0 ? z >= _boxes[d].Z0 : z <= _boxes[d].Z1; z += dz > 0 ? -1 : 1)
+                for (int x = dx > 0 ? _boxes[d].X1 : _boxes[d].X0; dx > 0 ? x >= _boxes[d].X0 : x <= _boxes[d].X1; x += dx > 0 ? -1 : 1)
+                {
+                    if (!all && _dirty[d * n + z * Width + x] != _dirtyStamp) continue;
+                    if (!MeasureCell(d, dx, dz, x, z) || all) continue;
+                    // What changed here changes the cell behind it on this line, and the diagonals beside a straight run.
+                    if (x - dx >= 0 && x - dx < Width && z - dz >= 0 && z - dz < Depth) Mark(d, x - dx, z - dz);
+                    if (dz == 0 && x - dx >= 0 && x - dx < Width) { Mark(Direction(dx, 1), x - dx, z); Mark(Direction(dx, -1), x - dx, z); }
+                    else if (dx == 0 && z - dz >= 0 && z - dz < Depth) { Mark(Direction(1, dz), x, z - dz); Mark(Direction(-1, dz), x, z - dz); }
+                }
+        }
+    }
+
+    void Mark(int d, int x, int z)
+    {
+        _dirty[d * Width * Depth + z * Width + x] = _dirtyStamp;
+        var b = _boxes[d];
+        _boxes[d] = new CellRange(Math.Min(b.X0, x), Math.Min(b.Z0, z), Math.Max(b.X1, x), Math.Max(b.Z1, z));
+    }
+
+    // Measures one cell in one direction from the cell ahead of it; true when what it holds changed.
+    bool MeasureCell(int d, int dx, int dz, int x, int z)
+    {
+        int n = Width * Depth, pw = Width + 2;
+        int cell = z * Width + x, i = d * n + cell, p = (z + 1) * pw + x + 1;
+        var w = _framed;
+        int run, jump;
+        if (!w[p]) { run = 0; jump = -1; }
+        else
+        {
+            bool stops, onward;
+            int along = dz * pw;
+            if (dz == 0) { stops = (w[p - pw] && !w[p - pw - dx]) || (w[p + pw] && !w[p + pw - dx]); onward = w[p + dx]; }
+            else if (dx == 0) { stops = (w[p - 1] && !w[p - 1 - along]) || (w[p + 1] && !w[p + 1 - along]); onward = w[p + along]; }
+            else
+            {
+                stops = (w[p + dx] && _jumpAhead[Direction(dx, 0) * n + cell + dx] >= 0) || (w[p + along] && _jumpAhead[Direction(0, dz) * n + cell + dz * Width] >= 0);
+                onward = w[p + dx] && w[p + along] && w[p + along + dx];
+            }
+            int next = i + dz * Width + dx;
+            run = onward ? 1 + _runAhead[next] : 1;
+            jump = stops ? 0 : onward && _jumpAhead[next] >= 0 ? _jumpAhead[next] + 1 : -1;
+        }
+        if (_runAhead[i] == run && _jumpAhead[i] == jump) return false;
+        _runAhead[i] = run; _jumpAhead[i] = jump;
+        return true;
+    }
+
+    bool Walkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && _walkable[z * Width + x];
+
+    float Octile(int a, int b)
+    {
+        int dx = Math.Abs(a % Width - b % Width), dz = Math.Abs(a / Width - b / Width);
+        return (Math.Max(dx, dz) + 0.41421356f * Math.Min(dx, dz)) * CellSize;
+    }
+
+    // Lays the cells of every straight or diagonal run between the jump points, start to end.
+    void CellsBetweenJumps(int end)
+    {
+        _cells.Clear();
+        for (int c = end; c != -1; c = _parent[c])
+        {
+            _cells.Add(c);
+            int p = _parent[c];
+            if (p < 0) break;
+            int x = c % Width, z = c / Width, sx = Math.Sign(p % Width - x), sz = Math.Sign(p / Width - z);
+            for (x += sx, z += sz; z * Width + x != p; x += sx, z += sz) _cells.Add(z * Width + x);
+        }
+        _cells.Reverse();
+    }
+
     // Octile distance: the exact cost over eight neighbours without obstacles, nudged up by a thousandth so that
     // among equally short ways the search follows the one nearest the target instead of widening over open floor.
     float Heuristic(int cell, Vector3 target)
@@ -312,16 +556,29 @@ public sealed class NavigationGrid
 
     static float Distance(Vector2 c, Vector3 target) => MathF.Sqrt((c.X - target.X) * (c.X - target.X) + (c.Y - target.Z) * (c.Y - target.Z));
 
-    /// <summary>True when the straight line between two points crosses only walkable cells.</summary>
+    /// <summary>True when the straight line between two points crosses only walkable cells (every cell it touches).</summary>
     public bool Clear(Vector3 a, Vector3 b)
     {
-        var d = new Vector2(b.X - a.X, b.Z - a.Z);
-        int steps = Math.Max(1, (int)MathF.Ceiling(d.Length() / (CellSize * 0.25f)));
-        for (int i = 0; i <= steps; i++)
+        // Cell by cell along the line's shadow on the floor; where it passes exactly through a corner, both cells
+        // beside the corner must be walkable too.
+        float ax = (a.X - OriginX) / CellSize, az = (a.Z - OriginZ) / CellSize, bx = (b.X - OriginX) / CellSize, bz = (b.Z - OriginZ) / CellSize;
+        int x = (int)MathF.Floor(ax), z = (int)MathF.Floor(az), endX = (int)MathF.Floor(bx), endZ = (int)MathF.Floor(bz);
+        if (!Walkable(x, z)) return false;
+        float dx = bx - ax, dz = bz - az;
+        int stepX = dx > 0 ? 1 : -1, stepZ = dz > 0 ? 1 : -1;
+        float tDeltaX = dx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity, tDeltaZ = dz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        float tMaxX = dx != 0 ? ((stepX > 0 ? x + 1 : x) - ax) / dx : float.PositiveInfinity;
+        float tMaxZ = dz != 0 ? ((stepZ > 0 ? z + 1 : z) - az) / dz : float.PositiveInfinity;
+        for (int guard = Math.Abs(endX - x) + Math.Abs(endZ - z) + 2; guard > 0 && (x != endX || z != endZ); guard--)
         {
-            float t = (float)i / steps;
-            int c = CellOf(a.X + d.X * t, a.Z + d.Y * t);
-            if (c < 0 || !_walkable[c]) return false;
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                if (!Walkable(x + stepX, z) || !Walkable(x, z + stepZ)) return false;
+                x += stepX; z += stepZ; tMaxX += tDeltaX; tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; }
+            else { z += stepZ; tMaxZ += tDeltaZ; }
+            if (!Walkable(x, z)) return false;
         }
         return true;
     }

@@ -12,7 +12,7 @@ public abstract class Collider : Component
     internal int Id = -1, Slot = -1;
     // Kept by the physics world: grid placement, what changed since the last step, who hears its contacts.
     internal CellRange GridCells;
-    internal int QueryStamp;
+    internal int QueryStamp, GridEntry = -1, PlacedSlot = -1;
     internal bool InLarge, Unplaced, Changed, Listens, OwnerListens;
 
     /// <summary>Reports contacts instead of blocking movement.</summary>

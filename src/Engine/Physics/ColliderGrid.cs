@@ -3,61 +3,74 @@ using System.Numerics;
 namespace Academy.Engine;
 
 /// <summary>
-/// A uniform grid over the floor (X and Z) holding every enabled collider in the cells its bounds cover. It is
-/// kept up to date as colliders move, so scenery that never moves is placed once; colliders too large for the grid
-/// sit in one list that every query looks at.
+/// A uniform grid over the floor (X and Z) holding every enabled collider in the cells its bounds cover. It is kept
+/// up to date as colliders move, so scenery that never moves is placed once. The cells are one array over the ground
+/// in use (grown when something is placed past it) and each cell is a chain of entries drawn from one pool, so once
+/// the school has been walked through, placing and moving allocate nothing. Colliders too large for the grid, or
+/// far off the ground in use, sit in one list that every query looks at.
 /// </summary>
 internal sealed class ColliderGrid
 {
     public const float CellSize = 2f;
-    const int MaxCellsPerCollider = 256;
+    const int MaxCellsPerCollider = 256, MaxCells = 1 << 20, Margin = 8;
 
-    readonly Dictionary<long, List<Collider>> _cells = new();
+    // Each entry keeps its collider's bounds, so a query passes over the colliders it does not touch without reading them.
+    struct Entry { public Collider Collider; public Vector3 Min, Max; public int Cell, Next, Prev, Sibling; }
+
     readonly List<Collider> _large = new();
-    readonly Stack<List<Collider>> _spare = new();
+    readonly List<Collider> _placed = new(); // every collider with entries, for regrowing
+    int[] _heads = Array.Empty<int>();
+    Entry[] _entries = new Entry[256];
+    int _free = -1, _used;
+    int _x0, _z0, _width, _depth; // the cells in the array: [_x0, _x0 + _width) by [_z0, _z0 + _depth)
     int _stamp;
-    int _minX = int.MaxValue, _minZ = int.MaxValue, _maxX = int.MinValue, _maxZ = int.MinValue;
 
     public void Insert(Collider c)
     {
         ref readonly var s = ref c.Shape;
-        int x0 = Cell(s.Min.X), x1 = Cell(s.Max.X), z0 = Cell(s.Min.Z), z1 = Cell(s.Max.Z);
-        c.GridCells = new CellRange(x0, z0, x1, z1);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider) { c.InLarge = true; _large.Add(c); return; }
+        var r = Range(s);
+        c.GridCells = r;
+        c.GridEntry = -1;
+        if ((long)(r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > MaxCellsPerCollider || !Cover(r)) { c.InLarge = true; _large.Add(c); return; }
         c.InLarge = false;
-        _minX = Math.Min(_minX, x0); _maxX = Math.Max(_maxX, x1); _minZ = Math.Min(_minZ, z0); _maxZ = Math.Max(_maxZ, z1);
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-            {
-                var key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) _cells[key] = list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(8);
-                list.Add(c);
-            }
+        c.PlacedSlot = _placed.Count;
+        _placed.Add(c);
+        Link(c, r);
     }
 
     public void Remove(Collider c)
     {
         if (c.InLarge) { _large.Remove(c); c.InLarge = false; return; }
-        var r = c.GridCells;
-        for (int x = r.X0; x <= r.X1; x++)
-            for (int z = r.Z0; z <= r.Z1; z++)
-            {
-                var key = Key(x, z);
-                if (!_cells.TryGetValue(key, out var list)) continue;
-                int i = list.IndexOf(c);
-                if (i < 0) continue;
-                list[i] = list[^1];
-                list.RemoveAt(list.Count - 1);
-                if (list.Count == 0) { _cells.Remove(key); _spare.Push(list); }
-            }
+        if (c.PlacedSlot < 0) return;
+        for (int e = c.GridEntry; e >= 0;)
+        {
+            ref var entry = ref _entries[e];
+            if (entry.Prev >= 0) _entries[entry.Prev].Next = entry.Next; else _heads[entry.Cell] = entry.Next;
+            if (entry.Next >= 0) _entries[entry.Next].Prev = entry.Prev;
+            int sibling = entry.Sibling;
+            entry.Collider = null!;
+            entry.Next = _free;
+            _free = e;
+            e = sibling;
+        }
+        c.GridEntry = -1;
+        var last = _placed[^1];
+        _placed[c.PlacedSlot] = last;
+        last.PlacedSlot = c.PlacedSlot;
+        _placed.RemoveAt(_placed.Count - 1);
+        c.PlacedSlot = -1;
     }
 
     /// <summary>Moves a collider to the cells of its current bounds; nothing happens while it stays in the same cells.</summary>
     public void Update(Collider c)
     {
         ref readonly var s = ref c.Shape;
-        var now = new CellRange(Cell(s.Min.X), Cell(s.Min.Z), Cell(s.Max.X), Cell(s.Max.Z));
-        if (now == c.GridCells && !c.InLarge) return;
+        var now = Range(s);
+        if (now == c.GridCells && !c.InLarge)
+        {
+            for (int e = c.GridEntry; e >= 0; e = _entries[e].Sibling) { _entries[e].Min = s.Min; _entries[e].Max = s.Max; }
+            return;
+        }
         Remove(c);
         Insert(c);
     }
@@ -66,14 +79,16 @@ internal sealed class ColliderGrid
     public void Query(Vector3 min, Vector3 max, List<Collider> into)
     {
         int stamp = ++_stamp;
-        int x0 = Math.Max(Cell(min.X), _minX), x1 = Math.Min(Cell(max.X), _maxX);
-        int z0 = Math.Max(Cell(min.Z), _minZ), z1 = Math.Min(Cell(max.Z), _maxZ);
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-            {
-                if (!_cells.TryGetValue(Key(x, z), out var list)) continue;
-                for (int i = 0; i < list.Count; i++) Take(list[i], min, max, stamp, into);
-            }
+        int x0 = Math.Max(Cell(min.X), _x0), x1 = Math.Min(Cell(max.X), _x0 + _width - 1);
+        int z0 = Math.Max(Cell(min.Z), _z0), z1 = Math.Min(Cell(max.Z), _z0 + _depth - 1);
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                for (int e = _heads[(z - _z0) * _width + (x - _x0)]; e >= 0; e = _entries[e].Next)
+                {
+                    ref readonly var entry = ref _entries[e];
+                    if (entry.Min.X > max.X || entry.Max.X < min.X || entry.Min.Y > max.Y || entry.Max.Y < min.Y || entry.Min.Z > max.Z || entry.Max.Z < min.Z) continue;
+                    Mark(entry.Collider, stamp, into);
+                }
         for (int i = 0; i < _large.Count; i++) Take(_large[i], min, max, stamp, into);
     }
 
@@ -82,33 +97,79 @@ internal sealed class ColliderGrid
     {
         int stamp = ++_stamp;
         for (int i = 0; i < _large.Count; i++) Mark(_large[i], stamp, into);
-        if (_minX > _maxX) return;
-        // Walk the cells the ray's shadow on the floor crosses, clipped to the cells in use.
+        if (_width == 0) return;
+        // Walk the cells the ray's shadow on the floor crosses, as long as it can still reach the array.
         int x = Cell(origin.X), z = Cell(origin.Z);
         int stepX = dir.X > 0 ? 1 : -1, stepZ = dir.Z > 0 ? 1 : -1;
         float tDeltaX = MathF.Abs(dir.X) > 1e-9f ? CellSize / MathF.Abs(dir.X) : float.PositiveInfinity;
         float tDeltaZ = MathF.Abs(dir.Z) > 1e-9f ? CellSize / MathF.Abs(dir.Z) : float.PositiveInfinity;
         float tMaxX = MathF.Abs(dir.X) > 1e-9f ? ((stepX > 0 ? x + 1 : x) * CellSize - origin.X) / dir.X : float.PositiveInfinity;
         float tMaxZ = MathF.Abs(dir.Z) > 1e-9f ? ((stepZ > 0 ? z + 1 : z) * CellSize - origin.Z) / dir.Z : float.PositiveInfinity;
-        for (int guard = 0; guard < 1_000_000; guard++)
+        while (true)
         {
-            if (_cells.TryGetValue(Key(x, z), out var list))
-                for (int i = 0; i < list.Count; i++) Mark(list[i], stamp, into);
-            float t = MathF.Min(tMaxX, tMaxZ);
-            if (t > length) return;
+            int cx = x - _x0, cz = z - _z0;
+            if (cx >= 0 && cz >= 0 && cx < _width && cz < _depth)
+                for (int e = _heads[cz * _width + cx]; e >= 0; e = _entries[e].Next) Mark(_entries[e].Collider, stamp, into);
+            if (MathF.Min(tMaxX, tMaxZ) > length) return;
             if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; } else { z += stepZ; tMaxZ += tDeltaZ; }
-            // Once outside the cells in use and heading away from them, nothing more can be met.
-            if ((x < _minX && stepX < 0) || (x > _maxX && stepX > 0) || (z < _minZ && stepZ < 0) || (z > _maxZ && stepZ > 0)) return;
+            if ((cx < 0 && stepX < 0) || (cx >= _width && stepX > 0) || (cz < 0 && stepZ < 0) || (cz >= _depth && stepZ > 0)) return;
         }
     }
 
     public void Clear()
     {
-        foreach (var list in _cells.Values) { list.Clear(); _spare.Push(list); }
-        _cells.Clear();
+        foreach (var c in _placed) { c.PlacedSlot = -1; c.GridEntry = -1; }
+        foreach (var c in _large) c.InLarge = false;
         _large.Clear();
-        _minX = _minZ = int.MaxValue; _maxX = _maxZ = int.MinValue;
+        _placed.Clear();
+        _heads = Array.Empty<int>();
+        _width = _depth = 0;
+        _free = -1; _used = 0;
     }
+
+    void Link(Collider c, CellRange r)
+    {
+        ref readonly var s = ref c.Shape;
+        int previous = -1;
+        for (int z = r.Z0; z <= r.Z1; z++)
+            for (int x = r.X0; x <= r.X1; x++)
+            {
+                int cell = (z - _z0) * _width + (x - _x0);
+                int e = NewEntry();
+                ref var entry = ref _entries[e];
+                entry.Collider = c; entry.Min = s.Min; entry.Max = s.Max;
+                entry.Cell = cell; entry.Prev = -1; entry.Next = _heads[cell]; entry.Sibling = -1;
+                if (entry.Next >= 0) _entries[entry.Next].Prev = e;
+                _heads[cell] = e;
+                if (previous >= 0) _entries[previous].Sibling = e; else c.GridEntry = e;
+                previous = e;
+            }
+    }
+
+    int NewEntry()
+    {
+        if (_free >= 0) { int e = _free; _free = _entries[e].Next; return e; }
+        if (_used == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        return _used++;
+    }
+
+    // Makes the array reach the cells; false when that would make it too large (the collider is kept aside instead).
+    bool Cover(CellRange r)
+    {
+        if (_width > 0 && r.X0 >= _x0 && r.Z0 >= _z0 && r.X1 < _x0 + _width && r.Z1 < _z0 + _depth) return true;
+        int x0 = _width == 0 ? r.X0 - Margin : Math.Min(_x0, r.X0 - Margin), z0 = _width == 0 ? r.Z0 - Margin : Math.Min(_z0, r.Z0 - Margin);
+        int x1 = _width == 0 ? r.X1 + Margin : Math.Max(_x0 + _width - 1, r.X1 + Margin), z1 = _width == 0 ? r.Z1 + Margin : Math.Max(_z0 + _depth - 1, r.Z1 + Margin);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells) return false;
+        _x0 = x0; _z0 = z0; _width = x1 - x0 + 1; _depth = z1 - z0 + 1;
+        _heads = new int[_width * _depth];
+        Array.Fill(_heads, -1);
+        // Every placed collider is chained again into the wider array.
+        _free = -1; _used = 0;
+        for (int i = 0; i < _placed.Count; i++) Link(_placed[i], _placed[i].GridCells);
+        return true;
+    }
+
+    static CellRange Range(in WorldShape s) => new(Cell(s.Min.X), Cell(s.Min.Z), Cell(s.Max.X), Cell(s.Max.Z));
 
     static void Take(Collider c, Vector3 min, Vector3 max, int stamp, List<Collider> into)
     {
@@ -127,7 +188,6 @@ internal sealed class ColliderGrid
     }
 
     static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
-    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }
 
 /// <summary>The grid cells a collider was placed in, corners included.</summary>

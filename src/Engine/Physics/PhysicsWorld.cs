@@ -96,8 +96,8 @@ public sealed class PhysicsWorld
     /// </summary>
     internal void ComponentsChanged(Node node, Component component)
     {
-        if (component is Collider) return;
         bool owner = component is Rigidbody or CharacterController;
+        if (component is Collider && !owner) return; // its own enabling tells the physics
         if (!owner && !IsListener(component.GetType())) return;
         Recheck(node);
     }
@@ -187,6 +187,9 @@ public sealed class PhysicsWorld
     void FindPairs()
     {
         _fresh.Clear();
+        // A collider on a child may have been moved under another character: who hears it is asked again.
+        for (int i = 0; i < _changed.Count; i++)
+            if (_changed[i] is { Slot: >= 0, Node.Parent: not null } child) Listening(child);
         for (int i = 0; i < _changed.Count; i++)
         {
             var c = _changed[i];

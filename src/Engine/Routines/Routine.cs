@@ -3,20 +3,34 @@ namespace Academy.Engine;
 /// <summary>A running routine: the handle that stops it and that others can wait on.</summary>
 public sealed class Routine : IAwaitable
 {
-    internal readonly IEnumerator<Wait> Body;
+    internal IEnumerator<Wait> Body = null!;
     internal Wait Current;
     internal float ResumeAt;
     internal bool Queued;
     internal int WaitFrame;
     internal bool Stepping; // inside its own MoveNext: the runner disposes it once that returns
+    internal EventWait? Listening; // the class-level event it listens to until it ends
+    internal int Stamp; // counts the runs of a reused handle
 
-    internal Routine(Component owner, IEnumerator<Wait> body) { Owner = owner; Body = body; }
+    Routine() { }
+
+    internal static void Prepare(RoutineBody body) => body.Handle ??= new Routine();
+
+    // A routine body written as a class keeps one handle for all its runs; an iterator gets a new one.
+    internal static Routine For(Component owner, IEnumerator<Wait> body)
+    {
+        if (body is RoutineBody { Handle.IsRunning: true }) throw new InvalidOperationException("This routine body is already running.");
+        var r = body is RoutineBody b ? b.Handle ??= new Routine() : new Routine();
+        r.Owner = owner; r.Body = body; r.IsRunning = true; r.Stamp++;
+        r.Current = default; r.Queued = false; r.Stepping = false; r.Listening = null;
+        return r;
+    }
 
     /// <summary>The component that owns the routine; the routine ends with it.</summary>
-    public Component Owner { get; }
+    public Component Owner { get; private set; } = null!;
 
     /// <summary>True until the routine finished or was stopped.</summary>
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning { get; private set; }
 
     /// <inheritdoc/>
     public bool IsDone => !IsRunning;
@@ -31,5 +45,10 @@ public sealed class Routine : IAwaitable
         if (!Stepping) Body.Dispose();
     }
 
-    internal void MarkEnded() => IsRunning = false;
+    internal void MarkEnded()
+    {
+        IsRunning = false;
+        Listening?.Release();
+        Listening = null;
+    }
 }

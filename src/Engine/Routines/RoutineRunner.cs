@@ -4,8 +4,11 @@ namespace Academy.Engine;
 public sealed class RoutineRunner
 {
     readonly World _world;
-    List<Routine> _frame = new(), _frameNext = new();
-    List<Routine> _fixed = new(), _fixedNext = new();
+    // Entries remember which run of a reused handle queued them; one left behind by an earlier run is passed over.
+    List<Entry> _frame = new(), _frameNext = new();
+    List<Entry> _fixed = new(), _fixedNext = new();
+    readonly Dictionary<Type, Stack<RoutineBody>> _spareBodies = new();
+    readonly Stack<List<Routine>> _spareLists = new();
 
     internal RoutineRunner(World world) => _world = world;
 
@@ -14,11 +17,47 @@ public sealed class RoutineRunner
 
     internal void Start(Routine r) => Advance(r);
 
+    /// <summary>A routine body of type T from the pool (a new one when none is free), ready to be filled and started.</summary>
+    public T Rent<T>() where T : RoutineBody, new()
+    {
+        var body = _spareBodies.TryGetValue(typeof(T), out var spare) && spare.Count > 0 ? (T)spare.Pop() : new T { Pool = this };
+        body.Ended = false;
+        return body;
+    }
+
+    /// <summary>Fills the pool of T up to <paramref name="count"/> bodies and makes room for as many waiting routines, so play allocates nothing.</summary>
+    public void Reserve<T>(int count) where T : RoutineBody, new()
+    {
+        if (!_spareBodies.TryGetValue(typeof(T), out var spare)) _spareBodies[typeof(T)] = spare = new Stack<RoutineBody>(count);
+        while (spare.Count < count)
+        {
+            var body = new T { Pool = this, Ended = true };
+            Routine.Prepare(body);
+            spare.Push(body);
+        }
+        foreach (var list in new[] { _frame, _frameNext, _fixed, _fixedNext }) list.Capacity = Math.Max(list.Capacity, list.Count + count);
+    }
+
+    internal void Return(RoutineBody body)
+    {
+        if (!_spareBodies.TryGetValue(body.GetType(), out var spare)) _spareBodies[body.GetType()] = spare = new Stack<RoutineBody>();
+        spare.Push(body);
+    }
+
+    internal List<Routine> RentList() => _spareLists.Count > 0 ? _spareLists.Pop() : new List<Routine>();
+
+    internal void ReturnList(List<Routine> list) { list.Clear(); _spareLists.Push(list); }
+
     /// <summary>Resumes routines that wait for a fixed step (run after each fixed step).</summary>
     internal void AfterFixedStep()
     {
         (_fixed, _fixedNext) = (_fixedNext, _fixed);
-        foreach (var r in _fixed) { r.Queued = false; if (Alive(r)) Advance(r); }
+        foreach (var e in _fixed)
+        {
+            if (!e.IsCurrent) continue;
+            e.R.Queued = false;
+            if (Alive(e.R)) Advance(e.R);
+        }
         _fixed.Clear();
     }
 
@@ -27,8 +66,10 @@ public sealed class RoutineRunner
     {
         (_frame, _frameNext) = (_frameNext, _frame);
         var time = _world.Time;
-        foreach (var r in _frame)
+        foreach (var e in _frame)
         {
+            if (!e.IsCurrent) continue;
+            var r = e.R;
             r.Queued = false;
             if (!Alive(r)) continue;
             if (Ready(r, time)) Advance(r);
@@ -48,10 +89,8 @@ public sealed class RoutineRunner
     {
         Wait.Kinds.Seconds => time.TimeSinceStart >= r.ResumeAt,
         Wait.Kinds.RealSeconds => time.RealTimeSinceStart >= r.ResumeAt,
-        Wait.Kinds.Routine or Wait.Kinds.Tween => ((IAwaitable)r.Current.Target!).IsDone,
-        Wait.Kinds.Until => ((Func<bool>)r.Current.Target!)(),
         Wait.Kinds.NextFrame => r.WaitFrame < time.FrameCount,
-        _ => true,
+        _ => r.Current.IsOver,
     };
 
     void Advance(Routine r)
@@ -74,23 +113,39 @@ public sealed class RoutineRunner
         {
             case Wait.Kinds.Seconds: r.ResumeAt = time.TimeSinceStart + r.Current.Amount; break;
             case Wait.Kinds.RealSeconds: r.ResumeAt = time.RealTimeSinceStart + r.Current.Amount; break;
+            case Wait.Kinds.Event: Listen(r, (EventWait)r.Current.Target!); break;
         }
         Enqueue(r);
+    }
+
+    // A routine stays attached to the event it waits on until it ends, so a loop of waits attaches once.
+    static void Listen(Routine r, EventWait signal)
+    {
+        if (r.Listening == signal) return;
+        r.Listening?.Release();
+        r.Listening = signal;
+        signal.Hold();
     }
 
     void Enqueue(Routine r)
     {
         if (r.Queued) return;
         r.Queued = true;
-        (r.Current.Kind == Wait.Kinds.FixedStep ? _fixedNext : _frameNext).Add(r);
+        (r.Current.Kind == Wait.Kinds.FixedStep ? _fixedNext : _frameNext).Add(new Entry(r, r.Stamp));
     }
 
     internal void Clear()
     {
         foreach (var list in new[] { _frame, _frameNext, _fixed, _fixedNext })
         {
-            foreach (var r in list.ToArray()) r.Stop();
+            foreach (var e in list.ToArray()) if (e.IsCurrent) e.R.Stop();
             list.Clear();
         }
+        _spareBodies.Clear();
+    }
+
+    readonly record struct Entry(Routine R, int Stamp)
+    {
+        public bool IsCurrent => R.Stamp == Stamp;
     }
 }

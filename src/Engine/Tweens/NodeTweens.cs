@@ -7,30 +7,27 @@ public static class NodeTweens
 {
     /// <summary>Moves the node's local position to <paramref name="to"/>.</summary>
     public static Tween TweenLocalPosition(this Node node, Vector3 to, float duration)
-        => node.World.Tweens.Vector3(node, TweenProperty.LocalPosition, () => node.LocalPosition, v => node.LocalPosition = v, to, duration);
+        => node.World.Tweens.Placement(node, TweenProperty.LocalPosition, to, duration);
 
     /// <summary>Moves the node's world position to <paramref name="to"/>.</summary>
     public static Tween TweenPosition(this Node node, Vector3 to, float duration)
-        => node.World.Tweens.Vector3(node, TweenProperty.Position, () => node.Position, v => node.Position = v, to, duration);
+        => node.World.Tweens.Placement(node, TweenProperty.Position, to, duration);
 
     /// <summary>Moves only the x of the node's local position.</summary>
     public static Tween TweenLocalX(this Node node, float to, float duration)
-        => node.World.Tweens.Float(node, TweenProperty.LocalPositionX, () => node.LocalPosition.X,
-            v => node.LocalPosition = node.LocalPosition with { X = v }, to, duration);
+        => node.World.Tweens.Placement(node, TweenProperty.LocalPositionX, to, duration);
 
     /// <summary>Moves only the y (height) of the node's local position.</summary>
     public static Tween TweenLocalY(this Node node, float to, float duration)
-        => node.World.Tweens.Float(node, TweenProperty.LocalPositionY, () => node.LocalPosition.Y,
-            v => node.LocalPosition = node.LocalPosition with { Y = v }, to, duration);
+        => node.World.Tweens.Placement(node, TweenProperty.LocalPositionY, to, duration);
 
     /// <summary>Moves only the z of the node's local position.</summary>
     public static Tween TweenLocalZ(this Node node, float to, float duration)
-        => node.World.Tweens.Float(node, TweenProperty.LocalPositionZ, () => node.LocalPosition.Z,
-            v => node.LocalPosition = node.LocalPosition with { Z = v }, to, duration);
+        => node.World.Tweens.Placement(node, TweenProperty.LocalPositionZ, to, duration);
 
     /// <summary>Turns the node's local rotation to <paramref name="to"/> along the shorter arc.</summary>
     public static Tween TweenLocalRotation(this Node node, Quaternion to, float duration)
-        => node.World.Tweens.Quaternion(node, TweenProperty.LocalRotation, () => node.LocalRotation, v => node.LocalRotation = v, to, duration);
+        => node.World.Tweens.Placement(node, TweenProperty.LocalRotation, to, duration);
 
     /// <summary>Turns the node's local rotation to the Euler angles <paramref name="degrees"/> along the shorter arc.</summary>
     public static Tween TweenLocalEuler(this Node node, Vector3 degrees, float duration)
@@ -38,7 +35,7 @@ public static class NodeTweens
 
     /// <summary>Turns the node's world rotation to <paramref name="to"/> along the shorter arc.</summary>
     public static Tween TweenRotation(this Node node, Quaternion to, float duration)
-        => node.World.Tweens.Quaternion(node, TweenProperty.Rotation, () => node.Rotation, v => node.Rotation = v, to, duration);
+        => node.World.Tweens.Placement(node, TweenProperty.Rotation, to, duration);
 
     /// <summary>Turns the node's world rotation to the Euler angles <paramref name="degrees"/> along the shorter arc.</summary>
     public static Tween TweenEuler(this Node node, Vector3 degrees, float duration)
@@ -46,7 +43,7 @@ public static class NodeTweens
 
     /// <summary>Scales the node's local scale to <paramref name="to"/>.</summary>
     public static Tween TweenLocalScale(this Node node, Vector3 to, float duration)
-        => node.World.Tweens.Vector3(node, TweenProperty.LocalScale, () => node.LocalScale, v => node.LocalScale = v, to, duration);
+        => node.World.Tweens.Placement(node, TweenProperty.LocalScale, to, duration);
 
     /// <summary>Scales the node's local scale to <paramref name="to"/> on all three axes.</summary>
     public static Tween TweenLocalScale(this Node node, float to, float duration)

@@ -3,7 +3,9 @@ namespace Academy.Engine;
 /// <summary>
 /// A running tween: the handle that configures, chains, kills and waits on it. It reads its start value when it
 /// starts (after its delay), plays on the world's scaled clock unless set unscaled, and ends exactly on its end value.
-/// Every fluent call configures this tween; <see cref="Then"/> only adds a step that starts after it.
+/// Every fluent call configures this tween; <see cref="Then"/> only adds a step that starts after it. It ends in one of
+/// three ways: completed (<see cref="OnComplete(Action)"/>), killed or replaced by a newer tween (<see cref="OnKill"/>),
+/// or dropped silently when its target is destroyed.
 /// </summary>
 public abstract class Tween : IAwaitable
 {
@@ -15,35 +17,46 @@ public abstract class Tween : IAwaitable
 
     enum State : byte { Delayed, Running, Completed, Killed }
 
-    readonly Tweener _owner;
-    readonly Node? _node;
-    readonly Component? _component;
+    private protected readonly Tweener _owner;
+    Node? _node;
+    Component? _component;
     State _state;
     Ease _ease = DefaultEase;
     LoopType _loopType;
     int _loops = 1, _leg;
     float _delay, _legTime;
-    Action? _onComplete;
-    List<Func<Tween?>>? _then;
+    Action? _onComplete, _onKill;
+    Action<Tween>? _onCompleteOf;
+    List<Func<Tween?>>? _then; // kept for the next use of a pooled tween
 
-    private protected Tween(Tweener owner, object target, TweenProperty property, float duration)
+    private protected Tween(Tweener owner) => _owner = owner;
+
+    // Every tween, new or taken from a pool, starts here: nothing of an earlier use survives.
+    private protected void Begin(object target, TweenProperty property, float duration)
     {
-        _owner = owner;
         Target = target;
         Property = property;
         Duration = duration > 0f ? duration : 0f;
         _node = target as Node;
         _component = target as Component;
+        _state = State.Delayed;
+        _ease = DefaultEase;
+        _loopType = LoopType.Restart;
+        _loops = 1; _leg = 0; _delay = 0f; _legTime = 0f;
+        _onComplete = _onKill = null; _onCompleteOf = null;
+        _then?.Clear();
+        Unscaled = Recyclable = false;
+        Stamp++;
     }
 
     /// <summary>The object whose property this tween drives.</summary>
-    public object Target { get; }
+    public object Target { get; private set; } = null!;
 
     /// <summary>The property it drives; a newer tween on the same target and property replaces this one.</summary>
-    public TweenProperty Property { get; }
+    public TweenProperty Property { get; private set; }
 
     /// <summary>Seconds of one pass from start to target (one leg of a loop).</summary>
-    public float Duration { get; }
+    public float Duration { get; private set; }
 
     /// <summary>Seconds played since the tween started, over all its loops; the delay does not count.</summary>
     public float Elapsed => _state == State.Delayed ? 0f : _leg * Duration + MathF.Max(0f, _legTime);
@@ -55,6 +68,11 @@ public abstract class Tween : IAwaitable
     public bool IsDone => !IsPlaying;
 
     internal bool Unscaled { get; private set; }
+
+    internal bool Recyclable { get; private set; }
+
+    // Counts the uses of a pooled tween, so a wait that began on one use is not fooled by the next.
+    internal int Stamp { get; private set; }
 
     /// <summary>Sets the easing curve.</summary>
     public Tween SetEase(Ease ease) { _ease = ease; return this; }
@@ -84,6 +102,18 @@ public abstract class Tween : IAwaitable
     /// <summary>Adds a call made on the main loop when the tween completes (not when it is killed or its target dies).</summary>
     public Tween OnComplete(Action action) { _onComplete += action; return this; }
 
+    /// <summary>Adds a completion call that is handed the tween, so a static lambda (reading <see cref="Target"/>) allocates nothing.</summary>
+    public Tween OnComplete(Action<Tween> action) { _onCompleteOf += action; return this; }
+
+    /// <summary>
+    /// Adds a call made when the tween ends without completing: killed, or replaced by a newer tween on the same
+    /// property (which then starts from whatever this call leaves). Not called when the target is destroyed.
+    /// </summary>
+    public Tween OnKill(Action action) { _onKill += action; return this; }
+
+    /// <summary>Gives a node tween back to the pool once it ended, so the next one allocates nothing; drop the handle then.</summary>
+    public Tween SetRecyclable(bool recyclable = true) { Recyclable = recyclable; return this; }
+
     /// <summary>
     /// Adds a step after this tween: when it completes, <paramref name="next"/> creates and starts the next tween.
     /// Several calls run as a sequence, each step after the previous step's tween completes; a step that returns
@@ -104,7 +134,7 @@ public abstract class Tween : IAwaitable
             if (_state == State.Delayed && !TryBegin()) return;
             Finish();
         }
-        else Die();
+        else Die(runKill: true);
     }
 
     bool TargetGone => (_node?.IsDestroyed ?? false) || (_component?.IsDestroyed ?? false);
@@ -151,16 +181,16 @@ public abstract class Tween : IAwaitable
         _state = State.Completed;
         if (_loops > 0) { _leg = _loops; _legTime = 0f; }
         _owner.Forget(this);
-        var done = _onComplete; var then = _then;
-        _onComplete = null; _then = null;
-        if (done != null)
-        {
-            try { done(); }
-            catch (Exception e) { _owner.Report(this, "completion callback failed", e); }
-        }
-        if (then != null) RunSteps(then);
+        var done = _onComplete; var doneOf = _onCompleteOf;
+        _onComplete = _onKill = null; _onCompleteOf = null;
+        try { done?.Invoke(); }
+        catch (Exception e) { _owner.Report(this, "completion callback failed", e); }
+        try { doneOf?.Invoke(this); }
+        catch (Exception e) { _owner.Report(this, "completion callback failed", e); }
+        if (_then is { Count: > 0 }) RunSteps(_then);
     }
 
+    // The steps stay in this tween's list while they run, so a step may read it; the next tween takes the rest.
     void RunSteps(List<Func<Tween?>> steps)
     {
         for (int i = 0; i < steps.Count; i++)
@@ -170,19 +200,27 @@ public abstract class Tween : IAwaitable
             catch (Exception e) { _owner.Report(this, "next step failed", e); }
             if (next == null || next.IsDone) continue;
             for (int j = i + 1; j < steps.Count; j++) next.Then(steps[j]);
-            return;
+            break;
         }
+        steps.Clear();
     }
 
-    /// <summary>Ends the tween without its end value or callbacks.</summary>
-    internal void Die()
+    /// <summary>Ends the tween without its end value or completion; killed or replaced, it runs its kill calls.</summary>
+    internal void Die(bool runKill = false)
     {
         if (IsDone) return;
         _state = State.Killed;
-        _onComplete = null;
-        _then = null;
+        var killed = runKill ? _onKill : null;
+        _onComplete = _onKill = null; _onCompleteOf = null;
+        _then?.Clear();
         _owner.Forget(this);
+        if (killed is null) return;
+        try { killed(); }
+        catch (Exception e) { _owner.Report(this, "kill callback failed", e); }
     }
+
+    /// <summary>Called once the tweener let go of an ended tween that asked to be recycled.</summary>
+    internal virtual void Recycle() { }
 
     /// <summary>Reads the start value.</summary>
     private protected abstract void Capture();

@@ -9,12 +9,14 @@ namespace Academy.Engine;
 /// <summary>
 /// Runs the world's tweens after its routines every frame. One tween per target and property runs at a time: a new
 /// one replaces (kills) the running one. Tweens of a destroyed node or component die silently. Completion callbacks
-/// run inside the tween pass and may start new tweens, which first move on the next frame.
+/// run inside the tween pass and may start new tweens, which first move on the next frame. Node tweens that were set
+/// recyclable go back to a pool at the end of the pass in which they ended.
 /// </summary>
 public sealed class Tweener
 {
     readonly World _world;
     readonly List<Tween> _tweens = new();
+    readonly Stack<NodeTween> _spareNodeTweens = new();
     readonly Dictionary<(object Target, TweenProperty Property), Tween> _running = new(ByReference.Instance);
 
     internal Tweener(World world) => _world = world;
@@ -39,6 +41,27 @@ public sealed class Tweener
     public Tween Color(object target, TweenProperty property, Func<Rgba> get, Action<Rgba> set, Rgba to, float duration)
         => Add(new ValueTween<Rgba>(this, target, property, get, set, to, duration, static (a, b, t) => Rgba.Lerp(a, b, t)));
 
+    /// <summary>Tweens a vector of a node's placement (position, local position or scale) to <paramref name="to"/>.</summary>
+    internal Tween Placement(Node node, TweenProperty property, Vec3 to, float duration) => Add(SpareNodeTween().Set(node, property, to, duration));
+
+    /// <summary>Tweens a single axis of a node's local position (LocalPositionX, Y or Z) to <paramref name="to"/>.</summary>
+    internal Tween Placement(Node node, TweenProperty property, float to, float duration) => Add(SpareNodeTween().Set(node, property, new Vec3(to, 0, 0), duration));
+
+    /// <summary>Turns a node's rotation (local or in the world) to <paramref name="to"/> along the shorter arc.</summary>
+    internal Tween Placement(Node node, TweenProperty property, Quat to, float duration) => Add(SpareNodeTween().Set(node, property, to, duration));
+
+    /// <summary>Fills the pool of node tweens up to <paramref name="count"/> and makes room for as many running ones, so play allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        while (_spareNodeTweens.Count < count) _spareNodeTweens.Push(new NodeTween(this));
+        _tweens.Capacity = Math.Max(_tweens.Capacity, count);
+        _running.EnsureCapacity(count);
+    }
+
+    NodeTween SpareNodeTween() => _spareNodeTweens.Count > 0 ? _spareNodeTweens.Pop() : new NodeTween(this);
+
+    internal void Return(NodeTween tween) => _spareNodeTweens.Push(tween);
+
     /// <summary>Kills every tween of <paramref name="target"/>; with <paramref name="complete"/> they jump to their ends and complete.</summary>
     public void Kill(object target, bool complete = false)
     {
@@ -57,9 +80,11 @@ public sealed class Tweener
     Tween Add(Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween.Target);
-        if (_running.Remove((tween.Target, tween.Property), out var old)) old.Die();
+        _running.Remove((tween.Target, tween.Property), out var old);
         _running[(tween.Target, tween.Property)] = tween;
         _tweens.Add(tween);
+        // The replaced tween's kill call runs once the new one holds the property, before it reads its start value.
+        old?.Die(runKill: true);
         return tween;
     }
 
@@ -102,6 +127,7 @@ public sealed class Tweener
         {
             var t = _tweens[i];
             if (!t.IsDone) _tweens[kept++] = t;
+            else if (t.Recyclable) t.Recycle();
         }
         _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
@@ -111,6 +137,7 @@ public sealed class Tweener
         foreach (var t in _tweens) t.Die();
         _tweens.Clear();
         _running.Clear();
+        _spareNodeTweens.Clear();
     }
 
     /// <summary>Targets compare by identity, so value-like targets never share tweens by accident.</summary>

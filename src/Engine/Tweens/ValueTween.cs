@@ -10,9 +10,10 @@ sealed class ValueTween<T> : Tween where T : struct
     T _from;
 
     internal ValueTween(Tweener owner, object target, TweenProperty property, Func<T> get, Action<T> set,
-        T to, float duration, Func<T, T, float, T> lerp) : base(owner, target, property, duration)
+        T to, float duration, Func<T, T, float, T> lerp) : base(owner)
     {
         _get = get; _set = set; _to = to; _lerp = lerp;
+        Begin(target, property, duration);
     }
 
     private protected override void Capture() => _from = _get();

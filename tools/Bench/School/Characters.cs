@@ -32,12 +32,6 @@ sealed class DirectorStandIn : Component
         return points.ToArray();
     }
 
-    protected override void OnCreated()
-    {
-        _controller = GetComponent<CharacterController>();
-        _pivot = Node.FindChild("Pivot");
-    }
-
     protected override void OnFrame()
     {
         if (Route.Length == 0 || _controller is null) return;
@@ -49,29 +43,62 @@ sealed class DirectorStandIn : Component
         Node.Forward = to;
     }
 
+    protected override void OnCreated()
+    {
+        _controller = GetComponent<CharacterController>();
+        _pivot = Node.FindChild("Pivot");
+        StartRoutine(Cheer());
+    }
+
     protected override void OnTriggerEntered(Collider other)
     {
         var bill = other.Node;
         if (bill.Tag != "Money" || !_flying.Add(bill)) return;
-        bill.TweenLocalEuler(new Vector3(339f, 30f, 349f), 1f);
-        bill.TweenLocalScale(0f, 1f);
-        StartRoutine(Fly(bill));
+        bill.TweenLocalEuler(new Vector3(339f, 30f, 349f), 1f).SetRecyclable();
+        bill.TweenLocalScale(0f, 1f).SetRecyclable();
+        var flight = World.Routines.Rent<BillFlight>();
+        flight.Bill = bill; flight.Director = this;
+        StartRoutine(flight);
+        Collected++;
     }
 
-    // The bill flies to the pivot above the director over 40 frames, then goes back to its pile.
-    IEnumerator<Wait> Fly(Node bill)
+    // Every graduation anywhere in the school is heard: a class-level event, waited on without allocating.
+    IEnumerator<Wait> Cheer()
     {
-        try
+        while (true)
         {
-            Collected++;
-            for (float t = 0f; t <= 1f; t += 0.025f)
-            {
-                bill.Position = Vector3.Lerp(bill.Position, _pivot!.Position, t);
-                yield return Wait.NextFrame;
-            }
-            bill.GetComponent<Bill>()!.Pile!.Return(bill);
+            yield return Wait.For(_graduated);
+            Cheers++;
         }
-        finally { _flying.Remove(bill); }
+    }
+
+    readonly EventWait _graduated = new(static h => StudentStandIn.Graduated += h, static h => StudentStandIn.Graduated -= h);
+
+    public int Cheers;
+    internal Vector3 Pivot => _pivot!.Position;
+    internal void Landed(Node bill) => _flying.Remove(bill);
+
+    /// <summary>A bill's flight to the pivot above the director over 40 frames, then back to its pile.</summary>
+    internal sealed class BillFlight : RoutineBody
+    {
+        public Node Bill = null!;
+        public DirectorStandIn Director = null!;
+        float _t;
+
+        protected override bool Step(out Wait wait)
+        {
+            wait = Wait.NextFrame;
+            if (_t > 1f) { Bill.GetComponent<Bill>()!.Pile!.Return(Bill); _t = 0f; return false; }
+            Bill.Position = Vector3.Lerp(Bill.Position, Director.Pivot, _t);
+            _t += 0.025f;
+            return true;
+        }
+
+        protected override void OnEnd()
+        {
+            Director.Landed(Bill);
+            Bill = null!; Director = null!; _t = 0f;
+        }
     }
 }
 
@@ -109,7 +136,7 @@ sealed class TeacherStandIn : Component
             {
                 var book = _carried.Pop();
                 book.SetParent(null);
-                book.TweenPosition(deskTop, 0.4f).OnComplete(() => Books.Give(book));
+                book.TweenPosition(deskTop, 0.4f).OnComplete(static t => BookPool.GiveBack((Node)t.Target)).SetRecyclable();
                 Handed++;
                 yield return Wait.Seconds(0.3f);
             }
@@ -136,23 +163,48 @@ sealed class StudentStandIn : Component
         _cap = Node.FindChild("Cap");
     }
 
-    protected override void OnEnabled() => StartRoutine(Lesson());
+    /// <summary>Raised by every student that graduates.</summary>
+    public static event Action? Graduated;
 
-    IEnumerator<Wait> Lesson()
+    protected override void OnEnabled()
     {
-        _agent!.SetDestination(Seat);
-        while (!TeacherStandIn.Arrived(_agent)) yield return Wait.Seconds(0.25f);
-        for (int i = 0; i < 8; i++)
+        var lesson = World.Routines.Rent<Lesson>();
+        lesson.Student = this;
+        StartRoutine(lesson);
+    }
+
+    /// <summary>To the seat, eight books, the cap toss and the pay, then out; a new one for every student who comes in.</summary>
+    internal sealed class Lesson : RoutineBody
+    {
+        public StudentStandIn Student = null!;
+        int _stage, _read;
+
+        protected override bool Step(out Wait wait)
         {
-            yield return Wait.Seconds(1f);
-            _book!.TweenLocalScale(1.3f, 0.15f).SetLoops(2, LoopType.Yoyo);
+            var s = Student;
+            var agent = s._agent!;
+            wait = Wait.Seconds(0.25f);
+            switch (_stage)
+            {
+                case 0: agent.SetDestination(s.Seat); _stage = 1; return true;
+                case 1:
+                    if (!TeacherStandIn.Arrived(agent)) return true;
+                    _stage = 2; wait = Wait.Seconds(1f); return true;
+                case 2:
+                    s._book!.TweenLocalScale(1.3f, 0.15f).SetLoops(2, LoopType.Yoyo).SetRecyclable();
+                    if (++_read < 8) { wait = Wait.Seconds(1f); return true; }
+                    s._cap!.TweenLocalY(3.5f, 1f).OnComplete(static t => ((Node)t.Target).TweenLocalY(1.7f, 0.5f).SetRecyclable()).SetRecyclable();
+                    for (int i = 0; i < 7; i++) s.Pile.Drop();
+                    s.Graduations++;
+                    Graduated?.Invoke();
+                    _stage = 3; wait = Wait.Seconds(1f); return true;
+                default:
+                    agent.SetDestination(s.Exit);
+                    return false;
+            }
         }
-        var cap = _cap!;
-        cap.TweenLocalY(3.5f, 1f).Then(() => cap.TweenLocalY(1.7f, 0.5f));
-        for (int i = 0; i < 7; i++) Pile.Drop();
-        Graduations++;
-        yield return Wait.Seconds(1f);
-        _agent.SetDestination(Exit);
+
+        protected override void OnEnd() { Student = null!; _stage = _read = 0; }
     }
 
     protected override void OnTriggerEntered(Collider other)
@@ -204,6 +256,7 @@ sealed class BookPool : Component
         for (int i = 0; i < count; i++)
         {
             var book = World.CreateNode($"Book {i}", Node);
+            book.AddComponent<PooledBook>().Pool = this;
             book.SetActive(false);
             _free.Push(book);
         }
@@ -211,16 +264,25 @@ sealed class BookPool : Component
 
     public Node Take()
     {
-        var book = _free.Count > 0 ? _free.Pop() : World.CreateNode("Book", Node);
+        if (_free.Count == 0) Fill(1);
+        var book = _free.Pop();
         book.LocalScale = Vector3.One;
         book.SetActive(true);
         return book;
     }
 
-    public void Give(Node book)
+    /// <summary>Hides a handed-over book and pools it again.</summary>
+    public static void GiveBack(Node book)
     {
+        var pool = book.GetComponent<PooledBook>()!.Pool;
         book.SetActive(false);
-        book.SetParent(Node, keepWorld: false);
-        _free.Push(book);
+        book.SetParent(pool.Node, keepWorld: false);
+        pool._free.Push(book);
     }
+}
+
+/// <summary>Which pool a book goes back to.</summary>
+sealed class PooledBook : Component
+{
+    public BookPool Pool = null!;
 }

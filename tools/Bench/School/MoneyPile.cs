@@ -11,7 +11,7 @@ sealed class MoneyPile : Component
 {
     const int Columns = 5, Rows = 4;
     readonly Node?[] _slots = new Node?[SchoolPlan.BillsPerPile];
-    readonly Stack<Node> _spare = new();
+    readonly Stack<Node> _spare = new(SchoolPlan.BillsPerPile);
 
     public int Count { get; private set; }
 

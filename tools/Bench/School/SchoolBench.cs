@@ -33,7 +33,7 @@ static class SchoolBench
             $"{piles.Count} money piles of {SchoolPlan.BillsPerPile} bill triggers, {piles.Sum(p => p.Count):N0} bills on them at the end",
             $"during the run: {world.FindObjectsOfType<StudentStandIn>(includeInactive: true).Sum(s => s.Graduations):N0} graduations, " +
             $"{world.FindObjectsOfType<TeacherStandIn>().Sum(t => t.Handed):N0} books handed over, " +
-            $"{directors.Sum(d => d.Collected):N0} bills collected, {world.Physics.ContactCount:N0} contacts at the end",
+            $"{directors.Sum(d => d.Collected):N0} bills collected, {directors.Sum(d => d.Cheers):N0} graduations heard by the director, {world.Physics.ContactCount:N0} contacts at the end",
         };
         FrameMeter.Print(setup, report);
         OpenRoom(world, plan, nav, closedRoom, options, report);
@@ -57,6 +57,10 @@ static class SchoolBench
         door.At = plan.Door;
         world.EndBuild();
 
+        // The pools are filled before play, as the game's own are: bill flights, lessons and their tweens.
+        world.Tweens.Reserve(600);
+        world.Routines.Reserve<DirectorStandIn.BillFlight>(200);
+        world.Routines.Reserve<StudentStandIn.Lesson>(80);
         foreach (var pile in piles) pile.Fill();
         books.Fill(60);
         cast.Director(world, plan, piles);

@@ -31,6 +31,7 @@ static class SchoolScenery
         exit.Tag = "Dier";
 
         var closed = world.CreateNode(plan.ClosedRoom.Name, root);
+        nav.Reserved.Add(Area(plan.ClosedRoom.Min, plan.ClosedRoom.Max));
         Walls(world, closed, plan.ClosedRoom, doorwayOpen: false);
         var furniture = world.CreateNode("Furniture", closed);
         Furnish(world, furniture, plan.ClosedRoom);
