@@ -13,7 +13,7 @@ namespace Academy.Players.Station;
 /// </summary>
 public sealed class DirectorStationPart : ILevelPart
 {
-    static readonly Color PadColor = Color.FromHex("#FFC857");
+    static readonly Color RingColor = Color.FromHex("#E0771B");
     static readonly Vector2 PadSize = new(2.2f, 2.2f);
 
     /// <summary>What the panel shows, top to bottom.</summary>
@@ -35,7 +35,7 @@ public sealed class DirectorStationPart : ILevelPart
     public void Build(LevelContext level)
     {
         var boss = level.Get<BossManager>();
-        boss.pad = StationPadBuilder.Dress(boss.Node, PadSize, PadColor, Art.Upgrade);
+        boss.pad = StationPadBuilder.Dress(boss.Node, PadSize, RingColor, Art.Upgrade);
         boss.sound = boss.Node.AddComponent<AudioSource>();
 
         var ui = UpgradePanelBuilder.FullScreen(level.World, Plan);

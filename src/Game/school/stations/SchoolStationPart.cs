@@ -9,7 +9,7 @@ namespace Academy.School.Stations;
 /// </summary>
 public sealed class SchoolStationPart : ILevelPart
 {
-    static readonly Color PadColor = Color.FromHex("#8CD790");
+    static readonly Color RingColor = Color.FromHex("#2E8F55");
     static readonly Vector2 PadSize = new(2.2f, 2.2f);
 
     /// <summary>What the card shows, top to bottom.</summary>
@@ -35,7 +35,7 @@ public sealed class SchoolStationPart : ILevelPart
         var station = site.SchoolStation ?? level.World.CreateNode("SchoolStation", site.Root);
         var school = station.AddComponent<SchoolManager>();
         Tuning.Fill(school, _tables);
-        school.pad = StationPadBuilder.Dress(station, PadSize, PadColor, Art.Desk);
+        school.pad = StationPadBuilder.Dress(station, PadSize, RingColor, Art.Desk);
         school.sound = station.AddComponent<AudioSource>();
 
         var ui = UpgradePanelBuilder.PadCard(level.World, Plan);

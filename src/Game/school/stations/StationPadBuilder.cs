@@ -10,9 +10,10 @@ public static class StationPadBuilder
 
     /// <summary>
     /// Adds the trigger zone (the pad's <paramref name="size"/> on the floor, high enough for the director), the ring
-    /// in <paramref name="color"/> and the <paramref name="icon"/> to the station node, which stands on the floor.
+    /// whose segments turn <paramref name="lit"/> as it fills, and the <paramref name="icon"/> to the station node,
+    /// which stands on the floor.
     /// </summary>
-    public static StationPad Dress(Node station, Vector2 size, Color color, string icon)
+    public static StationPad Dress(Node station, Vector2 size, Color lit, string icon)
     {
         station.IsStatic = true;
         var zone = station.AddComponent<BoxCollider>();
@@ -23,7 +24,7 @@ public static class StationPadBuilder
         var radius = MathF.Min(size.X, size.Y) * 0.42f;
         var ringNode = LevelKit.Shape(station, "Ring", MeshShape.Composed, new Vector3(0, 0.03f, 0), Vector3.One, Color.White);
         var ring = ringNode.GetComponent<MeshRenderer>()!;
-        var segment = new Vector3(2 * MathF.PI * radius / Segments * 0.7f, 0.04f, 0.16f);
+        var segment = new Vector3(2 * MathF.PI * radius / Segments * 0.8f, 0.04f, 0.2f);
         // Clockwise seen from above, starting at the far side of the pad.
         for (int i = 0; i < Segments; i++)
         {
@@ -35,9 +36,10 @@ public static class StationPadBuilder
         var mark = LevelKit.Shape(station, "Icon", MeshShape.Plane, new Vector3(0, 0.04f, 0), new Vector3(radius * 1.25f, 1, radius * 1.25f), Color.White);
         var paint = mark.GetComponent<MeshRenderer>()!;
         paint.Texture = icon; paint.Unlit = true;
+        mark.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI); // upright for the camera looking north
 
         var pad = station.AddComponent<StationPad>();
-        pad.ring = ring; pad.lit = color; pad.unlit = Unlit;
+        pad.ring = ring; pad.lit = lit; pad.unlit = Unlit;
         pad.SetFill(0f);
         return pad;
     }
