@@ -97,30 +97,41 @@ public sealed class BossManager : DwellStation
         PrefKeys.PlayerwalkLevel.Set(Prefs, ++walkLevel);
         WalkSpeedChanged?.Invoke();
         GetDatas();
-        QuestManager.RaiseQuestAction(QuestType.GENELUPGRADE);
-        QuestManager.RaiseQuestAction(QuestType.PLAYERSPEEDUPGRADE);
-        BoosUpgradeBuyed?.Invoke(UpgradeTypeManager.SPEED);
-        Punch(walkLevelText?.Node.Parent);
+        Announce(QuestType.PLAYERSPEEDUPGRADE, UpgradeTypeManager.SPEED, walkLevelText);
     }
 
     void CapacityBought()
     {
         PrefKeys.PlayerspeedLevel.Set(Prefs, ++capacityLevel);
         GetDatas();
-        QuestManager.RaiseQuestAction(QuestType.GENELUPGRADE);
-        QuestManager.RaiseQuestAction(QuestType.PLAYERCAPACITYUPGRADE);
-        BoosUpgradeBuyed?.Invoke(UpgradeTypeManager.CAPACITY);
-        Punch(capacityLevelText?.Node.Parent);
+        Announce(QuestType.PLAYERCAPACITYUPGRADE, UpgradeTypeManager.CAPACITY, capacityLevelText);
     }
 
+    // The quests hear of an income level before the labels show it.
     void IncomeBought()
     {
         PrefKeys.PlayerlessonLevel.Set(Prefs, ++incomeLevel);
-        QuestManager.RaiseQuestAction(QuestType.GENELUPGRADE);
-        QuestManager.RaiseQuestAction(QuestType.PLAYERINCOMEUPGRADE);
+        Quests(QuestType.PLAYERINCOMEUPGRADE);
         GetDatas();
-        BoosUpgradeBuyed?.Invoke(UpgradeTypeManager.INCOME);
-        Punch(incomeButtonText?.Node.Parent);
+        Announced(UpgradeTypeManager.INCOME, incomeButtonText);
+    }
+
+    void Announce(QuestType quest, UpgradeTypeManager kind, Label? punched)
+    {
+        Quests(quest);
+        Announced(kind, punched);
+    }
+
+    static void Quests(QuestType quest)
+    {
+        QuestManager.RaiseQuestAction(QuestType.GENELUPGRADE);
+        QuestManager.RaiseQuestAction(quest);
+    }
+
+    static void Announced(UpgradeTypeManager kind, Label? punched)
+    {
+        BoosUpgradeBuyed?.Invoke(kind);
+        Punch(punched?.Node.Parent);
     }
 
     // A stored level past its table (an edited save, a shortened table) uses the last entry instead of failing.
