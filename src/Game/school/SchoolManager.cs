@@ -42,6 +42,12 @@ public sealed class SchoolManager : Component, IGamePanel
 
     protected override void OnFirstFrame() => GetDatas();
 
+    // A level left with the card showing must not leave it on the run-long stack.
+    protected override void OnDisabled()
+    {
+        if (!IsNone(GamePanels.Instance)) GamePanels.Instance!.Closed(this);
+    }
+
     /// <summary>Desks in use per classroom at the current class level.</summary>
     public int GetClassSpeedInts() => At(classSpeedInts, classLevel);
 

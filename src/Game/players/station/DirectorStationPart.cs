@@ -1,7 +1,6 @@
 using Academy.Content;
 using Academy.Content.Ui;
 using Academy.Progression;
-using Academy.School.Building;
 using Academy.School.Stations;
 
 namespace Academy.Players.Station;
@@ -14,7 +13,6 @@ namespace Academy.Players.Station;
 public sealed class DirectorStationPart : ILevelPart
 {
     static readonly Color RingColor = Color.FromHex("#E0771B");
-    static readonly Vector2 PadSize = new(2.2f, 2.2f);
 
     /// <summary>What the panel shows, top to bottom.</summary>
     public static readonly UpgradePanelPlan Plan = new("DirectorPanel", "Director", new[]
@@ -35,12 +33,7 @@ public sealed class DirectorStationPart : ILevelPart
     public void Build(LevelContext level)
     {
         var boss = level.Get<BossManager>();
-        boss.pad = StationPadBuilder.Dress(boss.Node, PadSize, RingColor, Art.Upgrade);
-        boss.sound = boss.Node.AddComponent<AudioSource>();
-
-        var ui = UpgradePanelBuilder.FullScreen(level.World, Plan);
-        boss.panel = ui.Slider;
-        ui.Close.Clicked += boss.ClosePanel;
+        var ui = DwellStationBuilder.Furnish(boss, Plan, RingColor, Art.Upgrade);
         var (walk, income, capacity) = (ui.Rows[0], ui.Rows[1], ui.Rows[2]);
         (boss.walkLevelText, boss.walkButtonText, boss.walkButtonArtisText) = (walk.Level, walk.Price, walk.Gain);
         (boss.incomeLevelText, boss.incomeButtonText, boss.incomeButtonArtisText) = (income.Level, income.Price, income.Gain);

@@ -26,7 +26,7 @@ public abstract class DwellStation : Component, IGamePanel
     /// <summary>Plays the purchase and the short-wallet sounds.</summary>
     public AudioSource? sound;
 
-    int delayMax = 23;
+    readonly int delayMax = 23;
     int delayCur;
     bool activate;
 
@@ -43,6 +43,12 @@ public abstract class DwellStation : Component, IGamePanel
     protected virtual void PanelClosing() { }
 
     protected override void OnFirstFrame() => GetDatas();
+
+    // A level left with the panel open must not leave it on the run-long stack, where Esc and the menu would still see it.
+    protected override void OnDisabled()
+    {
+        if (!IsNone(GamePanels.Instance)) GamePanels.Instance!.Closed(this);
+    }
 
     protected override void OnTriggerEntered(Collider other)
     {

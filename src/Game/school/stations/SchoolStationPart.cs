@@ -10,7 +10,6 @@ namespace Academy.School.Stations;
 public sealed class SchoolStationPart : ILevelPart
 {
     static readonly Color RingColor = Color.FromHex("#2E8F55");
-    static readonly Vector2 PadSize = new(2.2f, 2.2f);
 
     /// <summary>What the card shows, top to bottom.</summary>
     public static readonly UpgradePanelPlan Plan = new("SchoolPanel", "School", new[]
@@ -35,7 +34,7 @@ public sealed class SchoolStationPart : ILevelPart
         var station = site.SchoolStation ?? level.World.CreateNode("SchoolStation", site.Root);
         var school = station.AddComponent<SchoolManager>();
         Tuning.Fill(school, _tables);
-        school.pad = StationPadBuilder.Dress(station, PadSize, RingColor, Art.Desk);
+        school.pad = StationPadBuilder.Dress(station, StationPadBuilder.PadSize, RingColor, Art.Desk);
         school.sound = station.AddComponent<AudioSource>();
 
         var ui = UpgradePanelBuilder.PadCard(level.World, Plan);

@@ -5,6 +5,9 @@ namespace Academy.School.Stations;
 /// <summary>Dresses a station's floor pad: the trigger the director stands in, the ring that fills and the icon.</summary>
 public static class StationPadBuilder
 {
+    /// <summary>The size of the stations' pads on the floor (the room's marks).</summary>
+    public static readonly Vector2 PadSize = new(2.2f, 2.2f);
+
     const int Segments = 24;
     static readonly Color Unlit = Color.FromHex("#FFFFFF");
 

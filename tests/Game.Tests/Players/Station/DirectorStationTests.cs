@@ -81,6 +81,17 @@ public class DirectorStationTests
         OpenPanel(game);
     }
 
+    [Fact]
+    public void A_level_left_with_the_panel_open_leaves_nothing_on_the_panel_stack()
+    {
+        using var game = Playing();
+        OpenPanel(game);
+        game.Game.LevelManager.LoadCurrentLevel();
+        game.StepToMenu();
+        Assert.False(game.World.FindObjectOfType<IGamePanels>()!.AnyOpen);
+        game.StartPlay(); // a tap starts play again
+    }
+
     public static TheoryData<string, string, int, QuestType, UpgradeTypeManager> Buys => new()
     {
         // buy, row, price at level 1, quest kind, upgrade kind
