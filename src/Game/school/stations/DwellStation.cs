@@ -36,15 +36,12 @@ public abstract class DwellStation : Component, IGamePanel
     /// <summary>Reads the levels and fills the panel's labels.</summary>
     public abstract void GetDatas();
 
-    /// <summary>Runs as the panel opens, before it is filled.</summary>
-    protected virtual void PanelOpening() { }
-
-    /// <summary>Runs as the panel starts to close.</summary>
-    protected virtual void PanelClosing() { }
-
     protected override void OnFirstFrame() => GetDatas();
 
-    // A level left with the panel open must not leave it on the run-long stack, where Esc and the menu would still see it.
+    /// <summary>
+    /// Takes the panel off the run-long stack, where Esc and the menu would still see it after the level is gone; a
+    /// station that overrides this calls it.
+    /// </summary>
     protected override void OnDisabled()
     {
         if (!IsNone(GamePanels.Instance)) GamePanels.Instance!.Closed(this);
@@ -79,7 +76,6 @@ public abstract class DwellStation : Component, IGamePanel
     void OpenPanel()
     {
         // The guide closes its hint here: call TutorialGenerator.CloseTutorial() once the guide has it.
-        PanelOpening();
         panel?.Open();
         if (!IsNone(GamePanels.Instance)) GamePanels.Instance!.Opened(this);
         if (!IsNone(PlayerMovement.instance)) PlayerMovement.instance!.stop = true;
@@ -91,7 +87,6 @@ public abstract class DwellStation : Component, IGamePanel
     public void ClosePanel()
     {
         if (!IsOpen) return;
-        PanelClosing();
         panel!.Close();
         if (!IsNone(GamePanels.Instance)) GamePanels.Instance!.Closed(this);
         delayCur = 0;
