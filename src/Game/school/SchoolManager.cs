@@ -1,6 +1,8 @@
 using Academy.Content;
 using Academy.Frame;
 using Academy.School.Stations;
+using Academy.School.Wallets;
+using Academy.Services.Audio;
 
 namespace Academy.School;
 
@@ -114,9 +116,9 @@ public sealed class SchoolManager : Component, IGamePanel
     bool Pay(int level, int[] prices)
     {
         if (StationLevels.IsLast(level, prices)) return false;
-        if (IsNone(Wallets.MoneyManager.instance)) { Log.Warn("The school station has no wallet to take a price from; nothing is bought."); return false; }
-        if (!Wallets.MoneyManager.instance!.TrySpend(prices[level])) return false;
-        StationSound.Play(sound, Services.Audio.Clips.Cash);
+        if (IsNone(MoneyManager.instance)) { Log.Warn("The school station has no wallet to take a price from; nothing is bought."); return false; }
+        if (!MoneyManager.instance!.TrySpend(prices[level])) return false;
+        StationSound.Play(sound, Clips.Cash);
         return true;
     }
 

@@ -39,7 +39,7 @@ public class DirectorStationTests
             game.FixedStep();
             Assert.False(Boss.IsOpen, $"open after {step} steps");
         }
-        Assert.Equal(24f / 24f, Boss.pad!.Fill);
+        Assert.Equal(1f, Boss.pad!.Fill); // the ring is full on the last step before the panel
         game.FixedStep();
         Assert.True(Boss.IsOpen);
         Assert.True(game.Director.stop);
