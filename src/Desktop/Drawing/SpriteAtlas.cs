@@ -111,6 +111,14 @@ sealed class SpriteAtlas
         Art.MusicOff => p => Switch(p, Note(p), on: false),
         Art.VibrationOn => p => Switch(p, Phone(p), on: true),
         Art.VibrationOff => p => Switch(p, Phone(p), on: false),
+        Art.Walk => p => Glyph(Shoe(p)),
+        Art.Books => p => Glyph(Books(p)),
+        Art.Desk => p => Glyph(Desk(p)),
+        Art.Queue => p => Glyph(Queue(p)),
+        Art.Upgrade => p => Glyph(MathF.Min(Chevron(p, 0.35f), Chevron(p, -0.25f))),
+        Art.Video => p => Glyph(MathF.Max(Box(p, new Vector2(0.9f, 0.65f), 0.22f),
+            -Polygon(p, new Vector2[] { new(-0.25f, 0.38f), new(0.42f, 0), new(-0.25f, -0.38f) }))),
+        Art.Close => p => Glyph(MathF.Min(Segment(p, new(-0.55f, 0.55f), new(0.55f, -0.55f)), Segment(p, new(-0.55f, -0.55f), new(0.55f, 0.55f))) - 0.15f),
         _ => null,
     };
 
@@ -146,6 +154,42 @@ sealed class SpriteAtlas
         float waves = MathF.Abs(p.X) < 0.45f || MathF.Abs(p.Y) > 0.35f ? 1f : MathF.Abs(p.Length() - 0.68f) - 0.05f;
         return MathF.Min(body, waves);
     }
+
+    // ---- the stations' glyphs: white shapes the interface tints ----
+
+    static RColor Glyph(float distance) => WithCover(Hex(0xFFFFFF), Cover(distance));
+
+    // A sneaker seen from the side, toe to the right.
+    static float Shoe(Vector2 p)
+    {
+        float upper = Polygon(p, new Vector2[] { new(-0.75f, -0.35f), new(-0.75f, 0.45f), new(-0.35f, 0.45f), new(-0.2f, 0.1f), new(0.5f, -0.05f), new(0.85f, -0.2f), new(0.85f, -0.35f) });
+        float sole = Box(p - new Vector2(0.05f, -0.5f), new Vector2(0.85f, 0.1f), 0.08f);
+        return MathF.Min(upper, sole);
+    }
+
+    // Three books lying on each other, each a little off the one below.
+    static float Books(Vector2 p) => MathF.Min(Box(p - new Vector2(0, -0.55f), new Vector2(0.8f, 0.17f), 0.05f),
+        MathF.Min(Box(p - new Vector2(0.1f, -0.08f), new Vector2(0.7f, 0.17f), 0.05f), Box(p - new Vector2(-0.05f, 0.39f), new Vector2(0.62f, 0.17f), 0.05f)));
+
+    // A school desk: the top, two legs and a book on it.
+    static float Desk(Vector2 p)
+    {
+        float top = Box(p - new Vector2(0, 0.05f), new Vector2(0.85f, 0.1f), 0.04f);
+        float legs = MathF.Min(Box(p - new Vector2(-0.65f, -0.45f), new Vector2(0.08f, 0.42f), 0.03f), Box(p - new Vector2(0.65f, -0.45f), new Vector2(0.08f, 0.42f), 0.03f));
+        float book = Box(p - new Vector2(-0.1f, 0.3f), new Vector2(0.35f, 0.12f), 0.03f);
+        return MathF.Min(top, MathF.Min(legs, book));
+    }
+
+    // Three people in a row, the front one larger.
+    static float Queue(Vector2 p)
+    {
+        float Person(Vector2 at, float s) => MathF.Min((p - at - new Vector2(0, 0.3f * s)).Length() - 0.2f * s,
+            Box(p - at - new Vector2(0, -0.22f * s), new Vector2(0.27f * s, 0.25f * s), 0.14f * s));
+        return MathF.Min(Person(new(-0.58f, -0.05f), 0.8f), MathF.Min(Person(new(0.58f, -0.05f), 0.8f), Person(new(0, -0.12f), 1.1f)));
+    }
+
+    static float Chevron(Vector2 p, float y) =>
+        MathF.Min(Segment(p, new(-0.6f, y - 0.3f), new(0, y + 0.3f)), Segment(p, new(0, y + 0.3f), new(0.6f, y - 0.3f))) - 0.14f;
 
     // ---- shape helpers (distances in units of the [-1,1] square) ----
 

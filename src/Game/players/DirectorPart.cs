@@ -29,7 +29,9 @@ public sealed class DirectorPart : ILevelPart
     {
         var site = level.Get<SchoolSite>();
         var station = site.DirectorStation ?? level.World.CreateNode("DirectorStation", site.Root);
-        Tuning.Fill(station.AddComponent<BossManager>(), _levels);
+        var boss = station.AddComponent<BossManager>();
+        Tuning.Fill(boss, _levels);
+        level.Share(boss);
         var director = level.World.Instantiate(DirectorTemplate.Create(_placement.Look), _placement.Spawn, Quaternion.Identity);
         level.Share(director.GetComponent<PlayerMovement>()!);
     }

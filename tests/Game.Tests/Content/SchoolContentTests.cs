@@ -46,6 +46,10 @@ public class SchoolContentTests
         { "school.rooms.2.closed", "\"yes\"", "school.rooms[2].closed" },
         { "sun.intensity", "0", "sun.intensity" },
         { "money.billSize", null!, "money.billSize" },
+        { "director.walkLevelMoneys", "[250, 0]", "director.walkLevelMoneys[1]" },
+        { "director.incomeInts", "[2.0, 2.0, 2.4]", "director.incomeInts" }, // shorter than its price table
+        { "schoolStation", null!, "schoolStation" },
+        { "schoolStation.classSpeedInts", "[4, 4]", "schoolStation.classSpeedInts" },
     };
 
     [Theory, MemberData(nameof(Broken))]

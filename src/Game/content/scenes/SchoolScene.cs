@@ -1,7 +1,9 @@
 using Academy.Frame;
 using Academy.Players;
 using Academy.Players.CameraRig;
+using Academy.Players.Station;
 using Academy.School.Building;
+using Academy.School.Stations;
 using Academy.School.Wallets;
 using Academy.Services.Analytics;
 
@@ -19,6 +21,8 @@ public static class SchoolScene
         new LevelInfoPart(),
         new AnalyticsPart(),
         new DirectorPart(),
+        new DirectorStationPart(),
+        new SchoolStationPart(),
         new WalletsPart(),
         new CameraPart(),
         new SunPart(),

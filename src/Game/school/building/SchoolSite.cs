@@ -15,6 +15,10 @@ public sealed class SchoolSite
     public Node? ExitPoint { get; set; }
     /// <summary>The director's upgrade station.</summary>
     public Node? DirectorStation { get; set; }
+    /// <summary>The teachers' upgrade station.</summary>
+    public Node? TeacherStation { get; set; }
+    /// <summary>The school's upgrade station.</summary>
+    public Node? SchoolStation { get; set; }
     /// <summary>Rooms by name.</summary>
     public Dictionary<string, Node> Rooms { get; } = new();
     /// <summary>Floor the navigation surface is baked from.</summary>

@@ -21,6 +21,8 @@ public sealed class StationsBuilder : RoomBuilder
             station.Position = new Vector3(at.X, h, at.Y);
             LevelKit.Mark(station, "Pad", Vector2.Zero, new Vector2(2.2f, 2.2f), 0, pads[i].Item2);
             if (i == 0) site.DirectorStation = station;
+            else if (i == 1) site.TeacherStation = station;
+            else site.SchoolStation = station;
         }
     }
 }
