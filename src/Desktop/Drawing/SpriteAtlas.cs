@@ -12,7 +12,7 @@ enum SpriteKind { Plain, Rounded, Button, Circle, Texture }
 /// The interface's pictures of the game's <see cref="Art"/> catalogue, each name mapped exactly, painted by our own code: rounded panels and circles drawn as vector shapes, icons
 /// (money, coin, diamond, star, ...) painted once into textures with smooth edges, kept by the texture library.
 /// </summary>
-sealed class SpriteAtlas
+sealed partial class SpriteAtlas
 {
     const int Size = 128;
     readonly TextureLibrary _textures;
@@ -111,7 +111,7 @@ sealed class SpriteAtlas
         Art.MusicOff => p => Switch(p, Note(p), on: false),
         Art.VibrationOn => p => Switch(p, Phone(p), on: true),
         Art.VibrationOff => p => Switch(p, Phone(p), on: false),
-        _ => null,
+        _ => GradeNote(name),
     };
 
     // ---- the settings switches: a white glyph when on, a grey one struck through in red when off ----
