@@ -46,6 +46,10 @@ public class SchoolContentTests
         { "school.rooms.2.closed", "\"yes\"", "school.rooms[2].closed" },
         { "sun.intensity", "0", "sun.intensity" },
         { "money.billSize", null!, "money.billSize" },
+        { "students.nextStudentMax", null!, "students.nextStudentMax" },
+        { "students.line.perRow", "0", "students.line.perRow" },
+        { "students.look.witches", "[]", "students.look.witches" },
+        { "students.walkSpeed.witch", "-3", "students.walkSpeed.witch" },
     };
 
     [Theory, MemberData(nameof(Broken))]

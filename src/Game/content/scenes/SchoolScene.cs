@@ -2,6 +2,7 @@ using Academy.Frame;
 using Academy.Players;
 using Academy.Players.CameraRig;
 using Academy.School.Building;
+using Academy.School.Students;
 using Academy.School.Wallets;
 using Academy.Services.Analytics;
 
@@ -21,6 +22,7 @@ public static class SchoolScene
         new DirectorPart(),
         new WalletsPart(),
         new CameraPart(),
+        new StudentsPart(),
         new SunPart(),
     };
 
