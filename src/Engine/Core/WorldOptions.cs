@@ -11,4 +11,7 @@ public sealed record WorldOptions
 
     /// <summary>True when nothing will be drawn (tests, tools, --headless).</summary>
     public bool Headless { get; init; } = true;
+
+    /// <summary>Developer mode (--dev): the game's debug facilities (free money, speed keys) exist and work only then.</summary>
+    public bool Developer { get; init; }
 }

@@ -9,9 +9,9 @@ public sealed partial class Harness : IDisposable
     /// <summary>Frame length used when none is given: 60 frames per second.</summary>
     public const float DefaultFrame = 1f / 60f;
 
-    /// <summary>Creates a headless world; a data folder makes the preferences persist there.</summary>
-    public Harness(int seed = 1, string? dataFolder = null)
-        => World = new World(new WorldOptions { Seed = seed, DataFolder = dataFolder, Headless = true });
+    /// <summary>Creates a headless world; a data folder makes the preferences persist there; <paramref name="developer"/> is --dev.</summary>
+    public Harness(int seed = 1, string? dataFolder = null, bool developer = false)
+        => World = new World(new WorldOptions { Seed = seed, DataFolder = dataFolder, Headless = true, Developer = developer });
 
     /// <summary>The world under test.</summary>
     public World World { get; }

@@ -13,9 +13,9 @@ public sealed class BootedGame : IDisposable
     /// <summary>A point on the canvas away from every button, for taps on the school.</summary>
     public static readonly Vector2 OpenSpot = new(0, -200);
 
-    public BootedGame(string? dataFolder = null, int seed = 1, bool stepToMenu = true)
+    public BootedGame(string? dataFolder = null, int seed = 1, bool stepToMenu = true, bool developer = false)
     {
-        Harness = new Harness(seed, dataFolder);
+        Harness = new Harness(seed, dataFolder, developer);
         Assert.True(GameBoot.Start(World), "the game did not start: " + string.Join(" | ", Harness.Log.Lines.Select(l => l.Text)));
         if (stepToMenu) StepToMenu();
     }

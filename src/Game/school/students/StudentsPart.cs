@@ -7,6 +7,7 @@ namespace Academy.School.Students;
 /// <summary>
 /// The students of a level, from the "students" section: the door at the school's door point with the three student
 /// templates, the volume at the exit point that removes whoever walks out, and the agent pool's place at the door.
+/// In developer mode the first classroom also gets practice desks (key P).
 /// </summary>
 public sealed class StudentsPart : ILevelPart
 {
@@ -42,5 +43,6 @@ public sealed class StudentsPart : ILevelPart
         box.Size = _tuning.ExitVolume;
 
         if (world.FindObjectOfType<CacheSystem>() is { } pool) pool.AgentHome = door.DoorPoint;
+        if (world.Options.Developer) site.Root.AddComponent<PracticeClass>().Spots = PracticeClass.SpotsIn(site.Root);
     }
 }
