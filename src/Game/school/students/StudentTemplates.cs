@@ -19,7 +19,7 @@ public sealed class StudentTemplates
 
     const float HipHeight = 0.62f, ShoulderHeight = 1.14f, HeadHeight = 1.38f;
     static readonly Vector3 TorsoSize = new(0.44f, 0.5f, 0.26f), HeadSize = new(0.42f, 0.42f, 0.4f);
-    static readonly Vector3 ArmSize = new(0.12f, 0.46f, 0.14f), LegSize = new(0.15f, 0.6f, 0.19f);
+    static readonly Vector3 ArmSize = new(0.1f, 0.46f, 0.12f), LegSize = new(0.15f, 0.6f, 0.19f);
     const float ArmX = 0.29f, LegX = 0.1f;
 
     readonly StudentsTuning _tuning;
