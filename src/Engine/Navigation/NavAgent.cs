@@ -188,9 +188,9 @@ public sealed class NavAgent : Component
         var moved = pos + new Vector3(push.X, 0, push.Y);
         var grid = surface.Grid;
         if (grid.Width != 0 && !grid.IsWalkable(moved)) return pos;
-        // A corner that lies in a standing neighbour's room can never be reached: pushed aside, go straight on to
-        // the next one when it is in sight.
-        if (_corner + 1 < _path.Count && grid.Width != 0 && grid.Clear(moved, _path[_corner + 1])) _corner++;
+        // A corner that lies in a standing neighbour's room can never be reached: pushed aside near it, go straight on
+        // to the next one when it is in sight.
+        if (_corner + 1 < _path.Count && grid.Width != 0 && Flat(moved, _path[_corner]) < 4 * Radius && grid.Clear(moved, _path[_corner + 1])) _corner++;
         return moved;
     }
 
