@@ -56,6 +56,17 @@ public class GlossaryTests
         "DiamondManager.instance", "DiamondManager.Diamond", "DiamondManager.TrySpend", "DiamondManager.AddDiamond", "DiamondManager.DiamongText",
         "MoneyAnimation.instance", "MoneyAnimation.PlayAnim", "MoneyAnimation.Stop",
         "CacheSystem.System", "CacheSystem.GetCacheBooks", "CacheSystem.SaveBook", "CacheSystem.GetMoney", "CacheSystem.SaveMoney",
+        "CacheSystem.AgentAis", "CacheSystem.GetCache", "CacheSystem.SaveAgent",
+        // The students
+        "SchoolDoor.instance", "SchoolDoor.AgentPrefab", "SchoolDoor.AgentPrefab2", "SchoolDoor.Witch", "SchoolDoor.AgentAis",
+        "SchoolDoor.WitchUpgrade", "SchoolDoor.SuperUpgrade", "SchoolDoor.WaitingAgents", "SchoolDoor.StudentNeed",
+        "SchoolDoor.StudendLoop", "SchoolDoor.OtomatNeeded", "SchoolDoor.CloseCamera", "SchoolDoor.AgentInstantinie",
+        "WaitingAgent._ai", "WaitingAgent.Manager", "AgentAI.pos", "AgentAI.curSpeed", "AgentAI.Text", "AgentAI.Animator",
+        "AgentAI.WitchAnimators", "AgentAI.ogrencimi", "AgentAI.witch", "AgentAI.particleSystem", "AgentAI.GraduateDresses",
+        "AgentAI.AllDress", "AgentAI.RandomStudent", "AgentAI.RandomStudentTshirt", "AgentAI.RandomStudentHat", "AgentAI.Cap",
+        "AgentAI.CapPivot", "AgentAI.Handl", "AgentAI.GradSystem", "AgentAI.agent", "AgentAI.SuitUp", "AgentAI.Throw",
+        "AgentAI.ThrowCap", "AgentAI.CloseCap", "DeskManager.CurrentStudent", "DeskManager.IsStudentOnline", "DeskUpgrade.Pivot",
+        "UpgradeManager.buyed",
         // Services
         "PlayerSettingStore.IsSoundEnabled", "PlayerSettingStore.SetVibrationEnabled", "SettingManager.VibrateLight",
         "SettingManager.VibrateTransient", "SettingManager._isVibrationEnabled", "SettingsPanelManager.ToggleSound",

@@ -13,6 +13,8 @@ public struct PoseFrame
     public float ArmLeftZ, ArmRightZ;
     /// <summary>Torso lean (positive leans back) and roll, head nod, torso lift in world units.</summary>
     public float BodyLean, BodyRoll, HeadNod, Lift;
+    /// <summary>How far the whole figure sinks, in world units (onto a chair).</summary>
+    public float Drop;
 
     /// <summary>Blends toward another pose by a weight.</summary>
     public static PoseFrame Blend(in PoseFrame a, in PoseFrame b, float w) => new()
@@ -22,13 +24,15 @@ public struct PoseFrame
         ArmLeftZ = a.ArmLeftZ + (b.ArmLeftZ - a.ArmLeftZ) * w, ArmRightZ = a.ArmRightZ + (b.ArmRightZ - a.ArmRightZ) * w,
         BodyLean = a.BodyLean + (b.BodyLean - a.BodyLean) * w, BodyRoll = a.BodyRoll + (b.BodyRoll - a.BodyRoll) * w,
         HeadNod = a.HeadNod + (b.HeadNod - a.HeadNod) * w, Lift = a.Lift + (b.Lift - a.Lift) * w,
+        Drop = a.Drop + (b.Drop - a.Drop) * w,
     };
 }
 
 /// <summary>
-/// Turns animation parameters into procedural poses: walk cycle, carrying arms, one-shots for triggers (throw,
-/// clap, laugh, punch, faint, wave, and any registered through <see cref="Register"/>) and a flying tilt. The result
-/// is a matrix per limb node that the renderer applies on top of the node's own transform.
+/// Turns animation parameters into procedural poses: walk cycle, carrying arms, held poses while a bool is true
+/// (flying, sitting), one-shots for triggers (throw, study, clap, laugh, punch, faint, wave, and any registered
+/// through <see cref="Register"/>). The result is a matrix per limb node (and per rig, for a figure that sinks)
+/// that the renderer applies on top of the node's own transform.
 /// </summary>
 sealed class PoseAnimator
 {
@@ -38,24 +42,45 @@ sealed class PoseAnimator
     [KeepAcrossWorlds]
     static readonly Dictionary<string, OneShot> Library = new(StringComparer.Ordinal);
 
+    // Held poses by bool parameter, blended in and out; later ones lie over earlier ones.
+    static readonly (string Parameter, Func<PoseFrame, PoseFrame> Pose)[] Held =
+    {
+        ("isFlying", p => p with { BodyLean = -25, LegLeftX = 20, LegRightX = 30, ArmLeftZ = 40, ArmRightZ = 40 }),
+        (Poses.Sitting, p => p with { LegLeftX = -86, LegRightX = -86, ArmLeftX = -38, ArmRightX = -38, BodyLean = 0, Lift = p.Lift * 0.3f, Drop = 0.22f }),
+    };
+
     /// <summary>Adds or replaces the one-shot played when a trigger of this name fires.</summary>
     public static void Register(string trigger, OneShot shot) => Library[trigger] = shot;
 
-    /// <summary>True when a trigger of this exact name plays a one-shot.</summary>
-    public static bool Knows(string trigger) => Library.ContainsKey(trigger);
+    /// <summary>True when a trigger (or a bool) of this exact name plays a one-shot (or holds a pose).</summary>
+    public static bool Knows(string parameter) => Library.ContainsKey(parameter) || Array.Exists(Held, h => h.Parameter == parameter);
 
     static PoseAnimator()
     {
-        Register(Poses.Throw, new(0.6f, (t, p) => p with { ArmRightX = Lerp(50, -170, Smooth(t)), BodyLean = Lerp(6, -8, Smooth(t)) }));
+        // Up goes the right hand with the cap and holds it over the head, then flicks it skyward.
+        Register(Poses.Throw, new(1.3f, (t, p) => p with
+        {
+            ArmRightX = t < 0.78f ? -160 : -160 - 30 * MathF.Sin((t - 0.78f) / 0.22f * MathF.PI),
+            ArmLeftX = -20, ArmLeftZ = 14, BodyLean = t < 0.78f ? -4 : 6,
+        }));
+        // Head down over the book, both hands holding it, a page turned.
+        Register(Poses.Study, new(0.9f, (t, p) => p with
+        {
+            ArmLeftX = -55, ArmRightX = -55 + 14 * MathF.Sin(t * MathF.Tau), ArmLeftZ = 10, ArmRightZ = 10, HeadNod = 18,
+        }));
         Register(Poses.Clap, new(1.2f, (t, p) => p with { ArmLeftX = -75, ArmRightX = -75, ArmLeftZ = 12 + 14 * MathF.Abs(MathF.Sin(t * MathF.PI * 6)), ArmRightZ = 12 + 14 * MathF.Abs(MathF.Sin(t * MathF.PI * 6)) }));
         Register(Poses.Wave, new(1.5f, (t, p) => p with { ArmRightX = -10, ArmRightZ = 150 + 22 * MathF.Sin(t * MathF.PI * 6) }));
         Register(Poses.Punch, new(0.4f, (t, p) => p with { ArmRightX = -95 * MathF.Sin(t * MathF.PI), BodyRoll = 8 * MathF.Sin(t * MathF.PI) }));
         Register(Poses.Laugh, new(1.2f, (t, p) => p with { BodyLean = 12, HeadNod = 14, Lift = 0.04f * MathF.Abs(MathF.Sin(t * MathF.PI * 8)), ArmLeftZ = 20, ArmRightZ = 20 }));
         Register(Poses.Faint, new(2.2f, (t, p) => p with { BodyLean = 80 * Smooth(MathF.Min(1, t * 3)), HeadNod = 20, ArmLeftZ = 60, ArmRightZ = 60, Lift = -0.3f * Smooth(MathF.Min(1, t * 3)) }));
+        // A student's applause and giggles in a quiz are the clap and the laugh.
+        Register(Poses.Applause, Library[Poses.Clap]);
+        Register(Poses.Giggle, Library[Poses.Laugh]);
     }
 
     sealed class State
     {
+        public readonly float[] Held = new float[PoseAnimator.Held.Length];
         public float Phase, Walk, Carry;
         public string? Shot;
         public float ShotStart;
@@ -101,8 +126,12 @@ sealed class PoseAnimator
         };
         var carry = pose with { ArmLeftX = -78, ArmRightX = -78, ArmLeftZ = 4, ArmRightZ = 4 };
         pose = PoseFrame.Blend(pose, carry, st.Carry);
-        if (anim != null && Has(anim, "isFlying", AnimationParameterType.Bool) && anim.GetBool("isFlying"))
-            pose = pose with { BodyLean = -25, LegLeftX = 20, LegRightX = 30, ArmLeftZ = 40, ArmRightZ = 40 };
+        for (int i = 0; i < Held.Length; i++)
+        {
+            bool on = anim != null && Has(anim, Held[i].Parameter, AnimationParameterType.Bool) && anim.GetBool(Held[i].Parameter);
+            st.Held[i] = Approach(st.Held[i], on ? 1 : 0, dt * 6);
+            if (st.Held[i] > 0) pose = PoseFrame.Blend(pose, Held[i].Pose(pose), Smooth(st.Held[i]));
+        }
 
         if (anim != null)
         {
@@ -128,6 +157,7 @@ sealed class PoseAnimator
 
     void Apply(PoseRig rig, in PoseFrame p)
     {
+        if (p.Drop != 0) Offsets[rig.Node] = Matrix4x4.CreateTranslation(0, -p.Drop, 0);
         Limb(rig.LegLeft, p.LegLeftX, 0);
         Limb(rig.LegRight, p.LegRightX, 0);
         Limb(rig.ArmLeft, p.ArmLeftX, -p.ArmLeftZ);

@@ -12,7 +12,7 @@ enum SpriteKind { Plain, Rounded, Button, Circle, Texture }
 /// The interface's pictures of the game's <see cref="Art"/> catalogue, each name mapped exactly, painted by our own code: rounded panels and circles drawn as vector shapes, icons
 /// (money, coin, diamond, star, ...) painted once into textures with smooth edges, kept by the texture library.
 /// </summary>
-sealed class SpriteAtlas
+sealed partial class SpriteAtlas
 {
     const int Size = 128;
     readonly TextureLibrary _textures;
@@ -119,7 +119,7 @@ sealed class SpriteAtlas
         Art.Video => p => Glyph(MathF.Max(Box(p, new Vector2(0.9f, 0.65f), 0.22f),
             -Polygon(p, new Vector2[] { new(-0.25f, 0.38f), new(0.42f, 0), new(-0.25f, -0.38f) }))),
         Art.Close => p => Glyph(MathF.Min(Segment(p, new(-0.55f, 0.55f), new(0.55f, -0.55f)), Segment(p, new(-0.55f, -0.55f), new(0.55f, 0.55f))) - 0.15f),
-        _ => null,
+        _ => GradeNote(name),
     };
 
     // ---- the settings switches: a white glyph when on, a grey one struck through in red when off ----

@@ -19,6 +19,7 @@ public sealed class NavAgent : Component
     internal NavAgent? NextInCell, PrevInCell;
     int _corner, _surfaceVersion;
     Vector3 _requested;
+    Vector2 _heading; // from the agent to its next corner, while it steps aside
     float _speed;
     bool _warnedInactive;
 
@@ -194,14 +195,22 @@ public sealed class NavAgent : Component
     Vector3 Separate(Vector3 pos, NavSurface? surface)
     {
         if (surface is null || _joined != surface) return pos;
+        _heading = Vector2.Zero;
+        if (_corner < _path.Count) _heading = new Vector2(_path[_corner].X - pos.X, _path[_corner].Z - pos.Z);
         var push = surface.Agents.Push(this, pos, Away);
         if (push == Vector2.Zero) return pos;
         var moved = pos + new Vector3(push.X, 0, push.Y);
         var grid = surface.Grid;
-        return grid.Width == 0 || grid.IsWalkable(moved) ? moved : pos;
+        if (grid.Width != 0 && !grid.IsWalkable(moved)) return pos;
+        // A corner that lies in a standing neighbour's room can never be reached: pushed aside near it, go straight on
+        // to the next one when it is in sight.
+        if (_corner + 1 < _path.Count && grid.Width != 0 && Flat(moved, _path[_corner]) < 4 * Radius && grid.Clear(moved, _path[_corner + 1])) _corner++;
+        return moved;
     }
 
-    // How far a neighbour pushes this agent out of its way; a walking neighbour gives way by half.
+    // How far a neighbour pushes this agent out of its way; a walking neighbour gives way by half. A standing one in
+    // the way to a corner beyond it is slid round on the side the agent is heading for, so that the agent does not
+    // push head-on against it for ever; one standing on the agent's corner is not circled.
     static Vector2 AwayFrom(NavAgent self, NavAgent o, Vector3 pos)
     {
         if (!o.IsActiveAndEnabled) return Vector2.Zero;
@@ -212,7 +221,12 @@ public sealed class NavAgent : Component
         if (len2 >= min * min) return Vector2.Zero;
         var len = MathF.Sqrt(len2);
         var away = len > 1e-4f ? d / len : Vector2.UnitX;
-        return away * (min - len) * (o.Velocity.LengthSquared() > 1e-6f ? 0.5f : 1f) * 0.5f;
+        if (o.Velocity.LengthSquared() > 1e-6f) return away * (min - len) * 0.25f;
+        var push = away * (min - len) * 0.5f;
+        var ahead = self._heading;
+        if (Vector2.Dot(ahead, away) >= 0 || ahead.LengthSquared() <= (len + o.Radius) * (len + o.Radius)) return push;
+        var side = new Vector2(-away.Y, away.X);
+        return push + (Vector2.Dot(side, ahead) < 0 ? -side : side) * (min - len) * 0.5f;
     }
 
     void Turn(float dt)

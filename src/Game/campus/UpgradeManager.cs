@@ -10,6 +10,9 @@ public sealed class UpgradeManager : Component
     /// <summary>A superhero or witch classroom was unlocked.</summary>
     public static event Action? VIPClassOpened;
 
+    /// <summary>The classroom is bought.</summary>
+    public bool buyed;
+
     /// <summary>Tells the listeners of <see cref="ClassOpenedDetail"/>; facilities unlock through it too.</summary>
     public static void RaiseClassOpenedDetail(string id) => ClassOpenedDetail?.Invoke(id);
 }

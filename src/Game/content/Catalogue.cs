@@ -32,15 +32,34 @@ public static class Art
         Upgrade = "icon-upgrade", Video = "icon-video", Close = "icon-close";
     // Surfaces.
     public const string Checker = "checker", Tiles = "tiles", Wood = "wood", Stripes = "stripes", Arrows = "arrows";
+    // Grade notes in a studying student's bubble, by books still to read: 14 is the first book's note (F), 0 the last (A+).
+    public const string GradeNote0 = "grade-note-0", GradeNote1 = "grade-note-1", GradeNote2 = "grade-note-2",
+        GradeNote3 = "grade-note-3", GradeNote4 = "grade-note-4", GradeNote5 = "grade-note-5", GradeNote6 = "grade-note-6",
+        GradeNote7 = "grade-note-7", GradeNote8 = "grade-note-8", GradeNote9 = "grade-note-9", GradeNote10 = "grade-note-10",
+        GradeNote11 = "grade-note-11", GradeNote12 = "grade-note-12", GradeNote13 = "grade-note-13", GradeNote14 = "grade-note-14";
+
+    /// <summary>The fifteen grade notes in order, indexed by the books a student still has to read.</summary>
+    public static readonly string[] GradeNotes =
+    {
+        GradeNote0, GradeNote1, GradeNote2, GradeNote3, GradeNote4, GradeNote5, GradeNote6, GradeNote7,
+        GradeNote8, GradeNote9, GradeNote10, GradeNote11, GradeNote12, GradeNote13, GradeNote14,
+    };
 
     /// <summary>Every entry.</summary>
     public static IReadOnlyList<string> All => Catalogue.Entries(typeof(Art));
 }
 
-/// <summary>The one-shot poses a character's animation triggers play, by trigger name; the host poses each.</summary>
+/// <summary>
+/// The poses the host plays from a character's animation parameters, by parameter name: one-shots for triggers and
+/// held poses for bools (the walk cycle comes from the rig's moving parameter). The host poses each.
+/// </summary>
 public static class Poses
 {
-    public const string Throw = "throw", Clap = "clap", Wave = "wave", Punch = "punch", Laugh = "laugh", Faint = "faint";
+    public const string Throw = "Throw", Clap = "clap", Wave = "wave", Punch = "punch", Laugh = "laugh", Faint = "faint";
+    // A student's lesson at its desk, and its reactions to a quiz: applause ("Alkis") and giggling ("Gul").
+    public const string Study = "Study", Applause = "Alkis", Giggle = "Gul";
+    /// <summary>Held while the bool is true: seated on a chair.</summary>
+    public const string Sitting = "isSitting";
 
     /// <summary>Every entry.</summary>
     public static IReadOnlyList<string> All => Catalogue.Entries(typeof(Poses));

@@ -1,3 +1,5 @@
+using Academy.School.Students;
+
 namespace Academy.School;
 
 /// <summary>A desk of a classroom: it asks for a student, for books and for a diploma.</summary>
@@ -11,4 +13,9 @@ public sealed class DeskManager : Component
     public static event Action<DeskManager>? GraduaderNeeded;
     /// <summary>A student graduated.</summary>
     public static event Action? GraduateStudent;
+
+    /// <summary>The student the door assigned to this desk, or none.</summary>
+    public AgentAI? CurrentStudent;
+    /// <summary>A student has been assigned (it may still stand at the door or walk in).</summary>
+    public bool IsStudentOnline;
 }

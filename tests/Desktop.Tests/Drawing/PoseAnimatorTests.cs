@@ -1,5 +1,6 @@
 using System.Numerics;
 using Academy.Desktop.Drawing;
+using Academy.Content;
 using Academy.Engine;
 
 namespace Academy.Tests.Desktop.Drawing;
@@ -18,6 +19,7 @@ public sealed class PoseAnimatorTests : IDisposable
         _rig = root.AddComponent<PoseRig>();
         _anim = root.AddComponent<AnimationController>()
             .Declare("isMoving", AnimationParameterType.Bool)
+            .Declare(Poses.Sitting, AnimationParameterType.Bool)
             .Declare("wave", AnimationParameterType.Trigger)
             .Declare("sneeze", AnimationParameterType.Trigger);
         _rig.ArmLeft = Limb(w, root, new Vector3(-0.45f, 1.05f, 0), new Vector3(0.16f, 0.25f, 0.16f));
@@ -93,5 +95,19 @@ public sealed class PoseAnimatorTests : IDisposable
         Assert.True(End(_rig.ArmRight!).Y > 1.3f, "the waving arm is raised");
         Run(1.5f);
         Assert.True(End(_rig.ArmRight!).Y < 1.0f, "the wave has ended");
+    }
+
+    [Fact]
+    public void Sitting_lowers_the_figure_with_its_legs_forward_and_standing_up_brings_it_back()
+    {
+        _anim.SetBool(Poses.Sitting, true);
+        Run(0.5f);
+        Assert.Equal(-0.22f, _poses.Offsets[_rig.Node].Translation.Y, 3);
+        Assert.True(End(_rig.LegLeft!).Z > 0.15f && End(_rig.LegRight!).Z > 0.15f, "the legs reach forward");
+
+        _anim.SetBool(Poses.Sitting, false);
+        Run(0.5f);
+        Assert.False(_poses.Offsets.ContainsKey(_rig.Node));
+        Assert.Equal(0f, End(_rig.LegLeft!).Z, 0.01f);
     }
 }

@@ -56,6 +56,32 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_neighbour_standing_in_the_way_is_walked_round_not_pushed_against_head_on_for_ever()
+    {
+        using var h = new Harness();
+        Room(h);
+        var a = Student(h, new Vector3(-8, 1, -8));
+        var standing = Student(h, new Vector3(-5, 1, -8)); // right on the straight way
+        Assert.True(a.SetDestination(new Vector3(-2, 1, -8)));
+
+        Assert.True(h.Until(() => a.RemainingDistance <= a.StoppingDistance + 1e-3f, 10f, 0.02f), $"stuck at {a.Node.Position}");
+        Assert.Equal(new Vector3(-5, 1, -8), standing.Node.Position);
+    }
+
+    [Fact]
+    public void A_corner_of_the_way_inside_a_standing_neighbour_s_room_is_given_up_for_the_next_one_in_sight()
+    {
+        using var h = new Harness();
+        Room(h);
+        var a = Student(h, new Vector3(-5, 1, -5));
+        Assert.True(a.SetDestination(new Vector3(8, 1, 5)));
+        Assert.Equal(3, a.Path.Count); // round the wall's end through the gap
+        Student(h, a.Path[1] + new Vector3(0.1f, 0, 0.05f));
+
+        Assert.True(h.Until(() => a.RemainingDistance <= a.StoppingDistance + 1e-3f, 15f, 0.02f), $"stuck at {a.Node.Position}");
+    }
+
+    [Fact]
     public void Unreachable_destination_ends_at_the_nearest_reachable_point()
     {
         using var h = new Harness();

@@ -50,6 +50,10 @@ public class SchoolContentTests
         { "director.incomeInts", "[2.0, 2.0, 2.4]", "director.incomeInts" }, // shorter than its price table
         { "schoolStation", null!, "schoolStation" },
         { "schoolStation.classSpeedInts", "[4, 4]", "schoolStation.classSpeedInts" },
+        { "students.nextStudentMax", null!, "students.nextStudentMax" },
+        { "students.line.perRow", "0", "students.line.perRow" },
+        { "students.look.witches", "[]", "students.look.witches" },
+        { "students.walkSpeed.witch", "-3", "students.walkSpeed.witch" },
     };
 
     [Theory, MemberData(nameof(Broken))]

@@ -19,14 +19,18 @@ public static class EventSlots
             var arg = open < 0 ? null : step[(open + 1)..^1];
             var dot = name.IndexOf('.');
             var owner = typeof(GameManager).Assembly.GetTypes().Single(t => t.Name == name[..dot]);
-            var slot = owner.GetField(name[(dot + 1)..], BindingFlags.Static | BindingFlags.NonPublic)
-                ?? throw new ArgumentException($"{name} is not an event slot");
-            var handlers = (Delegate?)slot.GetValue(null);
-            if (handlers == null) continue;
-            var parameters = slot.FieldType.GetMethod("Invoke")!.GetParameters();
-            handlers.DynamicInvoke(parameters.Length == 0 ? Array.Empty<object>() : new[] { Parse(arg!, parameters[^1].ParameterType) });
+            var parameters = Slot(owner, name[(dot + 1)..]).FieldType.GetMethod("Invoke")!.GetParameters();
+            Raise(owner, name[(dot + 1)..], parameters.Length == 0 ? Array.Empty<object>() : new[] { Parse(arg!, parameters[^1].ParameterType) });
         }
     }
+
+    /// <summary>Raises the event <paramref name="name"/> of <typeparamref name="TOwner"/> with these arguments, the way its owner raises it.</summary>
+    public static void Raise<TOwner>(string name, params object[] args) => Raise(typeof(TOwner), name, args);
+
+    static void Raise(Type owner, string name, object[] args) => ((Delegate?)Slot(owner, name).GetValue(null))?.DynamicInvoke(args);
+
+    static FieldInfo Slot(Type owner, string name) => owner.GetField(name, BindingFlags.Static | BindingFlags.NonPublic)
+        ?? throw new ArgumentException($"{owner.Name}.{name} is not an event slot");
 
     static object Parse(string text, Type type) =>
         type.IsEnum ? Enum.Parse(type, text) : type == typeof(string) ? text : Convert.ChangeType(text, type, System.Globalization.CultureInfo.InvariantCulture);

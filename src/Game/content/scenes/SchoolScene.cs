@@ -4,6 +4,7 @@ using Academy.Players.CameraRig;
 using Academy.Players.Station;
 using Academy.School.Building;
 using Academy.School.Stations;
+using Academy.School.Students;
 using Academy.School.Wallets;
 using Academy.Services.Analytics;
 
@@ -25,6 +26,7 @@ public static class SchoolScene
         new SchoolStationPart(),
         new WalletsPart(),
         new CameraPart(),
+        new StudentsPart(),
         new SunPart(),
     };
 

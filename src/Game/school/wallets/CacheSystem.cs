@@ -1,14 +1,42 @@
+using Academy.School.Students;
+
 namespace Academy.School.Wallets;
 
-/// <summary>Pools that recycle books and money bills for the whole school; pooled nodes are hidden.</summary>
+/// <summary>Pools that recycle walking characters, books and money bills for the whole school; pooled nodes are hidden.</summary>
 public sealed class CacheSystem : Component
 {
+    /// <summary>Pooled walking characters (the vending machines' customers), hidden at the door.</summary>
+    public List<AgentAI> AgentAis = new();
     /// <summary>The class-wide instance.</summary>
     public static CacheSystem? System;
     public List<Node> Books = new();
+    /// <summary>Where pooled characters wait: the school's door point.</summary>
+    public Vector3 AgentHome;
     public List<Node> Moneys = new();
 
     protected override void OnEnabled() { if (IsNone(System)) System = this; }
+
+    /// <summary>Takes the first pooled character, or null; one destroyed while pooled is dropped, not handed out.</summary>
+    public AgentAI? GetCache()
+    {
+        while (AgentAis.Count > 0)
+        {
+            var ai = AgentAis[0];
+            AgentAis.RemoveAt(0);
+            if (!IsNone(ai)) return ai;
+        }
+        return null;
+    }
+
+    /// <summary>Hides a character at the door and pools it; a destroyed one cannot come back and is not pooled.</summary>
+    public void SaveAgent(AgentAI ai)
+    {
+        if (IsNone(ai)) { Log.Warn("A walking character that is gone cannot be pooled."); return; }
+        ai.Node.SetActive(false);
+        ai.Node.Position = AgentHome;
+        ai.agent?.ResetPath(); // its old way starts where it left, not at the door
+        AgentAis.Add(ai);
+    }
 
     /// <summary>Takes the last pooled book with this tag, shown, or null when there is none.</summary>
     public Node? GetCacheBooks(string tag)

@@ -1,4 +1,6 @@
 using Academy.Tests.Game.Support;
+using Academy.School.Students;
+using Academy.Tests.Game.School.Students;
 using Academy.School.Wallets;
 
 namespace Academy.Tests.Game.School.Wallets;
@@ -101,5 +103,29 @@ public class PoolTests
 
         fountain.Stop();
         Assert.Equal(Vector3.Zero, fountain.Node.LocalScale);
+    }
+
+    [Fact]
+    public void Pooled_characters_wait_hidden_at_the_door_and_come_out_first_in_first_out_skipping_any_that_were_removed()
+    {
+        using var game = new BootedGame();
+        var pool = CacheSystem.System!;
+        var door = SchoolDoor.instance!.DoorPoint;
+        var (a, b, c) = (Desks.Student(game.World, Desks.Seats[0]), Desks.Student(game.World, Desks.Seats[1]), Desks.Student(game.World, Desks.Seats[2]));
+        game.Harness.Frame();
+        a.pos = new Vector3(12, 1.4f, -4);
+        game.Harness.Seconds(0.5f);
+        foreach (var ai in new[] { a, b, c }) pool.SaveAgent(ai);
+
+        Assert.Equal(new[] { a, b, c }, pool.AgentAis);
+        Assert.All(pool.AgentAis, ai => Assert.Equal((false, door), (ai.Node.ActiveSelf, ai.Node.Position)));
+        Assert.False(a.agent!.HasPath); // its old way started where it left
+        b.Node.Destroy();
+
+        Assert.Same(a, pool.GetCache());
+        Assert.Same(c, pool.GetCache());
+        Assert.Null(pool.GetCache());
+        pool.SaveAgent(b);
+        Assert.Empty(pool.AgentAis);
     }
 }
