@@ -1,0 +1,29 @@
+using Academy.Players;
+
+namespace Academy.Autoplay.Goals;
+
+/// <summary>The director's station: walk speed, income and carrying capacity, each bought on its sliding panel.</summary>
+public sealed class DirectorStation : IGoalClass
+{
+    /// <summary>The station as a player sees it, or null when the level has none.</summary>
+    public static Station? Look()
+    {
+        var boss = BossManager.instance;
+        if (Component.IsNone(boss)) return null;
+        var window = boss!.panel?.window;
+        return new Station("Director", boss.Node.Position, boss.IsOpen, window != null && window.LocalPosition.Length() < 1f,
+            boss.panel?.Node.FindInTree("Close")?.GetComponent<Button>(), new[]
+            {
+                new StationRow("walk speed", boss.walkLevel, boss.walkLevelMoneys, BuyButton(boss.walkButtonText), Core: true),
+                new StationRow("income", boss.incomeLevel, boss.incomeLevelMoneys, BuyButton(boss.incomeButtonText), Core: true),
+                new StationRow("capacity", boss.capacityLevel, boss.capacityLevelMoneys, BuyButton(boss.capacityButtonText), Core: true),
+            });
+    }
+
+    /// <summary>A row's buy button: the button the price label sits on.</summary>
+    public static Button? BuyButton(Label? price) => price?.Node.Parent?.GetComponent<Button>();
+
+    public void Offers(SchoolView view, List<Offer> into) { if (view.Playing) Look()?.AddOffers(into, Look); }
+
+    public Goal? Propose(SchoolView view) => Look() is { IsOpen: true } station ? new StationClose(Look, station) : null;
+}

@@ -1,0 +1,29 @@
+using Academy.School;
+
+namespace Academy.Autoplay.Goals;
+
+/// <summary>
+/// The school's station: desks in use per classroom and the waiting line, on a card shown while the director stands
+/// on the pad. More desks per class grow the school only once some classroom has desks standing unused; the
+/// waiting line is an extra.
+/// </summary>
+public sealed class SchoolStation : IGoalClass
+{
+    /// <summary>The station as a player sees it, or null when the level has none.</summary>
+    public static Station? Look()
+    {
+        var school = SchoolManager.instance;
+        if (Component.IsNone(school)) return null;
+        var card = school!.SchoolPanel;
+        return new Station("School", school.Node.Position, school.IsOpen, card != null && card.LocalScale.X > 0.99f,
+            card?.FindInTree("Close")?.GetComponent<Button>(), new[]
+            {
+                new StationRow("desks per class", school.classLevel, school.classevelMoneys, DirectorStation.BuyButton(school.classButtonText), Core: false),
+                new StationRow("waiting line", school.waitingLevel, school.waitingLevelMoneys, DirectorStation.BuyButton(school.waitingButtonText), Core: false),
+            });
+    }
+
+    public void Offers(SchoolView view, List<Offer> into) { if (view.Playing) Look()?.AddOffers(into, Look); }
+
+    public Goal? Propose(SchoolView view) => Look() is { IsOpen: true } station ? new StationClose(Look, station) : null;
+}

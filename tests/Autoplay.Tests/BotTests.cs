@@ -1,0 +1,67 @@
+using Academy.Autoplay;
+using Academy.Autoplay.Watch;
+using Academy.Frame;
+using Academy.Players;
+using Academy.School.Wallets;
+
+namespace Academy.Tests.Autoplay;
+
+public class BotTests
+{
+    [Fact]
+    public void From_a_fresh_profile_a_few_minutes_of_play_start_the_game_and_leave_nothing_stuck_or_logged()
+    {
+        using var session = new BotSession(seed: 1);
+        var watch = new StuckWatch();
+        for (int second = 0; second < 180; second++)
+        {
+            session.Play(1);
+            watch.Sample(session.Bot.View, session.GameSeconds);
+        }
+
+        Assert.Equal(GameStates.GAME, GameManager.Instance!.GameState);
+        Assert.Empty(watch.Stuck);
+        Assert.Empty(session.Harness.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void With_money_to_spend_the_bot_buys_the_cheapest_levels_through_the_panel_and_closes_it()
+    {
+        using var session = new BotSession(seed: 1);
+        var bought = new List<string>();
+        session.Bot.Noted += bought.Add;
+        session.Play(2);
+        MoneyManager.instance!.Money = 1000;
+        session.Play(30);
+
+        // Cheapest first: capacity 200, walk 250, income 350; the 200 left buys nothing more.
+        Assert.Equal(new[]
+        {
+            "bought Director capacity level 2 for 200", "bought Director walk speed level 2 for 250", "bought Director income level 2 for 350",
+        }, bought);
+        Assert.Equal(200, MoneyManager.instance!.Money);
+        Assert.Equal((2, 2, 2), (BossManager.instance!.walkLevel, BossManager.instance.incomeLevel, BossManager.instance.capacityLevel));
+        Assert.False(BossManager.instance.IsOpen);
+        Assert.False(PlayerMovement.instance!.stop);
+    }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_game()
+    {
+        static List<string> Trace(int seed)
+        {
+            using var session = new BotSession(seed);
+            var trace = new List<string>();
+            session.Play(2);
+            MoneyManager.instance!.Money = 5000;
+            for (int i = 0; i < 40; i++)
+            {
+                session.Play(0.5);
+                trace.Add($"{session.Bot.View.DirectorAt} {session.Bot.View.Money} {session.Bot.Current?.Name}");
+            }
+            return trace;
+        }
+
+        Assert.Equal(Trace(7), Trace(7));
+    }
+}
