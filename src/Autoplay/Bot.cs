@@ -45,6 +45,8 @@ public sealed class Bot
     public event Action<string>? Noted;
     /// <summary>A goal was taken up.</summary>
     public event Action<Goal>? GoalStarted;
+    /// <summary>A goal came to an end on its own, done or failed (a goal cut short by a more pressing one is not told).</summary>
+    public event Action<Goal, GoalStatus>? GoalEnded;
 
     /// <summary>Tells the timeline what was achieved.</summary>
     public void Note(string what) => Noted?.Invoke(what);
@@ -111,8 +113,10 @@ public sealed class Bot
 
     void End(GoalStatus status)
     {
-        if (status == GoalStatus.Failed) _failedUntil[Current!.Key] = Clock + RetryAfterFailure;
+        var goal = Current!;
+        if (status == GoalStatus.Failed) _failedUntil[goal.Key] = Clock + RetryAfterFailure;
         Current = null;
+        GoalEnded?.Invoke(goal, status);
         Hands.Steer(Vector2.Zero);
     }
 

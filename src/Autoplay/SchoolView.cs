@@ -1,3 +1,4 @@
+using Academy.Campus;
 using Academy.Frame;
 using Academy.Players;
 using Academy.School.Wallets;
@@ -30,11 +31,20 @@ public sealed class SchoolView
     /// <summary>True while something (a panel, a camera trip) holds the director still.</summary>
     public bool DirectorHeld => Director?.stop ?? false;
 
+    /// <summary>True once the level's wallets are there to read.</summary>
+    public bool HasWallet => !Component.IsNone(MoneyManager.instance);
+
     /// <summary>The money wallet.</summary>
     public int Money => Component.IsNone(MoneyManager.instance) ? 0 : MoneyManager.instance!.Money;
 
     /// <summary>The diamond wallet.</summary>
     public int Diamonds => Component.IsNone(DiamondManager.instance) ? 0 : DiamondManager.instance!.Diamond;
+
+    /// <summary>The star level; 0 while the school has no star levels.</summary>
+    public int StarLevel => 0;
+
+    /// <summary>How many buy zones (classrooms, desks, hallways, facilities) have been bought.</summary>
+    public int Unlocked => World.FindObjectsOfType<UpgradeManager>(includeInactive: true).Count(z => z.buyed);
 
     /// <summary>True while any of the game's panels is open.</summary>
     public bool PanelOpen => !Component.IsNone(GamePanels.Instance) && GamePanels.Instance!.AnyOpen;
