@@ -71,6 +71,14 @@ public sealed class Bot
         Hands.Feed();
     }
 
+    /// <summary>Drops the current goal and lets go of the controls (someone else played meanwhile); the next frame thinks afresh.</summary>
+    public void Forget()
+    {
+        Current = null;
+        Walker.Reset();
+        Hands.LetGo();
+    }
+
     /// <summary>The purchase a sensible player makes now: the cheapest affordable core offer, or a cheap extra.</summary>
     public Offer? Pick()
     {

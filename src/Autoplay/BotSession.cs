@@ -39,6 +39,12 @@ public sealed class BotSession : IDisposable
     {
         Bot.Act();
         Harness.Frame();
+        Advance();
+    }
+
+    /// <summary>Counts a frame that someone else's input played (the soak run's random player).</summary>
+    public void Advance()
+    {
         Frames++;
         GameSeconds = Frames * (double)Harness.DefaultFrame;
     }
