@@ -52,6 +52,7 @@ static class WindowHost
         var notice = new SaveNotice(session.DataDir);
         var stats = options.Bench ? new FrameStats() : null;
         var devices = new RaylibDevices();
+        var autoplay = new AutoplayHost(world, options);
         var windowed = (W: settings.Width, H: settings.Height);
         bool quit = false, focused = true, schoolDrawn = false;
         int frame = 0;
@@ -82,7 +83,7 @@ static class WindowHost
                 }
 
                 bool overlay = pause.Open || session.Videos.Showing;
-                DeviceInput.Feed(world, devicesNow, pointerBlocked: overlay);
+                autoplay.Feed(world, devicesNow, pointerBlocked: overlay, stepping: !overlay);
                 session.Videos.Tick(real);
                 if (!overlay) world.Step(dt);
                 renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
