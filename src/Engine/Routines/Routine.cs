@@ -5,7 +5,7 @@ public sealed class Routine : IAwaitable
 {
     internal IEnumerator<Wait> Body = null!;
     internal Wait Current;
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal bool Queued;
     internal int WaitFrame;
     internal bool Stepping; // inside its own MoveNext: the runner disposes it once that returns
