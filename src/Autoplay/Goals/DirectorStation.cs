@@ -3,10 +3,9 @@ using Academy.Players;
 namespace Academy.Autoplay.Goals;
 
 /// <summary>The director's station: walk speed, income and carrying capacity, each bought on its sliding panel.</summary>
-public sealed class DirectorStation : IGoalClass
+public sealed class DirectorStation : StationClass
 {
-    /// <summary>The station as a player sees it, or null when the level has none.</summary>
-    public static Station? Look()
+    protected override Station? Look()
     {
         var boss = BossManager.instance;
         if (Component.IsNone(boss)) return null;
@@ -22,8 +21,4 @@ public sealed class DirectorStation : IGoalClass
 
     /// <summary>A row's buy button: the button the price label sits on.</summary>
     public static Button? BuyButton(Label? price) => price?.Node.Parent?.GetComponent<Button>();
-
-    public void Offers(SchoolView view, List<Offer> into) { if (view.Playing) Look()?.AddOffers(into, Look); }
-
-    public Goal? Propose(SchoolView view) => Look() is { IsOpen: true } station ? new StationClose(Look, station) : null;
 }

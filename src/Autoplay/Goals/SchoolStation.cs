@@ -7,10 +7,9 @@ namespace Academy.Autoplay.Goals;
 /// on the pad. More desks per class grow the school only once some classroom has desks standing unused; the
 /// waiting line is an extra.
 /// </summary>
-public sealed class SchoolStation : IGoalClass
+public sealed class SchoolStation : StationClass
 {
-    /// <summary>The station as a player sees it, or null when the level has none.</summary>
-    public static Station? Look()
+    protected override Station? Look()
     {
         var school = SchoolManager.instance;
         if (Component.IsNone(school)) return null;
@@ -22,8 +21,4 @@ public sealed class SchoolStation : IGoalClass
                 new StationRow("waiting line", school.waitingLevel, school.waitingLevelMoneys, DirectorStation.BuyButton(school.waitingButtonText), Core: false),
             });
     }
-
-    public void Offers(SchoolView view, List<Offer> into) { if (view.Playing) Look()?.AddOffers(into, Look); }
-
-    public Goal? Propose(SchoolView view) => Look() is { IsOpen: true } station ? new StationClose(Look, station) : null;
 }
