@@ -21,14 +21,18 @@ public sealed class Pace
     /// <summary>Game seconds from which nothing at all was on sale, or null.</summary>
     public double? NothingOnSaleFrom { get; private set; }
 
-    public void Sample(double now, Bot bot)
+    /// <summary>Looks at what the bot saw on sale at its last think.</summary>
+    public void Sample(double now, Bot bot) => Sample(now, bot.Offers, bot.View.CanPay);
+
+    /// <summary>Looks at what is on sale at game time <paramref name="now"/> and what the wallet can pay.</summary>
+    public void Sample(double now, IEnumerable<Offer> offers, Func<Offer, bool> canPay)
     {
         Offer? cheapest = null;
         bool affordable = false;
-        foreach (var o in bot.Offers)
+        foreach (var o in offers)
         {
             if (!o.Core) continue;
-            if (bot.View.CanPay(o)) affordable = true;
+            if (canPay(o)) affordable = true;
             if (cheapest == null || o.Price < cheapest.Price) cheapest = o;
         }
         if (cheapest == null) { NothingOnSaleFrom ??= now; Close(now, open: false); return; }
