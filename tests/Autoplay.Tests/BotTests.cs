@@ -46,6 +46,21 @@ public class BotTests
     }
 
     [Fact]
+    public void Bills_dropped_about_the_school_are_walked_over_and_paid_into_the_wallet()
+    {
+        using var session = new BotSession(seed: 1);
+        session.Play(2);
+        var spots = new[] { new Vector3(1.5f, 1.4f, -11), new Vector3(-1.5f, 1.4f, 5), new Vector3(-8, 1.4f, 0) };
+        foreach (var spot in spots) MoneyManager.instance!.NonRandomInstantnie(spot);
+        var before = MoneyManager.instance!.Money;
+        session.Play(40);
+
+        // Each bill pays the whole part of income 2 × 2.5.
+        Assert.Equal(before + 3 * 5, MoneyManager.instance!.Money);
+        Assert.IsType<Idle>(session.Bot.Current);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_game()
     {
         static List<string> Trace(int seed)

@@ -90,7 +90,10 @@ public sealed class StationBuy : Goal
         if (bot.View.DirectorHeld) return GoalStatus.Running;
         if (_steppingOff)
         {
-            var aside = station.Pad + new Vector3(0, 0, -StepAside);
+            // Off the pad toward the rest spot, which lies on open floor (the pad's far side may be a wall).
+            var away = bot.RestSpot - station.Pad;
+            away.Y = 0;
+            var aside = station.Pad + (away.LengthSquared() > 0.01f ? Vector3.Normalize(away) : -Vector3.UnitZ) * StepAside;
             var walk = bot.Walker.Toward(bot, aside, within: 0.3f);
             if (walk != WalkStatus.Walking) { _steppingOff = false; bot.Walker.Reset(); }
             return GoalStatus.Running;
