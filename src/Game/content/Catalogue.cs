@@ -29,6 +29,8 @@ public static class Art
         MusicOff = "icon-music-off", VibrationOn = "icon-vibration-on", VibrationOff = "icon-vibration-off";
     // Surfaces.
     public const string Checker = "checker", Tiles = "tiles", Wood = "wood", Stripes = "stripes", Arrows = "arrows";
+    // The guide's line: chevrons that point back along the line, toward where it starts.
+    public const string Guide = "guide";
 
     /// <summary>Every entry.</summary>
     public static IReadOnlyList<string> All => Catalogue.Entries(typeof(Art));
