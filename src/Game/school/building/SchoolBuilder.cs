@@ -7,7 +7,7 @@ public static class SchoolBuilder
 {
     public static SchoolSite Build(World world, SchoolLayout school)
     {
-        var site = new SchoolSite(world.CreateNode("School"));
+        var site = new SchoolSite(world.CreateNode("School")) { FloorHeight = school.FloorHeight };
         new GroundBuilder().Build(site, school);
         new EntranceBuilder().Build(site, school);
         new CorridorBuilder().Build(site, school);

@@ -15,6 +15,10 @@ public sealed class SchoolSite
     public Node? DirectorStation { get; set; }
     /// <summary>Rooms by name.</summary>
     public Dictionary<string, Node> Rooms { get; } = new();
+    /// <summary>The plans of the rooms, by name.</summary>
+    public Dictionary<string, RoomPlan> Plans { get; } = new();
+    /// <summary>Height of the ground floor.</summary>
+    public float FloorHeight { get; set; }
     /// <summary>Floor the navigation surface is baked from.</summary>
     public List<NavArea> Walkable { get; } = new();
 }

@@ -2,8 +2,8 @@ using Academy.Content;
 
 namespace Academy.School.Building;
 
-/// <summary>A hallway: bare floor for now.</summary>
-public sealed class HallwayBuilder : RoomBuilder
+/// <summary>Classrooms and hallways: bare floor and walls; what stands in them comes with their buy zones.</summary>
+public sealed class BareRoomBuilder : RoomBuilder
 {
     protected override void Furnish(SchoolSite site, Node room, RoomPlan plan, SchoolLayout school) { }
 }
