@@ -11,4 +11,11 @@ public sealed class DeskManager : Component
     public static event Action<DeskManager>? GraduaderNeeded;
     /// <summary>A student graduated.</summary>
     public static event Action? GraduateStudent;
+
+    /// <summary>The desk's classroom.</summary>
+    public ClassManager? Manager;
+    /// <summary>The classroom is bought; written by the classroom's buy zone.</summary>
+    public bool isBuyed;
+    /// <summary>The book kind the desk takes; given by the classroom.</summary>
+    public string BookTag = "";
 }

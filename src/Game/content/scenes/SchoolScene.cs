@@ -1,7 +1,11 @@
+using Academy.Campus;
 using Academy.Frame;
 using Academy.Players;
 using Academy.Players.CameraRig;
+using Academy.Players.Stack;
+using Academy.Progression.Tutorial;
 using Academy.School.Building;
+using Academy.School.Shelves;
 using Academy.School.Wallets;
 using Academy.Services.Analytics;
 
@@ -22,6 +26,10 @@ public static class SchoolScene
         new WalletsPart(),
         new CameraPart(),
         new SunPart(),
+        new StackPart(),
+        new CampusPart(),
+        new ShelvesPart(),
+        new TutorialPart(),
     };
 
     /// <summary>The school's parts with their sections read from <paramref name="content"/>; a bad value throws a <see cref="ContentError"/>.</summary>
