@@ -31,7 +31,7 @@ public static class ShelfBuilder
 
         var shelf = world.CreateNode("Shelf", spot);
         shelf.LocalPosition = new Vector3(0, Lift, 0);
-        shelf.LocalScale = Vector3.Zero; // grows in once its zone is bought
+        shelf.LocalScale = LibraryManager.ShownScale; // its first frame hides it while its zone is locked
         shelf.IsStatic = true;
         var serve = shelf.AddComponent<BoxCollider>();
         serve.IsTrigger = true;
