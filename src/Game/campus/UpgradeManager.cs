@@ -179,11 +179,12 @@ public sealed class UpgradeManager : Component
         if (Wallet is not { } wallet || !wallet.TrySpend(money)) return;
         MarkBought();
         QuestManager.RaiseQuestAction(QuestType.UNLOCKCLASS);
+        // The rise that ends the visit starts with it, so a failing listener cannot leave the director frozen.
         StartCinematic();
+        Rise();
         ClassOpened?.Invoke();
         ClassOpenedDetail?.Invoke(ClassId);
         Attribution?.LogLevelComplete(1, true);
-        Rise();
     }
 
     /// <summary>
@@ -196,6 +197,7 @@ public sealed class UpgradeManager : Component
         if (!kosulsuz && !Pay()) return;
         MarkBought();
         StartCinematic();
+        Rise();
         if (Type == ClassType.CADI) QuestManager.RaiseQuestAction(QuestType.UNLOCKCADICLASS);
         else if (Type == ClassType.SUPERHERO) QuestManager.RaiseQuestAction(QuestType.UNLOCKSUPERCLASS);
         if (Type != ClassType.NORMAL)
@@ -205,7 +207,6 @@ public sealed class UpgradeManager : Component
         }
         else ClassOpened?.Invoke();
         Attribution?.LogLevelComplete(1, true);
-        Rise();
     }
 
     bool Pay() => isDiamond
