@@ -27,7 +27,9 @@ public static class ClassroomBuilder
         var classroom = node.AddComponent<ClassManager>();
         classroom.Type = plan.Type;
         classroom.Tags = campus.Tags.ToArray();
+        // The content is laid out in world coordinates: its node sits at the origin and only its scale changes.
         var content = world.CreateNode("Content", node);
+        content.Position = Vector3.Zero;
 
         var look = campus.Looks.First(l => l.Name == plan.Look);
         var variant = Variant(content, look, plan, area, h);

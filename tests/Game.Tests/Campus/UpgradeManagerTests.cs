@@ -138,6 +138,14 @@ public class UpgradeManagerTests
         game.FixedSteps(1 + 153);
         game.Harness.Frames(2);
         Assert.True(room.GetComponent<ClosedRoom>()!.IsOpen);
+        var area = room.GetComponent<ClosedRoom>()!.Area;
+        foreach (var piece in new[] { "Rug", "Blackboard" }) // the classroom's look stands in its own room
+        {
+            var at = Class2.manager!.CurrentClass!.FindChild(piece)!.Position;
+            Assert.InRange(at.X, area.MinX, area.MaxX);
+            Assert.InRange(at.Z, area.MinZ, area.MaxZ);
+            Assert.InRange(at.Y, 1.4f, 3f);
+        }
         var path = new List<Vector3>();
         Assert.True(grid.FindPath(game.World.Find("DoorPoint")!.Position, inside, path, out var complete) && complete);
         Assert.False(room.FindChild("Doors")!.ActiveSelf);
