@@ -217,12 +217,14 @@ public sealed class UpgradeManager : Component
     public void MoneyToHald() => money /= 2;
 
     // Bought and stored in the step the price leaves the wallet, before anyone hears of it, so no listener or
-    // restart can make the classroom cost twice or come back locked.
+    // restart can make the classroom cost twice or come back locked. Its first desk stands there for the visit.
     void MarkBought()
     {
         buyed = true;
         PrefKeys.Classroom(ClassId).Set(Prefs, 1);
-        if (FirstDesk is { } desk) PrefKeys.Desk(ClassId, desk.deskid).Set(Prefs, 1);
+        if (FirstDesk is not { } desk) return;
+        PrefKeys.Desk(ClassId, desk.deskid).Set(Prefs, 1);
+        desk.Check();
     }
 
     DeskUpgrade? FirstDesk => DeskManagers.Length > 0 ? DeskManagers[0].GetComponent<DeskUpgrade>() : null;
