@@ -325,6 +325,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
+        _floor.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
     }

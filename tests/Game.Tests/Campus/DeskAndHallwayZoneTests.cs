@@ -108,19 +108,22 @@ public class DeskAndHallwayZoneTests
     }
 
     [Fact]
-    public void After_a_restart_an_open_hallway_stays_open_and_its_price_stays_paid()
+    public void After_a_restart_a_bought_desk_and_an_open_hallway_stay_bought_and_their_prices_stay_paid_once()
     {
         using var folder = new TempDataFolder();
         using (var game = Boot(300, folder.Path))
         {
+            game.Put(Desk(game, "Class144").Node);
+            game.FixedSteps(1 + Fill + 1);
             game.Put(Hallway(game).Node);
             game.FixedSteps(1 + Fill + 1);
-        }
+        } // quit in the step of the last purchase
         using var again = new BootedGame(folder.Path);
         again.Harness.Frame();
         var hallway = Hallway(again);
         Assert.True(hallway.buyed);
-        Assert.Equal(50, Money);
+        Assert.True(Desk(again, "Class144").buyed);
+        Assert.Equal(30, Money);
         Assert.Equal(Vector3.Zero, hallway._manager!.Node.LocalScale);
         Assert.True(again.World.Find("Hallway2")!.GetComponent<ClosedRoom>()!.IsOpen);
     }
