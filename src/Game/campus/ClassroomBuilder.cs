@@ -11,8 +11,6 @@ namespace Academy.Campus;
 /// </summary>
 public static class ClassroomBuilder
 {
-    const float ZoneDiameter = 2.1f;
-    static readonly Vector3 ZoneBox = new(2.2f, 1.2f, 2.2f);
     static readonly Color Chalk = Color.FromHex("#FFFFFF");
 
     public static UpgradeManager Build(SchoolSite site, ClassroomPlan plan, CampusTuning campus, CampusSite registry)
@@ -35,13 +33,7 @@ public static class ClassroomBuilder
         var variant = Variant(content, look, plan, area, h);
         classroom.Classes = new[] { variant };
 
-        var zoneNode = world.CreateNode(plan.ClassId + "Zone", node);
-        zoneNode.Position = plan.Zone;
-        zoneNode.IsStatic = true;
-        var trigger = zoneNode.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = ZoneBox;
-        trigger.Center = new Vector3(0, ZoneBox.Y / 2, 0);
+        var zoneNode = ZoneLook.RoomZone(node, plan.ClassId + "Zone", plan.Zone);
         var zone = zoneNode.AddComponent<UpgradeManager>();
         zone.ClassId = plan.ClassId;
         zone.money = plan.Money;
@@ -49,10 +41,10 @@ public static class ClassroomBuilder
         zone.ParentBuyyed = content;
         zone.isDiamond = plan.IsDiamond;
         zone.istisna = plan.Istisna;
-        var pieces = ZoneLook.Build(zoneNode, ZoneDiameter);
+        var pieces = ZoneLook.Build(zoneNode, ZoneLook.RoomZoneDiameter);
         zone.Image = pieces.Ring;
         zone.buyText = pieces.Price;
-        zone.Diamond = ZoneLook.Diamond(pieces, ZoneDiameter);
+        zone.Diamond = ZoneLook.Diamond(pieces, ZoneLook.RoomZoneDiameter);
         var objects = new List<Node> { pieces.Root };
         if (room.GetComponent<ClosedRoom>() is { } closed)
         {

@@ -11,8 +11,6 @@ namespace Academy.Campus;
 /// </summary>
 public static class HallwayBuilder
 {
-    const float ZoneDiameter = 2.1f;
-    static readonly Vector3 ZoneBox = new(2.2f, 1.2f, 2.2f);
     static readonly Color Sign = Color.FromHex("#8E7DBE");
     static readonly Color Caution = Color.FromHex("#FFD43B");
     static readonly Color Pot = Color.FromHex("#E07A5F");
@@ -29,18 +27,12 @@ public static class HallwayBuilder
         closedNode.Position = plan.Zone;
         var look = closedNode.AddComponent<PlaceUpgradeManager>();
 
-        var zoneNode = world.CreateNode(plan.KoridorId + "Zone", closedNode);
-        zoneNode.Position = plan.Zone;
-        zoneNode.IsStatic = true;
-        var trigger = zoneNode.AddComponent<BoxCollider>();
-        trigger.IsTrigger = true;
-        trigger.Size = ZoneBox;
-        trigger.Center = new Vector3(0, ZoneBox.Y / 2, 0);
+        var zoneNode = ZoneLook.RoomZone(closedNode, plan.KoridorId + "Zone", plan.Zone);
         var zone = zoneNode.AddComponent<KoridorUpgrade>();
         zone.koridorId = plan.KoridorId;
         zone.money = plan.Money;
         zone._manager = look;
-        var pieces = ZoneLook.Build(zoneNode, ZoneDiameter);
+        var pieces = ZoneLook.Build(zoneNode, ZoneLook.RoomZoneDiameter);
         zone.Image = pieces.Ring;
         zone.buyText = pieces.Price;
         zone.Burst = ZoneLook.Burst(room, new Vector3(area.Center.X, h + 1f, area.Center.Y));

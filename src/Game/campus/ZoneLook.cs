@@ -14,6 +14,22 @@ public static class ZoneLook
     static readonly Color Outline = Color.FromHex("#1B263BCC");
     static readonly Color Confetti = Color.FromHex("#FFD43B");
     const float Lift = 0.03f;
+    /// <summary>The look of a classroom's or a hallway's zone is this wide.</summary>
+    public const float RoomZoneDiameter = 2.1f;
+    static readonly Vector3 RoomZoneBox = new(2.2f, 1.2f, 2.2f);
+
+    /// <summary>The node of a classroom's or a hallway's zone at <paramref name="at"/>: a trigger box the director stands in.</summary>
+    public static Node RoomZone(Node parent, string name, Vector3 at)
+    {
+        var node = parent.World.CreateNode(name, parent);
+        node.Position = at;
+        node.IsStatic = true;
+        var trigger = node.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = RoomZoneBox;
+        trigger.Center = new Vector3(0, RoomZoneBox.Y / 2, 0);
+        return node;
+    }
 
     /// <summary>A zone's look of <paramref name="diameter"/> units on the floor, centred on <paramref name="parent"/>.</summary>
     public static ZonePieces Build(Node parent, float diameter)
