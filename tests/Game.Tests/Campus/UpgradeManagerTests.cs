@@ -111,6 +111,8 @@ public class UpgradeManagerTests
         game.FixedSteps(400); // standing on in a bought zone
         Assert.Equal(250, Money);
         Assert.Equal(2, events.Heard.Count);
+        Assert.False(game.Director.stop); // no second visit
+        Assert.Same(game.Director.Node, CameraFollow.instance.target);
     }
 
     [Fact]
