@@ -1,8 +1,5 @@
 namespace Academy.School;
 
-/// <summary>Which look variants of a classroom teach a book kind.</summary>
-public sealed record BookClassTag(string tag, IReadOnlyList<string> Classes);
-
 /// <summary>
 /// A classroom: its desks, its look variants and the subject they give its desks. Its buy zone switches it on
 /// and off and shows the look in use once the classroom is bought.
