@@ -73,6 +73,27 @@ public class GlossaryTests
         "SettingsPanelManager.ToggleMusic", "SettingsPanelManager.ToggleVibration", "SettingsPanelManager.SetIcons",
         "AudioManager.Instance", "AudioManager.StopAllSoundExceptOne", "AudioManager.GetSound", "Sound._audioSource", "Sound.SetSource",
         "MusicManager.Source", "TutorialGenerator.control",
+        // The stack, the shelves, the buy zones and the guide
+        "StackManager.instance", "StackManager.Books", "StackManager.BookPrefabs", "StackManager.pivot", "StackManager.starterPos",
+        "StackManager.count", "StackManager.GetObject", "StackManager.GetObjectForGarbage", "StackManager.CloseBooks",
+        "StackManager.OpenBooks", "StackManager.CloseBooksWithAnim", "StackManager.OpenBooksWithAnim", "StackManager.PlayGradMusic",
+        "LibraryManager.manager", "LibraryManager.BookIndex", "LibraryManager.StackPositions", "LibraryManager.StackScale",
+        "LibraryManager.AnimScale", "LibraryManager.Objects", "LibraryManager.index", "LibraryManager.Colliders",
+        "LibraryManager.stackstale", "LibraryManager.height", "LibraryManager.Collect", "GeneralLibraryManager.instance",
+        "GeneralLibraryManager.cadi", "GeneralLibraryManager.superhero",
+        "UpgradeManager.ClassId", "UpgradeManager.DeskManagers", "UpgradeManager.amounth", "UpgradeManager.maksamount",
+        "UpgradeManager.buyed", "UpgradeManager.buyText", "UpgradeManager.ParentBuyyed", "UpgradeManager.NonParent",
+        "UpgradeManager.isDiamond", "UpgradeManager.istisna", "UpgradeManager.delayMax", "UpgradeManager.delayCur",
+        "UpgradeManager.activateUpgrade", "UpgradeManager.Buy", "UpgradeManager.MoneyToHald", "UpgradeManager.SetDatas",
+        "DeskUpgrade.starterBuyMoney", "DeskUpgrade.Manager", "DeskUpgrade.Pivot", "DeskUpgrade.pivot", "DeskUpgrade.NonBuyedObjects",
+        "DeskUpgrade.BuyText", "DeskUpgrade.deskid", "DeskUpgrade.Check", "DeskUpgrade.TutorialDevam", "DeskUpgrade.GetId",
+        "KoridorUpgrade.koridorId", "KoridorUpgrade._manager", "PlaceUpgradeManager.Managers", "PlaceUpgradeManager.cleanmanager",
+        "PlaceUpgradeManager.ParentBuyyeds", "PlaceUpgradeManager.NonParentBuyyeds", "PlaceUpgradeManager.Scalles",
+        "ClassManager.Positions", "ClassManager.isbuyed", "ClassManager._Positions", "ClassManager.CurrentClass", "ClassManager.SetTags",
+        "DeskManager.isBuyed", "DeskManager.BookTag", "BookClassTag.tag",
+        "TutorialGenerator.OpenTutorial", "TutorialGenerator.CloseTutorial", "TutorialGenerator.Tier2AndGrad",
+        "TutorialGenerator.TierGradadition", "TutorialGenerator.TierClass2", "TutorialGenerator.TierHallway",
+        "TutorialGenerator.SetToNormalGrad", "TutorialGenerator.possies", "TutorialGenerator.graditionGuy", "TutorialGenerator.desk1",
     };
 
     [Theory, MemberData(nameof(Members))]

@@ -14,7 +14,6 @@ static class Program
     {
         ["engine"] = new(EngineBench.About, new BenchOptions { Frames = 600, Warmup = 240 }, EngineBench.Run),
         ["school"] = new(SchoolBench.About, new BenchOptions { Frames = 3600, Warmup = 1800 }, SchoolBench.Run),
-        ["students"] = new(StudentsBench.About, new BenchOptions { Frames = 3600, Warmup = 1800 }, StudentsBench.Run),
     };
 
     static int Main(string[] args)

@@ -30,6 +30,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly List<ParticleEffect> _effects = new();
     readonly List<PoseRig> _rigs = new();
     readonly PoseAnimator _poses = new();
+    readonly FloorPainter _floor;
     Camera? _camera;
     DirectionalLight? _light;
     bool _saidNoCamera;
@@ -38,7 +39,11 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         _world = world;
         _textures = new TextureLibrary(world.Log);
+        _floor = new FloorPainter(_textures);
     }
+
+    /// <summary>The font world texts are drawn with.</summary>
+    public Font WorldFont { set => _floor.Font = value; }
 
     /// <summary>GPU draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -92,6 +97,7 @@ sealed unsafe class SceneRenderer : IDisposable
         DrawOpaque();
         DrawShadows();
         DrawTransparent();
+        DrawCalls += _floor.Draw();
         DrawLines();
         DrawParticles(view);
         Rlgl.DrawRenderBatchActive();
@@ -113,7 +119,7 @@ sealed unsafe class SceneRenderer : IDisposable
     void Forget()
     {
         foreach (var b in _batchList) b.Count = 0;
-        _singles.Clear(); _transparent.Clear(); _shadows.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear();
+        _singles.Clear(); _transparent.Clear(); _shadows.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear(); _floor.Clear();
         _light = null;
     }
 
@@ -138,6 +144,8 @@ sealed unsafe class SceneRenderer : IDisposable
             {
                 case MeshRenderer r when r.IsActiveAndEnabled: Gather(r, world); break;
                 case LineRenderer l when l.IsActiveAndEnabled && l.Points.Count >= 2: _lines.Add(l); break;
+                case SpriteRenderer s when s.IsActiveAndEnabled: _floor.Add(s, world); break;
+                case TextMesh t when t.IsActiveAndEnabled: _floor.Add(t, world); break;
                 case ParticleEffect p when p.IsActiveAndEnabled && p.IsAlive: _effects.Add(p); break;
                 case PoseRig rig when rig.IsActiveAndEnabled: _rigs.Add(rig); break;
                 case DirectionalLight d when d.IsActiveAndEnabled && _light == null: _light = d; break;
@@ -317,6 +325,7 @@ sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shader.Dispose();
+        _floor.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
     }

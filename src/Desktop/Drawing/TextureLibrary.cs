@@ -84,6 +84,14 @@ sealed unsafe class TextureLibrary : IDisposable
             float d = MathF.Abs(u - 0.65f + v);
             return d < 0.14f ? new RColor(255, 255, 255, 255) : new RColor(255, 255, 255, 0);
         }),
+        Art.Guide => (64, (x, y) =>
+        {
+            // A soft band with a chevron pointing back along -u, toward where the line starts.
+            float u = x / 64f, v = MathF.Abs(y / 64f - 0.5f);
+            float d = MathF.Abs(u - 0.35f - v);
+            int band = v < 0.42f ? 110 : 0;
+            return d < 0.13f && v < 0.36f ? new RColor(255, 255, 255, 255) : new RColor(255, 255, 255, band);
+        }),
         _ => null,
     };
 

@@ -44,7 +44,7 @@ static class WindowHost
         world.Services.Audio = audio;
         var regular = FontLoader.Load(log, bold: false);
         var bold = FontLoader.Load(log, bold: true);
-        var renderer = new SceneRenderer(world);
+        var renderer = new SceneRenderer(world) { WorldFont = bold };
         var ui = new UiPainter(world, regular, bold, renderer.Textures);
         var painter = new Painter(bold);
         var pause = new PauseMenu();

@@ -45,6 +45,9 @@ public static class Art
         GradeNote8, GradeNote9, GradeNote10, GradeNote11, GradeNote12, GradeNote13, GradeNote14,
     };
 
+    // The guide's line: chevrons that point back along the line, toward where it starts.
+    public const string Guide = "guide";
+
     /// <summary>Every entry.</summary>
     public static IReadOnlyList<string> All => Catalogue.Entries(typeof(Art));
 }

@@ -18,4 +18,10 @@ public sealed class DeskManager : Component
     public AgentAI? CurrentStudent;
     /// <summary>A student has been assigned (it may still stand at the door or walk in).</summary>
     public bool IsStudentOnline;
+    /// <summary>The desk's classroom.</summary>
+    public ClassManager? Manager;
+    /// <summary>The classroom is bought; written by the classroom's buy zone.</summary>
+    public bool isBuyed;
+    /// <summary>The book kind the desk takes; given by the classroom.</summary>
+    public string BookTag = "";
 }

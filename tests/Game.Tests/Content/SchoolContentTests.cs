@@ -54,6 +54,20 @@ public class SchoolContentTests
         { "students.line.perRow", "0", "students.line.perRow" },
         { "students.look.witches", "[]", "students.look.witches" },
         { "students.walkSpeed.witch", "-3", "students.walkSpeed.witch" },
+        { "books.kinds.0.size", null!, "books.kinds[0]" },          // only red and green books are sized by the stack
+        { "books.kinds", "[]", "books.kinds" },
+        { "stack.pivot", null!, "stack.pivot" },
+        { "shelves.height", "\"tall\"", "shelves.height" },
+        { "shelves.list.1.bookIndex", "7", "shelves.list[1].bookIndex" },
+        { "shelves.list.0.unlockedBy", "\"Class9\"", "shelves.list[0].unlockedBy" },
+        { "campus.classrooms.0.look", "\"BlueClass\"", "campus.classrooms[0].look" },
+        { "campus.classrooms.1.room", "\"Gym\"", "campus.classrooms[1].room" },
+        { "campus.classrooms.1.classId", "\"Class1\"", "campus.classrooms[1].classId" },
+        { "campus.classrooms.0.desks", "[]", "campus.classrooms[0].desks" },
+        { "campus.classrooms.2.type", "\"giant\"", "campus.classrooms[2].type" },
+        { "campus.hallways.0.koridorId", "\"Hall2\"", "campus.hallways[0].koridorId" },
+        { "campus.hallways.0.classrooms.0", "\"Class9\"", "campus.hallways[0].classrooms[0]" },
+        { "tutorial.lineWidth", "0", "tutorial.lineWidth" },
     };
 
     [Theory, MemberData(nameof(Broken))]

@@ -13,9 +13,10 @@ public sealed class BootedGame : IDisposable
     /// <summary>A point on the canvas away from every button, for taps on the school.</summary>
     public static readonly Vector2 OpenSpot = new(0, -200);
 
-    public BootedGame(string? dataFolder = null, int seed = 1, bool stepToMenu = true, bool developer = false)
+    public BootedGame(string? dataFolder = null, int seed = 1, bool stepToMenu = true, bool developer = false, Action<Preferences>? saved = null)
     {
         Harness = new Harness(seed, dataFolder, developer);
+        saved?.Invoke(Harness.Prefs);
         Assert.True(GameBoot.Start(World), "the game did not start: " + string.Join(" | ", Harness.Log.Lines.Select(l => l.Text)));
         if (stepToMenu) StepToMenu();
     }
@@ -55,6 +56,19 @@ public sealed class BootedGame : IDisposable
         var boss = BossManager.instance!;
         boss.incomeInts = new[] { income, income };
         boss.incomeLevel = 1;
+    }
+
+    /// <summary>Puts the director down on the floor at <paramref name="spot"/>'s place; its triggers notice at the next fixed step.</summary>
+    public void Put(Node spot) => Put(spot.Position);
+
+    /// <summary>Puts the director down on the floor at a point.</summary>
+    public void Put(Vector3 at) => Director.Node.Position = at with { Y = 1.4f };
+
+    /// <summary>Runs frames of one fixed step each until <paramref name="count"/> fixed steps have run.</summary>
+    public void FixedSteps(int count)
+    {
+        var end = World.Time.FixedStepCount + count;
+        while (World.Time.FixedStepCount < end) Harness.Frame(Time.FixedDeltaTime);
     }
 
     /// <summary>The named node's label text.</summary>

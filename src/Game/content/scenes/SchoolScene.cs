@@ -1,8 +1,12 @@
+using Academy.Campus;
 using Academy.Frame;
 using Academy.Players;
 using Academy.Players.CameraRig;
+using Academy.Players.Stack;
 using Academy.Players.Station;
+using Academy.Progression.Tutorial;
 using Academy.School.Building;
+using Academy.School.Shelves;
 using Academy.School.Stations;
 using Academy.School.Students;
 using Academy.School.Wallets;
@@ -28,6 +32,10 @@ public static class SchoolScene
         new CameraPart(),
         new StudentsPart(),
         new SunPart(),
+        new StackPart(),
+        new CampusPart(),
+        new ShelvesPart(),
+        new TutorialPart(),
     };
 
     /// <summary>The school's parts with their sections read from <paramref name="content"/>; a bad value throws a <see cref="ContentError"/>.</summary>

@@ -21,6 +21,8 @@ public sealed class SchoolSite
     public Node? SchoolStation { get; set; }
     /// <summary>Rooms by name.</summary>
     public Dictionary<string, Node> Rooms { get; } = new();
+    /// <summary>The plans of the rooms, by name.</summary>
+    public Dictionary<string, RoomPlan> Plans { get; } = new();
     /// <summary>Floor the navigation surface is baked from.</summary>
     public List<NavArea> Walkable { get; } = new();
 }

@@ -10,10 +10,7 @@ public static class WallBuilder
         foreach (var run in runs)
         {
             bool alongX = run.Side is Side.North or Side.South;
-            float line = run.Side switch
-            {
-                Side.North => area.Max.Y, Side.South => area.Min.Y, Side.East => area.Max.X, _ => area.Min.X,
-            };
+            float line = Line(run.Side, area);
             float from = alongX ? area.Min.X : area.Min.Y, to = alongX ? area.Max.X : area.Max.Y;
             int piece = 0;
             foreach (var opening in run.Doors)
@@ -24,6 +21,41 @@ public static class WallBuilder
             Segment(parent, $"{run.Side}Wall{piece}", alongX, line, from, to, school);
         }
     }
+
+    /// <summary>
+    /// Boards across every door opening of <paramref name="runs"/>, under one "Doors" node of <paramref name="parent"/>
+    /// (null when there is no opening): solid, a little lower than the walls, striped on top.
+    /// </summary>
+    public static Node? Boards(Node parent, FloorArea area, IReadOnlyList<WallRun> runs, SchoolLayout school)
+    {
+        Node? doors = null;
+        foreach (var run in runs)
+        {
+            bool alongX = run.Side is Side.North or Side.South;
+            float line = Line(run.Side, area);
+            foreach (var opening in run.Doors)
+            {
+                doors ??= parent.World.CreateNode("Doors", parent);
+                var mid = (opening.X + opening.Y) / 2;
+                var length = opening.Y - opening.X;
+                var height = school.WallHeight * BoardHeight;
+                var y = school.FloorHeight + height / 2;
+                var center = alongX ? new Vector3(mid, y, line) : new Vector3(line, y, mid);
+                var t = school.WallThickness * 0.6f;
+                var size = alongX ? new Vector3(length, height, t) : new Vector3(t, height, length);
+                var board = LevelKit.Block(doors, "Board", center, size, Color.Lerp(school.LockedColor, Color.Black, 0.18f));
+                LevelKit.Shape(board, "Stripe", MeshShape.Box, new Vector3(0, 0.35f, 0), new Vector3(1.01f, 0.12f, 1.2f), school.TrimColor);
+            }
+        }
+        return doors;
+    }
+
+    const float BoardHeight = 0.75f;
+
+    static float Line(Side side, FloorArea area) => side switch
+    {
+        Side.North => area.Max.Y, Side.South => area.Min.Y, Side.East => area.Max.X, _ => area.Min.X,
+    };
 
     static void Segment(Node parent, string name, bool alongX, float line, float from, float to, SchoolLayout school)
     {

@@ -1,5 +1,6 @@
 using Academy.Frame;
 using Academy.Players;
+using Academy.Progression.Tutorial;
 using Academy.School.Wallets;
 using Academy.Services.Audio;
 
@@ -75,7 +76,7 @@ public abstract class DwellStation : Component, IGamePanel
 
     void OpenPanel()
     {
-        // The guide closes its hint here: call TutorialGenerator.CloseTutorial() once the guide has it.
+        if (!IsNone(TutorialGenerator.control)) TutorialGenerator.control!.CloseTutorial();
         panel?.Open();
         if (!IsNone(GamePanels.Instance)) GamePanels.Instance!.Opened(this);
         if (!IsNone(PlayerMovement.instance)) PlayerMovement.instance!.stop = true;

@@ -43,6 +43,5 @@ public sealed class StudentsPart : ILevelPart
         box.Size = _tuning.ExitVolume;
 
         if (world.FindObjectOfType<CacheSystem>() is { } pool) pool.AgentHome = door.DoorPoint;
-        if (world.Options.Developer) site.Root.AddComponent<PracticeClass>().Spots = PracticeClass.SpotsIn(site.Root);
     }
 }

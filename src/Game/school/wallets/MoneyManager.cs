@@ -1,7 +1,7 @@
 using System.Globalization;
 using Academy.Frame;
 using Academy.Players;
-using Academy.Progression;
+using Academy.Progression.Tutorial;
 
 namespace Academy.School.Wallets;
 
