@@ -12,7 +12,8 @@ public sealed class BotSession : IDisposable
     /// <summary>Boots the game; throws when it cannot start (the reason is in the message).</summary>
     /// <param name="contentPath">A tuning file to play instead of the game's own school.json.</param>
     /// <param name="dataFolder">Where the profile is saved; null keeps it in memory.</param>
-    public BotSession(int seed, string? contentPath = null, string? dataFolder = null)
+    /// <param name="classes">What the bot knows; null is everything.</param>
+    public BotSession(int seed, string? contentPath = null, string? dataFolder = null, IEnumerable<IGoalClass>? classes = null)
     {
         Harness = new Harness(seed, dataFolder);
         if (!GameBoot.Start(World, contentPath ?? SchoolContent.DefaultPath))
@@ -21,7 +22,7 @@ public sealed class BotSession : IDisposable
             Harness.Dispose();
             throw new InvalidOperationException("The game did not start: " + why);
         }
-        Bot = new Bot(World, seed);
+        Bot = new Bot(World, seed, classes);
     }
 
     public Harness Harness { get; }

@@ -42,6 +42,8 @@ public static class Priorities
     public const int StrayPanel = 90;
     /// <summary>Spend when something useful is affordable.</summary>
     public const int Shop = 50;
+    /// <summary>Fill the stack at a shelf.</summary>
+    public const int FillStack = 40;
     /// <summary>Money lying on the floor.</summary>
     public const int LooseBills = 35;
     /// <summary>Nothing to do: wait where the next purchase will be.</summary>

@@ -10,6 +10,8 @@ public static class GoalClasses
         new StartPlay(),
         new DirectorStation(),
         new SchoolStation(),
+        new BuyZones(),
+        new Shelves(),
         new LooseBills(),
     };
 }

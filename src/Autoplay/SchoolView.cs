@@ -44,7 +44,10 @@ public sealed class SchoolView
     public int StarLevel => 0;
 
     /// <summary>How many buy zones (classrooms, desks, hallways, facilities) have been bought.</summary>
-    public int Unlocked => World.FindObjectsOfType<UpgradeManager>(includeInactive: true).Count(z => z.buyed);
+    public int Unlocked =>
+        World.FindObjectsOfType<UpgradeManager>(includeInactive: true).Count(z => z.buyed)
+        + World.FindObjectsOfType<DeskUpgrade>(includeInactive: true).Count(z => z.buyed)
+        + World.FindObjectsOfType<KoridorUpgrade>(includeInactive: true).Count(z => z.buyed);
 
     /// <summary>True while any of the game's panels is open.</summary>
     public bool PanelOpen => !Component.IsNone(GamePanels.Instance) && GamePanels.Instance!.AnyOpen;

@@ -1,5 +1,8 @@
+using System.Text.RegularExpressions;
 using Academy.Autoplay;
+using Academy.Autoplay.Goals;
 using Academy.Autoplay.Watch;
+using Academy.Campus;
 using Academy.Frame;
 using Academy.Players;
 using Academy.School.Wallets;
@@ -27,7 +30,7 @@ public class BotTests
     [Fact]
     public void With_money_to_spend_the_bot_buys_the_cheapest_levels_through_the_panel_and_closes_it()
     {
-        using var session = new BotSession(seed: 1);
+        using var session = new BotSession(seed: 1, classes: new IGoalClass[] { new StartPlay(), new DirectorStation(), new SchoolStation() });
         var bought = new List<string>();
         session.Bot.Noted += bought.Add;
         session.Play(2);
@@ -46,11 +49,41 @@ public class BotTests
     }
 
     [Fact]
+    public void With_money_to_spend_the_bot_walks_into_the_zones_on_sale_and_pays_each_its_price()
+    {
+        using var session = new BotSession(seed: 1, classes: new IGoalClass[] { new StartPlay(), new BuyZones() });
+        var bought = new List<string>();
+        session.Bot.Noted += bought.Add;
+        session.Play(2);
+        MoneyManager.instance!.Money = 1000;
+        session.Play(60);
+
+        var second = session.World.FindObjectsOfType<UpgradeManager>().Single(z => z.ClassId == "Class2");
+        Assert.True(second.buyed);
+        Assert.Contains("bought classroom Class2 for 150", bought);
+        Assert.All(second.DeskManagers, d => Assert.True(d.GetComponent<DeskUpgrade>()!.buyed));
+        var paid = bought.Sum(b => int.Parse(Regex.Match(b, @"for (\d+)$").Groups[1].Value));
+        Assert.Equal(1000 - paid, MoneyManager.instance!.Money);
+        Assert.True(session.Bot.Offers.All(o => o.Price > MoneyManager.instance.Money), "something affordable was left on sale");
+    }
+
+    [Fact]
+    public void A_new_player_first_fills_the_stack_at_the_open_shelf_which_lets_the_students_in()
+    {
+        using var session = new BotSession(seed: 1);
+        session.Play(10);
+        var stack = Academy.Players.Stack.StackManager.instance!;
+        Assert.Equal(BossManager.instance!.GetCapacity() + 1, stack.Books.Count);
+        Assert.All(stack.Books, b => Assert.Equal("yellow", b.Tag));
+        Assert.Equal(1, PrefKeys.Tier2.Get(session.World.Prefs));
+    }
+
+    [Fact]
     public void Bills_dropped_about_the_school_are_walked_over_and_paid_into_the_wallet()
     {
         using var session = new BotSession(seed: 1);
         session.Play(2);
-        var spots = new[] { new Vector3(1.5f, 1.4f, -11), new Vector3(-1.5f, 1.4f, 5), new Vector3(-8, 1.4f, 0) };
+        var spots = new[] { new Vector3(1.5f, 1.4f, -11), new Vector3(-1.5f, 1.4f, 0), new Vector3(-8, 1.4f, 0) };
         foreach (var spot in spots) MoneyManager.instance!.NonRandomInstantnie(spot);
         var before = MoneyManager.instance!.Money;
         session.Play(40);
