@@ -46,6 +46,8 @@ public static class Priorities
     public const int FillStack = 40;
     /// <summary>Money lying on the floor.</summary>
     public const int LooseBills = 35;
-    /// <summary>Nothing to do: wait where the next purchase will be.</summary>
+    /// <summary>Nothing pressing: go where the guide's line points.</summary>
+    public const int FollowGuide = 5;
+    /// <summary>Nothing to do: wait at the rest spot.</summary>
     public const int Idle = 0;
 }

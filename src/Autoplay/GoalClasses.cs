@@ -13,5 +13,6 @@ public static class GoalClasses
         new BuyZones(),
         new Shelves(),
         new LooseBills(),
+        new FollowGuide(),
     };
 }

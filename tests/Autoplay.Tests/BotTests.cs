@@ -90,7 +90,7 @@ public class BotTests
 
         // Each bill pays the whole part of income 2 × 2.5.
         Assert.Equal(before + 3 * 5, MoneyManager.instance!.Money);
-        Assert.IsType<Idle>(session.Bot.Current);
+        Assert.Null(new LooseBills().Nearest(session.Bot.View));
     }
 
     [Fact]
