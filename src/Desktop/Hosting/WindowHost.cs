@@ -85,6 +85,8 @@ static class WindowHost
                 bool overlay = pause.Open || session.Videos.Showing;
                 autoplay.Feed(world, devicesNow, pointerBlocked: overlay, stepping: !overlay);
                 session.Videos.Tick(real);
+                // The bot watches a video to its end and closes it, as a player who wants the reward does.
+                if (autoplay.Playing && session.Videos.Earned) session.Videos.Close();
                 if (!overlay) world.Step(dt);
                 renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
                 audio.Update();
