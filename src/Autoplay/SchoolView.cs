@@ -49,9 +49,6 @@ public sealed class SchoolView
         + World.FindObjectsOfType<DeskUpgrade>(includeInactive: true).Count(z => z.buyed)
         + World.FindObjectsOfType<KoridorUpgrade>(includeInactive: true).Count(z => z.buyed);
 
-    /// <summary>True while any of the game's panels is open.</summary>
-    public bool PanelOpen => !Component.IsNone(GamePanels.Instance) && GamePanels.Instance!.AnyOpen;
-
     /// <summary>The walkable floor, or null before it is baked.</summary>
     public NavigationGrid? Floor => NavSurface.Find(World) is { IsBaked: true } nav ? nav.Grid : null;
 

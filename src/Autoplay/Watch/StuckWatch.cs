@@ -16,9 +16,6 @@ public sealed class StuckWatch
     /// <summary>Everything found stuck so far, in the order it was found.</summary>
     public List<StuckReport> Stuck { get; } = new();
 
-    /// <summary>How many things were watched at the last sample.</summary>
-    public int Watched => _now.Count;
-
     /// <summary>Samples the school at game time <paramref name="now"/> (seconds).</summary>
     public void Sample(SchoolView view, double now)
     {

@@ -15,6 +15,8 @@ sealed class AutoplayHost
     {
         if (!options.Autoplay) return;
         _bot = new Bot(world, options.Seed ?? 1);
+        // What the bot sets out to do goes to the log, so a run that goes wrong can be followed afterwards.
+        _bot.GoalStarted += goal => { if (goal is not Idle) world.Log.Info($"Autoplay: {goal.Name}."); };
         world.Log.Info("Autoplay: the bot plays; press any key, click or push a stick to take over.");
     }
 
