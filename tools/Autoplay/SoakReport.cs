@@ -27,10 +27,12 @@ public sealed class SoakReport
     readonly IReadOnlyList<SoakMinute> _minutes;
     readonly IReadOnlyList<(double Time, LogLine Line)> _problems;
     readonly IReadOnlyList<StuckReport> _stuck;
+    readonly IReadOnlyList<string> _gaveUp;
 
-    public SoakReport(RunOptions o, double gameSeconds, double wallSeconds, IReadOnlyList<SoakMinute> minutes, IReadOnlyList<(double Time, LogLine Line)> problems, IReadOnlyList<StuckReport> stuck)
+    public SoakReport(RunOptions o, double gameSeconds, double wallSeconds, IReadOnlyList<SoakMinute> minutes, IReadOnlyList<(double Time, LogLine Line)> problems,
+        IReadOnlyList<StuckReport> stuck, IReadOnlyList<string> gaveUp)
     {
-        _o = o; _game = gameSeconds; _wall = wallSeconds; _minutes = minutes; _problems = problems; _stuck = stuck;
+        _o = o; _game = gameSeconds; _wall = wallSeconds; _minutes = minutes; _problems = problems; _stuck = stuck; _gaveUp = gaveUp;
         Growing = Measures.Select(m => (m, Growth(minutes, m))).Where(x => x.Item2 != null).Select(x => (x.m.Name, x.Item2!)).ToList();
     }
 
@@ -96,6 +98,11 @@ public sealed class SoakReport
         L();
         if (_stuck.Count == 0) L("Nothing stopped moving for longer than its longest timer.");
         else foreach (var s in _stuck) L($"- {s.Id}: no progress from {BalanceReport.Clock(s.Since)} for {s.Seconds:F0} s");
+        L();
+        L("## Goals the bot gave up");
+        L();
+        L(_gaveUp.Count == 0 ? "None: every place the bot set out for was reached and every goal ended." :
+            $"{_gaveUp.Count} (a place out of reach, a zone or panel that did not answer; random input may have moved things under it): " + Timeline.Summary(_gaveUp) + ".");
         L();
         L("## Growth");
         L();

@@ -28,6 +28,8 @@ public static class SoakRun
         var watch = new StuckWatch();
         var problems = new List<(double Time, LogLine Line)>();
         world.Log.Attach(line => { if (line.Level != LogLevel.Info) problems.Add((session.GameSeconds, line)); });
+        var gaveUp = new List<string>();
+        session.Bot.GoalEnded += (goal, status) => { if (status == GoalStatus.Failed) gaveUp.Add(goal.Name); };
 
         var minutes = new List<SoakMinute>();
         var bar = new ProgressBar("soak", total);
@@ -70,7 +72,7 @@ public static class SoakRun
             bar.Show(now, watch.Stuck.Count > 0 ? $"{watch.Stuck.Count} stuck" : null);
         }
 
-        var report = new SoakReport(o, session.GameSeconds, bar.WallSeconds, minutes, problems, watch.Stuck);
+        var report = new SoakReport(o, session.GameSeconds, bar.WallSeconds, minutes, problems, watch.Stuck, gaveUp);
         report.WriteCsv(Path.Combine(o.Out, "soak.csv"));
         File.WriteAllText(Path.Combine(o.Out, "soak.md"), report.Markdown());
         Console.WriteLine(report.Headline());
