@@ -15,7 +15,8 @@ static class WindowHost
     const int UnfocusedFps = 10;
     const float ScriptedFrame = 1f / 60f;
 
-    public static int Run(GameSession session, LaunchOptions options)
+    /// <summary>Runs the window until it closes; with --bench the frames go into <paramref name="stats"/> (or a fresh one) and the summary is printed.</summary>
+    public static int Run(GameSession session, LaunchOptions options, FrameStats? stats = null)
     {
         var world = session.World;
         var log = world.Log;
@@ -48,7 +49,7 @@ static class WindowHost
         var painter = new Painter(bold);
         var pause = new PauseMenu();
         var video = new Services.VideoOverlay(session.Videos);
-        var stats = options.Bench ? new FrameStats() : null;
+        if (options.Bench) stats ??= new FrameStats(); else stats = null;
         var windowed = (W: settings.Width, H: settings.Height);
         bool quit = false, focused = true;
         int frame = 0;
@@ -86,7 +87,7 @@ static class WindowHost
                 if (!overlay) world.Step(dt);
                 renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
                 audio.Update();
-                long t1 = Stopwatch.GetTimestamp();
+                long t1 = Stopwatch.GetTimestamp(), drawing = GC.GetAllocatedBytesForCurrentThread();
 
                 Raylib.BeginDrawing();
                 renderer.Draw();
@@ -106,7 +107,8 @@ static class WindowHost
                 Raylib.EndDrawing();
                 long t2 = Stopwatch.GetTimestamp();
                 if (frame == 1) log.Info($"First frame drawn {FrameStats.Ms(opening, t2):F0} ms after the window was asked for.");
-                stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls, ui.Drawn);
+                long end = GC.GetAllocatedBytesForCurrentThread();
+                stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), end - bytes, end - drawing, renderer.DrawCalls, ui.Drawn);
                 if (last) quit = true;
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
