@@ -6,30 +6,45 @@ using Color = Academy.Engine.Color;
 namespace Academy.Desktop.Drawing;
 
 /// <summary>
-/// Draws the world's 3D scene from its camera: lit meshes (identical untextured ones instanced), blob shadows on
-/// the ground, line ribbons. One walk over the node tree per frame, allocation-free once the batches have grown.
+/// Draws the world's 3D scene from its camera: lit meshes, blob shadows on the ground, line ribbons, particles.
+/// One walk over the node tree per frame gathers what is in view (anything whose bounding sphere lies outside the
+/// camera's frustum is skipped) into per-mesh instance batches, so that every untextured opaque shape of a kind,
+/// whatever its color, goes out in one draw call; textured, unlit and see-through shapes are drawn one by one.
+/// Allocation-free once the batches have grown.
 /// </summary>
+/// <remarks>
+/// A new kind of drawable is a component the walk in <see cref="Visit"/> recognises and hands to its own list or
+/// batch, and a pass in <see cref="Draw"/> that draws that list in its place in the order: opaque instances, opaque
+/// singles, shadows, see-through singles, lines, particles. A new primitive shape needs only its mesh in
+/// <see cref="MeshLibrary"/>: it is culled, given its detail and instanced like the others.
+/// </remarks>
 sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Identical meshes drawn in one instanced call once a batch has at least this many.</summary>
-    const int InstanceThreshold = 4;
     const float ShadowLift = 0.015f;
+    /// <summary>Shapes at least this large (bounding radius) are drawn after the rest, so floors and walls hidden behind
+    /// furniture and people fail the depth test before they are shaded.</summary>
+    const float LargeRadius = 3f;
 
     static readonly DirectionalLight FallbackLight = new();
     static readonly Vector3 FallbackDirection = new(0.45f, -1f, 0.6f);
+    static readonly Raylib_cs.Color ShadowTint = new(0, 0, 0, 105);
+    static readonly int Details = Enum.GetValues<MeshDetail>().Length;
+    static readonly Comparison<Single> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
     readonly World _world;
     readonly LitShader _shader = new();
     readonly MeshLibrary _meshes = new();
     readonly TextureLibrary _textures;
-    readonly Dictionary<BatchKey, Batch> _batches = new();
-    readonly List<Batch> _batchList = new();
+    readonly InstanceBatch?[] _opaque, _large;
+    readonly InstanceBatch _shadows;
+    readonly InstanceBatch?[] _shadowGroup;
     readonly List<Single> _singles = new(), _transparent = new();
-    readonly List<(Vector3 Position, float Size)> _shadows = new();
     readonly List<LineRenderer> _lines = new();
     readonly List<ParticleEffect> _effects = new();
     readonly List<PoseRig> _rigs = new();
     readonly PoseAnimator _poses = new();
+    ViewFrustum _view;
+    Vector3 _eye, _forward;
     Camera? _camera;
     DirectionalLight? _light;
     bool _saidNoCamera;
@@ -38,10 +53,19 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         _world = world;
         _textures = new TextureLibrary(world.Log);
+        int slots = Enum.GetValues<MeshShape>().Length * Details;
+        _opaque = new InstanceBatch?[slots];
+        _large = new InstanceBatch?[slots];
+        _shadows = new InstanceBatch(_meshes.Get(MeshShape.Plane, MeshDetail.Far));
+        _shadowGroup = [_shadows];
     }
 
     /// <summary>GPU draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Shapes drawn by the last frame, and shapes left out because they were out of view.</summary>
+    public (int Drawn, int Culled) Shapes => (_drawn, _culled);
+    int _drawn, _culled;
 
     /// <summary>The textures, shared with the interface painter.</summary>
     public TextureLibrary Textures => _textures;
@@ -75,8 +99,11 @@ sealed unsafe class SceneRenderer : IDisposable
             Forget();
             return;
         }
-        Collect();
         var node = camera.Node;
+        _view = ViewFrustum.Of(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _eye = node.Position;
+        _forward = node.Forward;
+        Collect();
         var view = new Camera3D
         {
             Position = DrawSpace.Point(node.Position),
@@ -87,9 +114,14 @@ sealed unsafe class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0); // front: the Z mirror flipped every triangle's winding
         SetLight();
-        DrawOpaque();
+        // Nothing opaque needs the color already on screen: blending off spares reading it back for every pixel.
+        Rlgl.DisableColorBlend();
+        DrawInstanced(_shader.Instanced, _opaque, _large);
+        foreach (var s in _singles) DrawSingle(s);
+        Rlgl.EnableColorBlend();
         DrawShadows();
         DrawTransparent();
         DrawLines();
@@ -112,9 +144,12 @@ sealed unsafe class SceneRenderer : IDisposable
     // Nothing of a scene that has gone stays reachable from the draw lists.
     void Forget()
     {
-        foreach (var b in _batchList) b.Count = 0;
-        _singles.Clear(); _transparent.Clear(); _shadows.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear();
+        foreach (var b in _opaque) b?.Clear();
+        foreach (var b in _large) b?.Clear();
+        _shadows.Clear();
+        _singles.Clear(); _transparent.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear();
         _light = null;
+        _drawn = _culled = 0;
     }
 
     void Collect()
@@ -122,6 +157,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Forget();
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++) if (roots[i].Parent == null) Visit(roots[i], Matrix4x4.Identity);
+        _transparent.Sort(FarthestFirst);
     }
 
     // World matrices are built top-down in one pass, with the characters' pose offsets slipped in.
@@ -154,72 +190,82 @@ sealed unsafe class SceneRenderer : IDisposable
             foreach (var p in r.Parts)
             {
                 var local = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Offset);
-                Submit(p.Shape, local * world, DrawSpace.Tint(r.Color, p.Color), r.Texture, r.TextureOffset, r.TextureScale, r.Unlit);
+                Submit(p.Shape, local * world, DrawSpace.Tint(r.Color, p.Color), r);
             }
         }
-        else Submit(r.Shape, world, r.Color, r.Texture, r.TextureOffset, r.TextureScale, r.Unlit);
+        else Submit(r.Shape, world, r.Color, r);
         if (r.BlobShadow)
         {
             var s = r.Node.LossyScale;
             var size = r.ShadowSize > 0 ? r.ShadowSize : MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)) * 1.3f;
-            _shadows.Add((r.Node.Position, size));
+            var p = r.Node.Position;
+            var at = new Vector3(p.X, ShadowLift, p.Z);
+            if (_view.Sees(at, size * 0.5f, out _))
+                _shadows.Add(Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(at), ShadowTint);
         }
     }
 
-    void Submit(MeshShape shape, in Matrix4x4 world, Color color, string? texture, Vector2 offset, Vector2 scale, bool unlit)
+    void Submit(MeshShape shape, in Matrix4x4 world, Color color, MeshRenderer r)
     {
         if (shape == MeshShape.Composed || color.A <= 0.001f) return;
-        Span<(Mesh Mesh, Matrix4x4 Local)> pieces = stackalloc (Mesh, Matrix4x4)[3];
-        int n = _meshes.Pieces(shape, pieces);
-        for (int i = 0; i < n; i++)
+        var centre = world.Translation;
+        float radius = MeshLibrary.BoundingRadius(shape) * LargestScale(world);
+        if (!_view.Sees(centre, radius, out float pixels)) { _culled++; return; }
+        _drawn++;
+        var detail = MeshLibrary.DetailFor(pixels);
+        if (color.A < 0.999f || r.Texture != null || r.Unlit)
         {
-            var m = DrawSpace.ToRaylib(pieces[i].Local * world);
-            if (color.A < 0.999f) _transparent.Add(new Single(pieces[i].Mesh, m, color, texture, offset, scale, unlit));
-            else if (texture != null || unlit) _singles.Add(new Single(pieces[i].Mesh, m, color, texture, offset, scale, unlit));
-            else
-            {
-                var key = new BatchKey(shape, i, color);
-                if (!_batches.TryGetValue(key, out var batch)) { batch = new Batch(pieces[i].Mesh, color); _batches[key] = batch; _batchList.Add(batch); }
-                batch.Add(m);
-            }
+            var single = new Single(_meshes.Get(shape, detail), DrawSpace.ToRaylib(world), color, r.Texture, r.TextureOffset, r.TextureScale, r.Unlit,
+                Vector3.Dot(centre - _eye, _forward));
+            (color.A < 0.999f ? _transparent : _singles).Add(single);
+            return;
         }
+        // Boxes and planes have one mesh whatever the detail, so one batch.
+        int slot = (int)shape * Details + (shape is MeshShape.Box or MeshShape.Plane ? 0 : (int)detail);
+        var batches = radius >= LargeRadius ? _large : _opaque;
+        (batches[slot] ??= new InstanceBatch(_meshes.Get(shape, detail))).Add(world, DrawSpace.Bytes(color));
+    }
+
+    /// <summary>The longest of a world matrix's three axes: how much it stretches the unit shape at most.</summary>
+    static float LargestScale(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     // ---- drawing ----
 
-    void DrawOpaque()
+    void DrawInstanced(InstanceShader shader, params ReadOnlySpan<InstanceBatch?[]> groups)
     {
-        foreach (var b in _batchList)
-        {
-            if (b.Count == 0) continue;
-            if (b.Count >= InstanceThreshold)
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.ViewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        foreach (var group in groups)
+            foreach (var b in group)
             {
-                var mat = _shader.InstancedMaterial;
-                mat.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.Bytes(b.Color);
-                mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
-                Raylib.DrawMeshInstanced(b.Mesh, mat, b.Matrices, b.Count);
+                if (b == null || b.Count == 0) continue;
+                b.Draw(shader);
                 DrawCalls++;
             }
-            else for (int i = 0; i < b.Count; i++) DrawSingle(b.Mesh, b.Matrices[i], b.Color, null, default, Vector2.One, false);
-        }
-        foreach (var s in _singles) DrawSingle(s.Mesh, s.Matrix, s.Color, s.Texture, s.Offset, s.Scale, s.Unlit);
+        Rlgl.DisableShader();
     }
 
     void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
         Rlgl.DisableDepthMask();
-        foreach (var s in _transparent) DrawSingle(s.Mesh, s.Matrix, s.Color, s.Texture, s.Offset, s.Scale, s.Unlit);
+        foreach (var s in _transparent) DrawSingle(s);
         Rlgl.EnableDepthMask();
     }
 
-    void DrawSingle(Mesh mesh, in Matrix4x4 matrix, Color color, string? texture, Vector2 offset, Vector2 scale, bool unlit)
+    void DrawSingle(in Single s)
     {
         var mat = _shader.SingleMaterial;
-        mat.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.Bytes(color);
-        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture);
-        _shader.SetSurface(unlit, offset, scale);
-        Raylib.DrawMesh(mesh, mat, matrix);
+        mat.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.Bytes(s.Color);
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(s.Texture);
+        _shader.SetSurface(s.Unlit, s.Offset, s.Scale);
+        Raylib.DrawMesh(s.Mesh, mat, s.Matrix);
         DrawCalls++;
     }
 
@@ -227,16 +273,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         if (_shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
-        var mat = _shader.SingleMaterial;
-        mat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 105);
-        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Shadow;
-        _shader.SetSurface(true, Vector2.Zero, Vector2.One);
-        foreach (var (p, size) in _shadows)
-        {
-            var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(p.X, ShadowLift, p.Z);
-            Raylib.DrawMesh(_meshes.Plane, mat, DrawSpace.ToRaylib(m));
-            DrawCalls++;
-        }
+        DrawInstanced(_shader.Shadow, _shadowGroup);
         Rlgl.EnableDepthMask();
     }
 
@@ -316,26 +353,14 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var b in _opaque) b?.Dispose();
+        foreach (var b in _large) b?.Dispose();
+        _shadows.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
     }
 
-    readonly record struct BatchKey(MeshShape Shape, int Piece, Color Color);
-
-    readonly record struct Single(Mesh Mesh, Matrix4x4 Matrix, Color Color, string? Texture, Vector2 Offset, Vector2 Scale, bool Unlit);
-
-    sealed class Batch(Mesh mesh, Color color)
-    {
-        public readonly Mesh Mesh = mesh;
-        public readonly Color Color = color;
-        public Matrix4x4[] Matrices = new Matrix4x4[16];
-        public int Count;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
-            Matrices[Count++] = m;
-        }
-    }
+    /// <summary>A shape drawn on its own: its mesh, raylib-ready matrix, surface, and distance along the view (for sorting).</summary>
+    readonly record struct Single(Mesh Mesh, Matrix4x4 Matrix, Color Color, string? Texture, Vector2 Offset, Vector2 Scale, bool Unlit, float Depth);
 }
