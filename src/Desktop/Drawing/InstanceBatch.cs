@@ -44,7 +44,7 @@ sealed unsafe class InstanceBatch(Mesh mesh) : IDisposable
     public void Clear() => Count = 0;
 
     /// <summary>Draws the queued copies with a shader already enabled and given its uniforms.</summary>
-    public void Draw(InstanceShader shader)
+    public void Draw(BatchShader shader)
     {
         if (Count == 0 || shader.Model < 0 || !Rlgl.EnableVertexArray(Mesh.VaoId)) return;
         fixed (Instance* data = _items)

@@ -8,7 +8,8 @@ namespace Academy.Desktop.Drawing;
 /// and matte, so per-pixel lighting would look the same and cost every pixel of a software rasteriser).
 /// <see cref="Single"/> draws one mesh with an optional scrolling texture and an unlit switch;
 /// <see cref="Instanced"/> draws many copies of a mesh untextured, each with its own model matrix and color;
-/// <see cref="Shadow"/> draws instanced soft round blobs, their falloff computed instead of sampled.
+/// <see cref="Merged"/> draws vertices already placed and lit on the CPU; <see cref="Shadow"/> draws instanced soft
+/// round blobs, their falloff computed instead of sampled.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
@@ -80,7 +81,20 @@ sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    const string InstancedFragment = """
+    const string MergedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 viewProjection;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string ColorFragment = """
         #version 330
         in vec4 fragColor;
         out vec4 finalColor;
@@ -130,8 +144,9 @@ sealed unsafe class LitShader : IDisposable
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Single;
         SingleMaterial = material;
-        Instanced = new InstanceShader(InstancedVertex, InstancedFragment);
-        Shadow = new InstanceShader(ShadowVertex, ShadowFragment);
+        Instanced = new BatchShader(InstancedVertex, ColorFragment);
+        Merged = new BatchShader(MergedVertex, ColorFragment);
+        Shadow = new BatchShader(ShadowVertex, ShadowFragment);
     }
 
     /// <summary>The single-draw shader.</summary>
@@ -139,16 +154,18 @@ sealed unsafe class LitShader : IDisposable
     /// <summary>The material single draws go through (its albedo map carries color and texture).</summary>
     public Material SingleMaterial { get; }
     /// <summary>Lit, untextured instances with a color each.</summary>
-    public InstanceShader Instanced { get; }
+    public BatchShader Instanced { get; }
+    /// <summary>Vertices placed and lit on the CPU, a color each.</summary>
+    public BatchShader Merged { get; }
     /// <summary>Soft round blobs on the ground, a color (and strength in its alpha) each.</summary>
-    public InstanceShader Shadow { get; }
+    public BatchShader Shadow { get; }
 
-    /// <summary>Sets the light for this frame (direction in draw space, pointing from the sun).</summary>
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 sky, Vector3 ground)
+    /// <summary>Sets the light for this frame.</summary>
+    public void SetLight(in SunLight sun)
     {
-        var dir = Vector3.Normalize(direction);
-        _singleLights.Set(Single, dir, color, sky, ground);
-        Instanced.Lights.Set(Instanced.Shader, dir, color, sky, ground);
+        var dir = DrawSpace.Point(sun.Direction);
+        _singleLights.Set(Single, dir, sun.Color, sun.Sky, sun.Ground);
+        Instanced.Lights.Set(Instanced.Shader, dir, sun.Color, sun.Sky, sun.Ground);
     }
 
     float _lastUnlit = -1; Vector2 _lastOffset = new(float.NaN), _lastScale = new(float.NaN);
@@ -166,6 +183,7 @@ sealed unsafe class LitShader : IDisposable
     {
         Raylib.UnloadShader(Single);
         Instanced.Dispose();
+        Merged.Dispose();
         Shadow.Dispose();
     }
 }
@@ -186,16 +204,21 @@ readonly record struct Lights(int Direction, int Color, int Sky, int Ground)
     }
 }
 
-/// <summary>A shader that reads a model matrix and a color per instance, and the view-projection as a uniform.</summary>
-sealed unsafe class InstanceShader : IDisposable
+/// <summary>
+/// A shader of the batched draws: the view-projection as a uniform, the rest read per vertex (position, color) or
+/// per instance (model matrix, color). Locations a shader does not use are -1.
+/// </summary>
+sealed unsafe class BatchShader : IDisposable
 {
-    public InstanceShader(string vertex, string fragment)
+    public BatchShader(string vertex, string fragment)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Lights = new Lights(Shader);
         ViewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         Model = Raylib.GetShaderLocationAttrib(Shader, "instanceModel");
         Color = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
+        Position = Raylib.GetShaderLocationAttrib(Shader, "vertexPosition");
+        VertexColor = Raylib.GetShaderLocationAttrib(Shader, "vertexColor");
     }
 
     public Shader Shader { get; }
@@ -206,6 +229,9 @@ sealed unsafe class InstanceShader : IDisposable
     public int Model { get; }
     /// <summary>Attribute location of the per-instance color.</summary>
     public int Color { get; }
+    /// <summary>Attribute locations of the per-vertex position and color.</summary>
+    public int Position { get; }
+    public int VertexColor { get; }
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }

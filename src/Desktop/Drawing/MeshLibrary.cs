@@ -7,9 +7,10 @@ namespace Academy.Desktop.Drawing;
 enum MeshDetail { Far, Near, Full }
 
 /// <summary>
-/// The unit meshes, generated once on the GPU, each centred on its node the way <see cref="MeshShape"/> describes.
-/// Round shapes (sphere, cylinder, cone, capsule) come in three details: a character's head across the school
-/// needs six segments, the same head close up twelve, only a large round thing filling the view more.
+/// The unit meshes, generated once (on the GPU, with their triangles kept on the CPU too), each centred on its
+/// node the way <see cref="MeshShape"/> describes. Round shapes (sphere, cylinder, cone, capsule) come in three
+/// details: a character's head across the school needs six segments, the same head close up twelve, only a large
+/// round thing filling the view more.
 /// </summary>
 sealed class MeshLibrary : IDisposable
 {
@@ -21,12 +22,13 @@ sealed class MeshLibrary : IDisposable
     static readonly int Shapes = Enum.GetValues<MeshShape>().Length;
     static readonly int Details = Enum.GetValues<MeshDetail>().Length;
     readonly Mesh[] _meshes = new Mesh[Shapes * Details];
+    readonly MeshGeometry[] _geometry = new MeshGeometry[Shapes * Details];
     readonly List<Mesh> _unique = new();
 
     public MeshLibrary()
     {
-        Same(MeshShape.Box, Raylib.GenMeshCube(1, 1, 1));
-        Same(MeshShape.Plane, Raylib.GenMeshPlane(1, 1, 1, 1));
+        Same(MeshShape.Box, PrimitiveMeshes.Box());
+        Same(MeshShape.Plane, PrimitiveMeshes.Plane());
         Round(MeshShape.Sphere, PrimitiveMeshes.Sphere(4, 6), PrimitiveMeshes.Sphere(8, 12), PrimitiveMeshes.Sphere(14, 22));
         Round(MeshShape.Capsule, PrimitiveMeshes.Capsule(4, 6), PrimitiveMeshes.Capsule(8, 12), PrimitiveMeshes.Capsule(14, 22));
         Round(MeshShape.Cylinder, PrimitiveMeshes.Cylinder(6), PrimitiveMeshes.Cylinder(12), PrimitiveMeshes.Cylinder(24));
@@ -35,6 +37,9 @@ sealed class MeshLibrary : IDisposable
 
     /// <summary>The mesh that draws a shape at a detail (boxes and planes have only one).</summary>
     public Mesh Get(MeshShape shape, MeshDetail detail) => _meshes[(int)shape * Details + (int)detail];
+
+    /// <summary>The triangles of that mesh, on the CPU.</summary>
+    public MeshGeometry Geometry(MeshShape shape, MeshDetail detail) => _geometry[(int)shape * Details + (int)detail];
 
     /// <summary>The detail for a shape that spans this many pixels on screen.</summary>
     public static MeshDetail DetailFor(float pixels) => pixels >= FullPixels ? MeshDetail.Full : pixels >= NearPixels ? MeshDetail.Near : MeshDetail.Far;
@@ -48,14 +53,19 @@ sealed class MeshLibrary : IDisposable
         _ => 0.7072f, // cylinder, cone and plane: half the diagonal of their unit square side
     };
 
-    void Same(MeshShape shape, Mesh mesh) => Round(shape, mesh, mesh, mesh);
+    void Same(MeshShape shape, MeshGeometry geometry) => Round(shape, geometry, geometry, geometry);
 
-    void Round(MeshShape shape, Mesh far, Mesh near, Mesh full)
+    void Round(MeshShape shape, params MeshGeometry[] byDetail)
     {
-        _meshes[(int)shape * Details + (int)MeshDetail.Far] = far;
-        _meshes[(int)shape * Details + (int)MeshDetail.Near] = near;
-        _meshes[(int)shape * Details + (int)MeshDetail.Full] = full;
-        foreach (var m in new[] { far, near, full }) if (!_unique.Exists(u => u.VaoId == m.VaoId)) _unique.Add(m);
+        Mesh? last = null;
+        for (int d = 0; d < Details; d++)
+        {
+            var mesh = d > 0 && ReferenceEquals(byDetail[d], byDetail[d - 1]) ? last!.Value : byDetail[d].Upload();
+            if (last == null || mesh.VaoId != last.Value.VaoId) _unique.Add(mesh);
+            _meshes[(int)shape * Details + d] = mesh;
+            _geometry[(int)shape * Details + d] = byDetail[d];
+            last = mesh;
+        }
     }
 
     public void Dispose()

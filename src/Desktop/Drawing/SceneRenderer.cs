@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Academy.Engine;
 using Raylib_cs;
@@ -8,15 +9,15 @@ namespace Academy.Desktop.Drawing;
 /// <summary>
 /// Draws the world's 3D scene from its camera: lit meshes, blob shadows on the ground, line ribbons, particles.
 /// One walk over the node tree per frame gathers what is in view (anything whose bounding sphere lies outside the
-/// camera's frustum is skipped) into per-mesh instance batches, so that every untextured opaque shape of a kind,
-/// whatever its color, goes out in one draw call; textured, unlit and see-through shapes are drawn one by one.
-/// Allocation-free once the batches have grown.
+/// camera's frustum is skipped). Untextured opaque shapes, whatever their color, go out in a few calls: small
+/// meshes merged into vertex streams placed and lit on the CPU, larger ones instanced per mesh. Textured, unlit
+/// and see-through shapes are drawn one by one. Allocation-free once the batches have grown.
 /// </summary>
 /// <remarks>
 /// A new kind of drawable is a component the walk in <see cref="Visit"/> recognises and hands to its own list or
-/// batch, and a pass in <see cref="Draw"/> that draws that list in its place in the order: opaque instances, opaque
-/// singles, shadows, see-through singles, lines, particles. A new primitive shape needs only its mesh in
-/// <see cref="MeshLibrary"/>: it is culled, given its detail and instanced like the others.
+/// batch, and a pass in <see cref="Draw"/> that draws that list in its place in the order: opaque shapes (merged,
+/// instanced, then the large ones), opaque singles, shadows, see-through singles, lines, particles. A new primitive
+/// shape needs only its mesh in <see cref="MeshLibrary"/>: it is culled, given its detail and batched like the others.
 /// </remarks>
 sealed unsafe class SceneRenderer : IDisposable
 {
@@ -35,29 +36,28 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader _shader = new();
     readonly MeshLibrary _meshes = new();
     readonly TextureLibrary _textures;
-    readonly InstanceBatch?[] _opaque, _large;
+    readonly MergedShapes _merged = new(), _mergedLarge = new();
+    readonly InstanceBatch?[] _instanced;
     readonly InstanceBatch _shadows;
-    readonly InstanceBatch?[] _shadowGroup;
     readonly List<Single> _singles = new(), _transparent = new();
     readonly List<LineRenderer> _lines = new();
     readonly List<ParticleEffect> _effects = new();
     readonly List<PoseRig> _rigs = new();
     readonly PoseAnimator _poses = new();
     ViewFrustum _view;
+    SunLight _sun;
     Vector3 _eye, _forward;
     Camera? _camera;
     DirectionalLight? _light;
     bool _saidNoCamera;
+    int _drawn, _culled;
 
     public SceneRenderer(World world)
     {
         _world = world;
         _textures = new TextureLibrary(world.Log);
-        int slots = Enum.GetValues<MeshShape>().Length * Details;
-        _opaque = new InstanceBatch?[slots];
-        _large = new InstanceBatch?[slots];
+        _instanced = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * Details];
         _shadows = new InstanceBatch(_meshes.Get(MeshShape.Plane, MeshDetail.Far));
-        _shadowGroup = [_shadows];
     }
 
     /// <summary>GPU draw calls issued by the last frame.</summary>
@@ -65,7 +65,12 @@ sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Shapes drawn by the last frame, and shapes left out because they were out of view.</summary>
     public (int Drawn, int Culled) Shapes => (_drawn, _culled);
-    int _drawn, _culled;
+
+    /// <summary>Triangles sent by the last frame (after the faces turned away were left out).</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Stopwatch ticks the last frame spent walking the scene and filling the batches.</summary>
+    public long GatherTicks { get; private set; }
 
     /// <summary>The textures, shared with the interface painter.</summary>
     public TextureLibrary Textures => _textures;
@@ -89,7 +94,8 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Clears the frame to the camera's color and draws the 3D pass.</summary>
     public void Draw()
     {
-        DrawCalls = 0;
+        DrawCalls = Triangles = 0;
+        GatherTicks = 0;
         var camera = FindCamera();
         Raylib.ClearBackground(DrawSpace.Bytes(camera?.ClearColor ?? new Color(0.55f, 0.8f, 0.93f)));
         if (camera == null)
@@ -103,7 +109,9 @@ sealed unsafe class SceneRenderer : IDisposable
         _view = ViewFrustum.Of(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _eye = node.Position;
         _forward = node.Forward;
+        long gather = Stopwatch.GetTimestamp();
         Collect();
+        GatherTicks = Stopwatch.GetTimestamp() - gather;
         var view = new Camera3D
         {
             Position = DrawSpace.Point(node.Position),
@@ -116,13 +124,16 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0); // front: the Z mirror flipped every triangle's winding
-        SetLight();
+        _shader.SetLight(_sun);
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         // Nothing opaque needs the color already on screen: blending off spares reading it back for every pixel.
         Rlgl.DisableColorBlend();
-        DrawInstanced(_shader.Instanced, _opaque, _large);
+        DrawMerged(_merged, viewProjection);
+        DrawInstanced(_shader.Instanced, viewProjection, _instanced);
+        DrawMerged(_mergedLarge, viewProjection);
         foreach (var s in _singles) DrawSingle(s);
         Rlgl.EnableColorBlend();
-        DrawShadows();
+        DrawShadows(viewProjection);
         DrawTransparent();
         DrawLines();
         DrawParticles(view);
@@ -131,12 +142,13 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    void SetLight()
+    // Without a sun in the scene, light it as a default sun shining from behind the viewer's left shoulder.
+    SunLight Sun()
     {
-        // Without a sun in the scene, light it as a default sun shining from behind the viewer's left shoulder.
-        var light = Component.IsNone(_light) ? FallbackLight : _light!;
+        if (Component.IsNone(_light) || !_light!.IsActiveAndEnabled) _light = _world.FindObjectOfType<DirectionalLight>();
+        var light = _light is { IsActiveAndEnabled: true } ? _light : FallbackLight;
         var dir = ReferenceEquals(light, FallbackLight) ? FallbackDirection : light.Node.Forward;
-        _shader.SetLight(DrawSpace.Point(dir), DrawSpace.Rgb(light.Color) * light.Intensity, DrawSpace.Rgb(light.SkyAmbient), DrawSpace.Rgb(light.GroundAmbient));
+        return new SunLight(Vector3.Normalize(dir), DrawSpace.Rgb(light.Color) * light.Intensity, DrawSpace.Rgb(light.SkyAmbient), DrawSpace.Rgb(light.GroundAmbient));
     }
 
     // ---- gathering ----
@@ -144,17 +156,18 @@ sealed unsafe class SceneRenderer : IDisposable
     // Nothing of a scene that has gone stays reachable from the draw lists.
     void Forget()
     {
-        foreach (var b in _opaque) b?.Clear();
-        foreach (var b in _large) b?.Clear();
+        _merged.Clear(); _mergedLarge.Clear();
+        foreach (var b in _instanced) b?.Clear();
         _shadows.Clear();
         _singles.Clear(); _transparent.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear();
-        _light = null;
         _drawn = _culled = 0;
     }
 
     void Collect()
     {
         Forget();
+        // The sun is needed while gathering (merged shapes are lit as they are placed), so it is found first.
+        _sun = Sun();
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++) if (roots[i].Parent == null) Visit(roots[i], Matrix4x4.Identity);
         _transparent.Sort(FarthestFirst);
@@ -164,7 +177,7 @@ sealed unsafe class SceneRenderer : IDisposable
     void Visit(Node node, in Matrix4x4 parentWorld)
     {
         if (!node.ActiveInHierarchy) return;
-        var world = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation) * Matrix4x4.CreateTranslation(node.LocalPosition);
+        var world = Local(node);
         if (_poses.Offsets.TryGetValue(node, out var pose)) world *= pose;
         world *= parentWorld;
         var components = node.Components;
@@ -176,11 +189,22 @@ sealed unsafe class SceneRenderer : IDisposable
                 case LineRenderer l when l.IsActiveAndEnabled && l.Points.Count >= 2: _lines.Add(l); break;
                 case ParticleEffect p when p.IsActiveAndEnabled && p.IsAlive: _effects.Add(p); break;
                 case PoseRig rig when rig.IsActiveAndEnabled: _rigs.Add(rig); break;
-                case DirectionalLight d when d.IsActiveAndEnabled && _light == null: _light = d; break;
             }
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], world);
+    }
+
+    /// <summary>Scale, then rotation, then translation, built in one go.</summary>
+    static Matrix4x4 Local(Node node)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(node.LocalRotation);
+        var s = node.LocalScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.Translation = node.LocalPosition;
+        return m;
     }
 
     void Gather(MeshRenderer r, in Matrix4x4 world)
@@ -220,10 +244,14 @@ sealed unsafe class SceneRenderer : IDisposable
             (color.A < 0.999f ? _transparent : _singles).Add(single);
             return;
         }
-        // Boxes and planes have one mesh whatever the detail, so one batch.
-        int slot = (int)shape * Details + (shape is MeshShape.Box or MeshShape.Plane ? 0 : (int)detail);
-        var batches = radius >= LargeRadius ? _large : _opaque;
-        (batches[slot] ??= new InstanceBatch(_meshes.Get(shape, detail))).Add(world, DrawSpace.Bytes(color));
+        var geometry = _meshes.Geometry(shape, detail);
+        if (geometry.Positions.Length <= MergedShapes.MaxMeshVertices)
+            (radius >= LargeRadius ? _mergedLarge : _merged).Add(geometry, world, color, _sun, _view);
+        else
+        {
+            int slot = (int)shape * Details + (int)detail;
+            (_instanced[slot] ??= new InstanceBatch(_meshes.Get(shape, detail))).Add(world, DrawSpace.Bytes(color));
+        }
     }
 
     /// <summary>The longest of a world matrix's three axes: how much it stretches the unit shape at most.</summary>
@@ -237,17 +265,28 @@ sealed unsafe class SceneRenderer : IDisposable
 
     // ---- drawing ----
 
-    void DrawInstanced(InstanceShader shader, params ReadOnlySpan<InstanceBatch?[]> groups)
+    void DrawMerged(MergedShapes shapes, in Matrix4x4 viewProjection)
+    {
+        Triangles += shapes.Triangles;
+        if (shapes.VertexCount == 0) return;
+        var shader = _shader.Merged;
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.ViewProjection, viewProjection);
+        DrawCalls += shapes.Draw(shader.Position, shader.VertexColor);
+        Rlgl.DisableShader();
+    }
+
+    void DrawInstanced(BatchShader shader, in Matrix4x4 viewProjection, params ReadOnlySpan<InstanceBatch?> batches)
     {
         Rlgl.EnableShader(shader.Shader.Id);
-        Rlgl.SetUniformMatrix(shader.ViewProjection, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        foreach (var group in groups)
-            foreach (var b in group)
-            {
-                if (b == null || b.Count == 0) continue;
-                b.Draw(shader);
-                DrawCalls++;
-            }
+        Rlgl.SetUniformMatrix(shader.ViewProjection, viewProjection);
+        foreach (var b in batches)
+        {
+            if (b == null || b.Count == 0) continue;
+            b.Draw(shader);
+            Triangles += b.Count * b.Mesh.TriangleCount;
+            DrawCalls++;
+        }
         Rlgl.DisableShader();
     }
 
@@ -269,11 +308,11 @@ sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    void DrawShadows()
+    void DrawShadows(in Matrix4x4 viewProjection)
     {
         if (_shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
-        DrawInstanced(_shader.Shadow, _shadowGroup);
+        DrawInstanced(_shader.Shadow, viewProjection, _shadows);
         Rlgl.EnableDepthMask();
     }
 
@@ -353,8 +392,8 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var b in _opaque) b?.Dispose();
-        foreach (var b in _large) b?.Dispose();
+        _merged.Dispose(); _mergedLarge.Dispose();
+        foreach (var b in _instanced) b?.Dispose();
         _shadows.Dispose();
         _shader.Dispose();
         _meshes.Dispose();

@@ -44,6 +44,9 @@ struct ViewFrustum
         return f;
     }
 
+    /// <summary>True when a flat surface through this point with this outward normal faces the camera (its front shows).</summary>
+    public readonly bool Faces(Vector3 point, Vector3 normal) => Vector3.Dot(normal, _orthographic ? -_forward : _eye - point) > 0f;
+
     /// <summary>True when a sphere of this centre and radius may show; <paramref name="pixels"/> is its size across on screen.</summary>
     public readonly bool Sees(Vector3 centre, float radius, out float pixels)
     {

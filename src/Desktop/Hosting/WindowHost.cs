@@ -104,11 +104,13 @@ static class WindowHost
                 frame++;
                 bool last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot, log);
+                long present = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 long t2 = Stopwatch.GetTimestamp();
                 if (frame == 1) log.Info($"First frame drawn {FrameStats.Ms(opening, t2):F0} ms after the window was asked for.");
                 long end = GC.GetAllocatedBytesForCurrentThread();
-                stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), end - bytes, end - drawing, renderer.DrawCalls, ui.Drawn);
+                stats?.Add(new FrameSample(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), end - bytes, end - drawing,
+                    renderer.DrawCalls, renderer.Triangles, ui.Drawn, FrameStats.Ms(0, renderer.GatherTicks), FrameStats.Ms(present, t2)));
                 if (last) quit = true;
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }

@@ -67,11 +67,11 @@ static class SchoolWindowBench
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine();
         Console.WriteLine(string.Create(inv, $"school-window: {runs.Count} runs of {options.Frames} frames after {options.Warmup} settling frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}"));
-        Console.WriteLine($"{"run",-4} {"median ms",10} {"p99 ms",9} {"max ms",9} {"update p99",11} {"draw median",12} {"draw p99",9} {"draw calls",11} {"bytes/frame",12} {"drawing",8} {"gen0",5}");
+        Console.WriteLine($"{"run",-4} {"median ms",10} {"p99 ms",9} {"max ms",9} {"update p99",11} {"draw median",12} {"draw p99",9} {"gather",7} {"present",8} {"calls",6} {"triangles",10} {"bytes/frame",12} {"drawing",8} {"gen0",5}");
         for (int i = 0; i < runs.Count; i++)
         {
             var r = runs[i];
-            Console.WriteLine(string.Create(inv, $"{i + 1,-4} {r.MedianMs,10:F2} {r.P99Ms,9:F2} {r.MaxMs,9:F2} {r.UpdateP99Ms,11:F2} {r.DrawMedianMs,12:F2} {r.DrawP99Ms,9:F2} {r.DrawCallsMedian,11:F0} {r.BytesMean,12:F1} {r.DrawBytesMean,8:F1} {r.Gen0,5}"));
+            Console.WriteLine(string.Create(inv, $"{i + 1,-4} {r.MedianMs,10:F2} {r.P99Ms,9:F2} {r.MaxMs,9:F2} {r.UpdateP99Ms,11:F2} {r.DrawMedianMs,12:F2} {r.DrawP99Ms,9:F2} {r.GatherMedianMs,7:F2} {r.PresentMedianMs,8:F2} {r.DrawCallsMedian,6:F0} {r.TrianglesMedian,10:F0} {r.BytesMean,12:F1} {r.DrawBytesMean,8:F1} {r.Gen0,5}"));
         }
     }
 }
