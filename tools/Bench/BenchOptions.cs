@@ -17,6 +17,9 @@ sealed record BenchOptions
     /// <summary>Where the window modes save the last frame of their last run; null saves nothing.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Whether the window modes draw with anti-aliasing (the player's graphics switch).</summary>
+    public bool AntiAliasing { get; init; } = true;
+
     /// <summary>Simulated seconds per frame.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
@@ -33,6 +36,12 @@ sealed record BenchOptions
             {
                 if (string.IsNullOrWhiteSpace(value)) { error = "--screenshot needs a file name."; return false; }
                 options = options with { Screenshot = value };
+                continue;
+            }
+            if (name == "--aa")
+            {
+                if (value is not ("on" or "off")) { error = "--aa needs on or off."; return false; }
+                options = options with { AntiAliasing = value == "on" };
                 continue;
             }
             if (name is not ("--frames" or "--warmup" or "--runs")) { error = $"Unknown option '{name}'."; return false; }

@@ -15,6 +15,8 @@ sealed unsafe class MergedShapes : IDisposable
 {
     /// <summary>Meshes with at most this many vertices are merged; larger ones are cheaper instanced.</summary>
     public const int MaxMeshVertices = 64;
+    /// <summary>Square pixels under which a face beside a much larger one is a sliver not worth drawing.</summary>
+    const float SliverPixels = 0.5f;
     const int ChunkVertices = ushort.MaxValue + 1;
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
@@ -44,7 +46,9 @@ sealed unsafe class MergedShapes : IDisposable
 
     /// <summary>
     /// Queues a shape: its triangles placed by a world matrix in the game's space, in a color, in the sun. Faces of
-    /// a flat-faced shape that turn away from the camera are left out here rather than by the rasteriser.
+    /// a flat-faced shape that turn away from the camera are left out here rather than by the rasteriser, and so are
+    /// slivers: faces of a few pixels beside a face of the same shape at least four times larger (the edge of a
+    /// bill seen across the school).
     /// </summary>
     public void Add(MeshGeometry mesh, in Matrix4x4 world, Engine.Color color, in SunLight sun, in ViewFrustum view)
     {
@@ -60,12 +64,21 @@ sealed unsafe class MergedShapes : IDisposable
         var chunk = Room(positions.Length, mesh.Indices.Length);
         if (mesh.Faces is { } faces)
         {
-            foreach (var face in faces)
+            // The unit shape's faces have unit area, so a turned normal's length is the face's area in the world.
+            Span<Vector3> normals = stackalloc Vector3[faces.Length];
+            Span<float> pixels = stackalloc float[faces.Length];
+            float largest = 0f;
+            for (int i = 0; i < faces.Length; i++)
             {
-                var normal = turn.Of(face.Normal);
-                var corner = Vector3.Transform(positions[face.FirstVertex], world);
-                if (!view.Faces(corner, normal)) continue;
-                Emit(chunk, mesh, world, face.FirstVertex, face.VertexCount, face.FirstIndex, face.IndexCount, paint.Lit(normal), turn, paint, smooth: false);
+                normals[i] = turn.Of(faces[i].Normal);
+                pixels[i] = view.FacePixels(Vector3.Transform(positions[faces[i].FirstVertex], world), normals[i]);
+                largest = MathF.Max(largest, pixels[i]);
+            }
+            for (int i = 0; i < faces.Length; i++)
+            {
+                if (pixels[i] <= 0f || (pixels[i] < SliverPixels && pixels[i] * 4f < largest)) continue;
+                var face = faces[i];
+                Emit(chunk, mesh, world, face.FirstVertex, face.VertexCount, face.FirstIndex, face.IndexCount, paint.Lit(normals[i]), turn, paint, smooth: false);
             }
         }
         else Emit(chunk, mesh, world, 0, positions.Length, 0, mesh.Indices.Length, 0, turn, paint, smooth: true);

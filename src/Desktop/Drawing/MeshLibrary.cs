@@ -4,18 +4,22 @@ using Raylib_cs;
 namespace Academy.Desktop.Drawing;
 
 /// <summary>How many segments a round shape is drawn with, chosen by how large it is on screen.</summary>
-enum MeshDetail { Far, Near, Full }
+enum MeshDetail { Tiny, Far, Near, Full }
 
 /// <summary>
 /// The unit meshes, generated once (on the GPU, with their triangles kept on the CPU too), each centred on its
 /// node the way <see cref="MeshShape"/> describes. Round shapes (sphere, cylinder, cone, capsule) come in three
-/// details: a character's head across the school needs six segments, the same head close up twelve, only a large
-/// round thing filling the view more.
+/// details: a hand a few pixels across is drawn as a diamond, a character's head across the school with six
+/// segments, the same head close up with twelve, and only a large round thing filling the view with more.
 /// </summary>
 sealed class MeshLibrary : IDisposable
 {
+    /// <summary>On-screen size (pixels across) below which a shape is not drawn at all.</summary>
+    public const float MinPixels = 1f;
+    /// <summary>On-screen size (pixels across) from which a round shape is drawn with <see cref="MeshDetail.Far"/>.</summary>
+    public const float FarPixels = 4f;
     /// <summary>On-screen size (pixels across) from which a round shape is drawn with <see cref="MeshDetail.Near"/>.</summary>
-    public const float NearPixels = 10f;
+    public const float NearPixels = 12f;
     /// <summary>On-screen size (pixels across) from which a round shape is drawn with <see cref="MeshDetail.Full"/>.</summary>
     public const float FullPixels = 64f;
 
@@ -29,10 +33,10 @@ sealed class MeshLibrary : IDisposable
     {
         Same(MeshShape.Box, PrimitiveMeshes.Box());
         Same(MeshShape.Plane, PrimitiveMeshes.Plane());
-        Round(MeshShape.Sphere, PrimitiveMeshes.Sphere(4, 6), PrimitiveMeshes.Sphere(8, 12), PrimitiveMeshes.Sphere(14, 22));
-        Round(MeshShape.Capsule, PrimitiveMeshes.Capsule(4, 6), PrimitiveMeshes.Capsule(8, 12), PrimitiveMeshes.Capsule(14, 22));
-        Round(MeshShape.Cylinder, PrimitiveMeshes.Cylinder(6), PrimitiveMeshes.Cylinder(12), PrimitiveMeshes.Cylinder(24));
-        Round(MeshShape.Cone, PrimitiveMeshes.Cone(6), PrimitiveMeshes.Cone(12), PrimitiveMeshes.Cone(24));
+        Round(MeshShape.Sphere, PrimitiveMeshes.Sphere(2, 4), PrimitiveMeshes.Sphere(4, 6), PrimitiveMeshes.Sphere(8, 12), PrimitiveMeshes.Sphere(14, 22));
+        Round(MeshShape.Capsule, PrimitiveMeshes.Capsule(2, 4), PrimitiveMeshes.Capsule(4, 6), PrimitiveMeshes.Capsule(8, 12), PrimitiveMeshes.Capsule(14, 22));
+        Round(MeshShape.Cylinder, PrimitiveMeshes.Cylinder(4), PrimitiveMeshes.Cylinder(6), PrimitiveMeshes.Cylinder(12), PrimitiveMeshes.Cylinder(24));
+        Round(MeshShape.Cone, PrimitiveMeshes.Cone(4), PrimitiveMeshes.Cone(6), PrimitiveMeshes.Cone(12), PrimitiveMeshes.Cone(24));
     }
 
     /// <summary>The mesh that draws a shape at a detail (boxes and planes have only one).</summary>
@@ -42,7 +46,8 @@ sealed class MeshLibrary : IDisposable
     public MeshGeometry Geometry(MeshShape shape, MeshDetail detail) => _geometry[(int)shape * Details + (int)detail];
 
     /// <summary>The detail for a shape that spans this many pixels on screen.</summary>
-    public static MeshDetail DetailFor(float pixels) => pixels >= FullPixels ? MeshDetail.Full : pixels >= NearPixels ? MeshDetail.Near : MeshDetail.Far;
+    public static MeshDetail DetailFor(float pixels) =>
+        pixels >= FullPixels ? MeshDetail.Full : pixels >= NearPixels ? MeshDetail.Near : pixels >= FarPixels ? MeshDetail.Far : MeshDetail.Tiny;
 
     /// <summary>Radius of the sphere round the unit shape, to be scaled by the node's largest scale.</summary>
     public static float BoundingRadius(MeshShape shape) => shape switch
@@ -53,7 +58,7 @@ sealed class MeshLibrary : IDisposable
         _ => 0.7072f, // cylinder, cone and plane: half the diagonal of their unit square side
     };
 
-    void Same(MeshShape shape, MeshGeometry geometry) => Round(shape, geometry, geometry, geometry);
+    void Same(MeshShape shape, MeshGeometry geometry) => Round(shape, Enumerable.Repeat(geometry, Details).ToArray());
 
     void Round(MeshShape shape, params MeshGeometry[] byDetail)
     {

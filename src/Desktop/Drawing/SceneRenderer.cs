@@ -31,6 +31,7 @@ sealed unsafe class SceneRenderer : IDisposable
     static readonly Raylib_cs.Color ShadowTint = new(0, 0, 0, 105);
     static readonly int Details = Enum.GetValues<MeshDetail>().Length;
     static readonly Comparison<Single> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+    static readonly Comparison<Large> SmallestFirst = (a, b) => a.Radius.CompareTo(b.Radius);
 
     readonly World _world;
     readonly LitShader _shader = new();
@@ -40,6 +41,7 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly InstanceBatch?[] _instanced;
     readonly InstanceBatch _shadows;
     readonly List<Single> _singles = new(), _transparent = new();
+    readonly List<Large> _large = new();
     readonly List<LineRenderer> _lines = new();
     readonly List<ParticleEffect> _effects = new();
     readonly List<PoseRig> _rigs = new();
@@ -63,7 +65,7 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>GPU draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Shapes drawn by the last frame, and shapes left out because they were out of view.</summary>
+    /// <summary>Shapes drawn by the last frame, and shapes left out because they were out of view or too small to see.</summary>
     public (int Drawn, int Culled) Shapes => (_drawn, _culled);
 
     /// <summary>Triangles sent by the last frame (after the faces turned away were left out).</summary>
@@ -159,7 +161,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _merged.Clear(); _mergedLarge.Clear();
         foreach (var b in _instanced) b?.Clear();
         _shadows.Clear();
-        _singles.Clear(); _transparent.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear();
+        _singles.Clear(); _transparent.Clear(); _large.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear();
         _drawn = _culled = 0;
     }
 
@@ -171,6 +173,9 @@ sealed unsafe class SceneRenderer : IDisposable
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++) if (roots[i].Parent == null) Visit(roots[i], Matrix4x4.Identity);
         _transparent.Sort(FarthestFirst);
+        // A floor drawn over the ground it lies on leaves the ground's hidden part to fail the depth test.
+        _large.Sort(SmallestFirst);
+        foreach (var l in _large) _mergedLarge.Add(l.Geometry, l.World, l.Color, _sun, _view);
     }
 
     // World matrices are built top-down in one pass, with the characters' pose offsets slipped in.
@@ -234,7 +239,7 @@ sealed unsafe class SceneRenderer : IDisposable
         if (shape == MeshShape.Composed || color.A <= 0.001f) return;
         var centre = world.Translation;
         float radius = MeshLibrary.BoundingRadius(shape) * LargestScale(world);
-        if (!_view.Sees(centre, radius, out float pixels)) { _culled++; return; }
+        if (!_view.Sees(centre, radius, out float pixels) || pixels < MeshLibrary.MinPixels) { _culled++; return; }
         _drawn++;
         var detail = MeshLibrary.DetailFor(pixels);
         if (color.A < 0.999f || r.Texture != null || r.Unlit)
@@ -246,7 +251,10 @@ sealed unsafe class SceneRenderer : IDisposable
         }
         var geometry = _meshes.Geometry(shape, detail);
         if (geometry.Positions.Length <= MergedShapes.MaxMeshVertices)
-            (radius >= LargeRadius ? _mergedLarge : _merged).Add(geometry, world, color, _sun, _view);
+        {
+            if (radius >= LargeRadius) _large.Add(new Large(geometry, world, color, radius));
+            else _merged.Add(geometry, world, color, _sun, _view);
+        }
         else
         {
             int slot = (int)shape * Details + (int)detail;
@@ -399,6 +407,9 @@ sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
     }
+
+    /// <summary>A large shape waiting to be merged after the rest, smallest first.</summary>
+    readonly record struct Large(MeshGeometry Geometry, Matrix4x4 World, Color Color, float Radius);
 
     /// <summary>A shape drawn on its own: its mesh, raylib-ready matrix, surface, and distance along the view (for sorting).</summary>
     readonly record struct Single(Mesh Mesh, Matrix4x4 Matrix, Color Color, string? Texture, Vector2 Offset, Vector2 Scale, bool Unlit, float Depth);

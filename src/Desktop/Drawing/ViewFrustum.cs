@@ -44,8 +44,19 @@ struct ViewFrustum
         return f;
     }
 
-    /// <summary>True when a flat surface through this point with this outward normal faces the camera (its front shows).</summary>
-    public readonly bool Faces(Vector3 point, Vector3 normal) => Vector3.Dot(normal, _orthographic ? -_forward : _eye - point) > 0f;
+    /// <summary>
+    /// Roughly how many square pixels a flat face covers on screen, given a point on it and its outward normal
+    /// scaled to its area; zero or less when the face turns away from the camera (its back would show).
+    /// </summary>
+    public readonly float FacePixels(Vector3 point, Vector3 areaNormal)
+    {
+        if (_orthographic) return Vector3.Dot(areaNormal, -_forward) * _pixelsPerUnit * _pixelsPerUnit;
+        var toEye = _eye - point;
+        float facing = Vector3.Dot(areaNormal, toEye);
+        if (facing <= 0f) return facing;
+        float scale = _pixelsPerUnit / MathF.Max(-Vector3.Dot(toEye, _forward), _near);
+        return facing / toEye.Length() * scale * scale;
+    }
 
     /// <summary>True when a sphere of this centre and radius may show; <paramref name="pixels"/> is its size across on screen.</summary>
     public readonly bool Sees(Vector3 centre, float radius, out float pixels)

@@ -23,7 +23,10 @@ static class WindowHost
         var settings = options.Fresh ? new WindowSettings() : WindowSettings.Load(session.DataDir, log.Warn);
         bool scripted = options.Frames != null;
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Multisampling is fixed when the window is made, so the switch in the settings applies at the next start.
+        var aa = Frame.PrefKeys.IsAntiAliasingEnabled;
+        bool antiAliasing = world.Prefs.GetInt(aa.Key, aa.Fallback) != 0;
+        var flags = ConfigFlags.ResizableWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -57,7 +60,7 @@ static class WindowHost
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         bool booted = session.Boot();
         quit = !booted;
-        log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()}.");
+        log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()}, anti-aliasing {(antiAliasing ? "on" : "off")}.");
         stats?.Begin();
 
         bool crashed = true;

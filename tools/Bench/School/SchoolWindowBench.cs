@@ -3,6 +3,7 @@ using System.Numerics;
 using Academy.Content;
 using Academy.Desktop.Hosting;
 using Academy.Engine;
+using Academy.Frame;
 
 namespace Academy.Bench.School;
 
@@ -28,6 +29,8 @@ static class SchoolWindowBench
             var stats = new FrameStats();
             var run = i == options.Runs - 1 ? launch with { Screenshot = options.Screenshot } : launch;
             using var session = new GameSession(run, folder, headless: false, world => Stage(world, content, options));
+            var aa = PrefKeys.IsAntiAliasingEnabled;
+            session.World.Prefs.SetInt(aa.Key, options.AntiAliasing ? 1 : 0);
             int code = WindowHost.Run(session, run, stats);
             int errors = session.World.Log.Lines.Count(l => l.Level == LogLevel.Error);
             if (code != 0 || errors > 0) { Console.Error.WriteLine($"run {i + 1} failed (exit code {code}, {errors} errors logged)"); return 1; }
@@ -66,7 +69,8 @@ static class SchoolWindowBench
     {
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine();
-        Console.WriteLine(string.Create(inv, $"school-window: {runs.Count} runs of {options.Frames} frames after {options.Warmup} settling frames, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}"));
+        Console.WriteLine(string.Create(inv, $"school-window: {runs.Count} runs of {options.Frames} frames after {options.Warmup} settling frames, " +
+            $"anti-aliasing {(options.AntiAliasing ? "on" : "off")}, LP_NUM_THREADS={Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "(unset)"}"));
         Console.WriteLine($"{"run",-4} {"median ms",10} {"p99 ms",9} {"max ms",9} {"update p99",11} {"draw median",12} {"draw p99",9} {"gather",7} {"present",8} {"calls",6} {"triangles",10} {"bytes/frame",12} {"drawing",8} {"gen0",5}");
         for (int i = 0; i < runs.Count; i++)
         {
