@@ -66,17 +66,18 @@ sealed unsafe class MergedShapes : IDisposable
         {
             // The unit shape's faces have unit area, so a turned normal's length is the face's area in the world.
             Span<Vector3> normals = stackalloc Vector3[faces.Length];
-            Span<float> pixels = stackalloc float[faces.Length];
+            Span<float> facing = stackalloc float[faces.Length];
             float largest = 0f;
             for (int i = 0; i < faces.Length; i++)
             {
                 normals[i] = turn.Of(faces[i].Normal);
-                pixels[i] = view.FacePixels(Vector3.Transform(positions[faces[i].FirstVertex], world), normals[i]);
-                largest = MathF.Max(largest, pixels[i]);
+                facing[i] = view.Facing(Vector3.Transform(positions[faces[i].FirstVertex], world), normals[i]);
+                largest = MathF.Max(largest, facing[i]);
             }
+            float sliver = SliverPixels / view.AreaScale(world.Translation);
             for (int i = 0; i < faces.Length; i++)
             {
-                if (pixels[i] <= 0f || (pixels[i] < SliverPixels && pixels[i] * 4f < largest)) continue;
+                if (facing[i] <= 0f || (facing[i] < sliver && facing[i] * 4f < largest)) continue;
                 var face = faces[i];
                 Emit(chunk, mesh, world, face.FirstVertex, face.VertexCount, face.FirstIndex, face.IndexCount, paint.Lit(normals[i]), turn, paint, smooth: false);
             }

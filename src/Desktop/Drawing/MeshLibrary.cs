@@ -4,11 +4,11 @@ using Raylib_cs;
 namespace Academy.Desktop.Drawing;
 
 /// <summary>How many segments a round shape is drawn with, chosen by how large it is on screen.</summary>
-enum MeshDetail { Tiny, Far, Near, Full }
+public enum MeshDetail { Tiny, Far, Near, Full }
 
 /// <summary>
 /// The unit meshes, generated once (on the GPU, with their triangles kept on the CPU too), each centred on its
-/// node the way <see cref="MeshShape"/> describes. Round shapes (sphere, cylinder, cone, capsule) come in three
+/// node the way <see cref="MeshShape"/> describes. Round shapes (sphere, cylinder, cone, capsule) come in four
 /// details: a hand a few pixels across is drawn as a diamond, a character's head across the school with six
 /// segments, the same head close up with twelve, and only a large round thing filling the view with more.
 /// </summary>
@@ -31,13 +31,47 @@ sealed class MeshLibrary : IDisposable
 
     public MeshLibrary()
     {
-        Same(MeshShape.Box, PrimitiveMeshes.Box());
-        Same(MeshShape.Plane, PrimitiveMeshes.Plane());
-        Round(MeshShape.Sphere, PrimitiveMeshes.Sphere(2, 4), PrimitiveMeshes.Sphere(4, 6), PrimitiveMeshes.Sphere(8, 12), PrimitiveMeshes.Sphere(14, 22));
-        Round(MeshShape.Capsule, PrimitiveMeshes.Capsule(2, 4), PrimitiveMeshes.Capsule(4, 6), PrimitiveMeshes.Capsule(8, 12), PrimitiveMeshes.Capsule(14, 22));
-        Round(MeshShape.Cylinder, PrimitiveMeshes.Cylinder(4), PrimitiveMeshes.Cylinder(6), PrimitiveMeshes.Cylinder(12), PrimitiveMeshes.Cylinder(24));
-        Round(MeshShape.Cone, PrimitiveMeshes.Cone(4), PrimitiveMeshes.Cone(6), PrimitiveMeshes.Cone(12), PrimitiveMeshes.Cone(24));
+        foreach (var shape in Enum.GetValues<MeshShape>())
+        {
+            if (shape == MeshShape.Composed) continue;
+            Mesh? last = null;
+            MeshGeometry? lastGeometry = null;
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+            {
+                var geometry = Make(shape, detail);
+                // Boxes and planes are the same at every detail: one copy on the GPU.
+                var mesh = lastGeometry != null && Same(geometry, lastGeometry) ? last!.Value : geometry.Upload();
+                if (last == null || mesh.VaoId != last.Value.VaoId) { _unique.Add(mesh); lastGeometry = geometry; }
+                _meshes[(int)shape * Details + (int)detail] = mesh;
+                _geometry[(int)shape * Details + (int)detail] = lastGeometry!;
+                last = mesh;
+            }
+        }
     }
+
+    /// <summary>The triangles of a shape at a detail.</summary>
+    public static MeshGeometry Make(MeshShape shape, MeshDetail detail) => shape switch
+    {
+        MeshShape.Box => PrimitiveMeshes.Box(),
+        MeshShape.Plane => PrimitiveMeshes.Plane(),
+        MeshShape.Sphere => detail switch
+        {
+            MeshDetail.Tiny => PrimitiveMeshes.Sphere(2, 4), MeshDetail.Far => PrimitiveMeshes.Sphere(4, 6),
+            MeshDetail.Near => PrimitiveMeshes.Sphere(8, 12), _ => PrimitiveMeshes.Sphere(14, 22),
+        },
+        MeshShape.Capsule => detail switch
+        {
+            MeshDetail.Tiny => PrimitiveMeshes.Capsule(2, 4), MeshDetail.Far => PrimitiveMeshes.Capsule(4, 6),
+            MeshDetail.Near => PrimitiveMeshes.Capsule(8, 12), _ => PrimitiveMeshes.Capsule(14, 22),
+        },
+        MeshShape.Cylinder => PrimitiveMeshes.Cylinder(Slices(detail)),
+        MeshShape.Cone => PrimitiveMeshes.Cone(Slices(detail)),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "a composed mesh is drawn from its parts"),
+    };
+
+    static int Slices(MeshDetail detail) => detail switch { MeshDetail.Tiny => 4, MeshDetail.Far => 6, MeshDetail.Near => 12, _ => 24 };
+
+    static bool Same(MeshGeometry a, MeshGeometry b) => a.Positions.AsSpan().SequenceEqual(b.Positions) && a.Indices.AsSpan().SequenceEqual(b.Indices);
 
     /// <summary>The mesh that draws a shape at a detail (boxes and planes have only one).</summary>
     public Mesh Get(MeshShape shape, MeshDetail detail) => _meshes[(int)shape * Details + (int)detail];
@@ -57,21 +91,6 @@ sealed class MeshLibrary : IDisposable
         MeshShape.Capsule => 1f,
         _ => 0.7072f, // cylinder, cone and plane: half the diagonal of their unit square side
     };
-
-    void Same(MeshShape shape, MeshGeometry geometry) => Round(shape, Enumerable.Repeat(geometry, Details).ToArray());
-
-    void Round(MeshShape shape, params MeshGeometry[] byDetail)
-    {
-        Mesh? last = null;
-        for (int d = 0; d < Details; d++)
-        {
-            var mesh = d > 0 && ReferenceEquals(byDetail[d], byDetail[d - 1]) ? last!.Value : byDetail[d].Upload();
-            if (last == null || mesh.VaoId != last.Value.VaoId) _unique.Add(mesh);
-            _meshes[(int)shape * Details + d] = mesh;
-            _geometry[(int)shape * Details + d] = byDetail[d];
-            last = mesh;
-        }
-    }
 
     public void Dispose()
     {

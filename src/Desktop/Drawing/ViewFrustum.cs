@@ -45,17 +45,20 @@ struct ViewFrustum
     }
 
     /// <summary>
-    /// Roughly how many square pixels a flat face covers on screen, given a point on it and its outward normal
-    /// scaled to its area; zero or less when the face turns away from the camera (its back would show).
+    /// How squarely a flat face with this outward normal (scaled to its area) and a point on it faces the camera:
+    /// zero or less when it turns away (its back would show). Times <see cref="AreaScale"/> near it, roughly the
+    /// square pixels it covers on screen.
     /// </summary>
-    public readonly float FacePixels(Vector3 point, Vector3 areaNormal)
+    public readonly float Facing(Vector3 point, Vector3 areaNormal) =>
+        Vector3.Dot(areaNormal, _orthographic ? -_forward : _eye - point);
+
+    /// <summary>What turns <see cref="Facing"/> into square pixels for faces close to this point.</summary>
+    public readonly float AreaScale(Vector3 point)
     {
-        if (_orthographic) return Vector3.Dot(areaNormal, -_forward) * _pixelsPerUnit * _pixelsPerUnit;
+        if (_orthographic) return _pixelsPerUnit * _pixelsPerUnit;
         var toEye = _eye - point;
-        float facing = Vector3.Dot(areaNormal, toEye);
-        if (facing <= 0f) return facing;
         float scale = _pixelsPerUnit / MathF.Max(-Vector3.Dot(toEye, _forward), _near);
-        return facing / toEye.Length() * scale * scale;
+        return scale * scale / MathF.Max(toEye.Length(), _near);
     }
 
     /// <summary>True when a sphere of this centre and radius may show; <paramref name="pixels"/> is its size across on screen.</summary>

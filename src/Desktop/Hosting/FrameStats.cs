@@ -7,15 +7,16 @@ namespace Academy.Desktop.Hosting;
 /// <summary>
 /// What one frame cost: milliseconds of the update, of the drawing and of the whole frame, and within the drawing
 /// the walk that gathers the scene and the wait for the finished picture to be shown; bytes allocated (all, and by
-/// the drawing); 3D draw calls and triangles; interface shapes.
+/// the drawing); 3D draw calls, triangles, shapes drawn and shapes left out of view; interface shapes.
 /// </summary>
 public readonly record struct FrameSample(double UpdateMs, double DrawMs, double FrameMs, long Bytes, long DrawBytes,
-    int DrawCalls, int Triangles, int UiShapes, double GatherMs = 0, double PresentMs = 0);
+    int DrawCalls, int Triangles, int UiShapes, double GatherMs = 0, double PresentMs = 0, int ShapesDrawn = 0, int ShapesCulled = 0);
 
 /// <summary>What a benched run came to, over its steady frames (the warm-up frames left out).</summary>
 public sealed record FrameFigures(int Frames, int WarmupFrames, double MedianMs, double P99Ms, double MaxMs,
     double UpdateMedianMs, double UpdateP99Ms, double DrawMedianMs, double DrawP99Ms, double UpdateShare, double DrawShare,
     double GatherMedianMs, double PresentMedianMs, double DrawCallsMedian, double DrawCallsMax, double TrianglesMedian, double UiShapesMedian,
+    double ShapesDrawnMedian, double ShapesCulledMedian,
     double BytesMedian, double BytesMean, double BytesMax, double DrawBytesMean, double DrawBytesMax, int Gen0);
 
 /// <summary>Collects per-frame timings for --bench and formats the summary.</summary>
@@ -57,6 +58,7 @@ public sealed class FrameStats
             Percentile(u, 0.5), Percentile(u, 0.99), Percentile(d, 0.5), Percentile(d, 0.99), ut / total, dt / total,
             Percentile(Of(s => s.GatherMs), 0.5), Percentile(Of(s => s.PresentMs), 0.5),
             Percentile(c, 0.5), Max(c), Percentile(Of(s => s.Triangles), 0.5), Percentile(Of(s => s.UiShapes), 0.5),
+            Percentile(Of(s => s.ShapesDrawn), 0.5), Percentile(Of(s => s.ShapesCulled), 0.5),
             Percentile(b, 0.5), Mean(b), Max(b), Mean(db), Max(db), GC.CollectionCount(0) - _gen0Start);
     }
 
@@ -72,6 +74,7 @@ public sealed class FrameStats
         if (!headless) sb.AppendLine(inv, $"within the drawing, median ms: gathering the scene {r.GatherMedianMs:F3}  waiting for the picture to show {r.PresentMedianMs:F3}");
         sb.AppendLine(inv, $"share: update {100 * r.UpdateShare:F1}%  draw {100 * r.DrawShare:F1}%");
         sb.AppendLine(inv, $"3D draw calls per frame: median {r.DrawCallsMedian:F0}  max {r.DrawCallsMax:F0}   triangles: median {r.TrianglesMedian:F0}   interface shapes (batched by raylib): median {r.UiShapesMedian:F0}");
+        if (!headless) sb.AppendLine(inv, $"3D shapes per frame, median: drawn {r.ShapesDrawnMedian:F0}  left out (out of view or under a pixel) {r.ShapesCulledMedian:F0}");
         sb.AppendLine(inv, $"bytes allocated per frame: median {r.BytesMedian:F0}  mean {r.BytesMean:F0}  max {r.BytesMax:F0}{(headless ? "" : $"   of them drawing: mean {r.DrawBytesMean:F0}  max {r.DrawBytesMax:F0}")}");
         sb.Append(inv, $"gen-0 collections during the run: {r.Gen0}");
         return sb.ToString();

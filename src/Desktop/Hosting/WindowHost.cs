@@ -113,7 +113,8 @@ static class WindowHost
                 if (frame == 1) log.Info($"First frame drawn {FrameStats.Ms(opening, t2):F0} ms after the window was asked for.");
                 long end = GC.GetAllocatedBytesForCurrentThread();
                 stats?.Add(new FrameSample(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), end - bytes, end - drawing,
-                    renderer.DrawCalls, renderer.Triangles, ui.Drawn, FrameStats.Ms(0, renderer.GatherTicks), FrameStats.Ms(present, t2)));
+                    renderer.DrawCalls, renderer.Triangles, ui.Drawn, FrameStats.Ms(0, renderer.GatherTicks), FrameStats.Ms(present, t2),
+                    renderer.Shapes.Drawn, renderer.Shapes.Culled));
                 if (last) quit = true;
                 if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
