@@ -102,6 +102,7 @@ sealed class SpriteAtlas
         "icon-sound-on" or "icon-sound-off" => p => Switch(p, Speaker(p), name.EndsWith("-on")),
         "icon-music-on" or "icon-music-off" => p => Switch(p, Note(p), name.EndsWith("-on")),
         "icon-vibration-on" or "icon-vibration-off" => p => Switch(p, Phone(p), name.EndsWith("-on")),
+        "icon-edges-on" or "icon-edges-off" => p => Switch(p, Wedge(p), name.EndsWith("-on")),
         _ => null,
     };
 
@@ -130,6 +131,9 @@ sealed class SpriteAtlas
         float beam = Segment(p, new(-0.18f, 0.55f), new(0.62f, 0.7f)) - 0.1f;
         return MathF.Min(heads, MathF.Min(stems, beam));
     }
+
+    // A slanted wedge: the long edge that anti-aliasing smooths.
+    static float Wedge(Vector2 p) => Polygon(p, new Vector2[] { new(-0.7f, -0.55f), new(0.7f, -0.55f), new(0.7f, 0.6f) });
 
     static float Phone(Vector2 p)
     {

@@ -6,8 +6,8 @@ using Academy.Content.Ui;
 namespace Academy.Content;
 
 /// <summary>
-/// Builds the settings panel: a dimmed full-screen window with a card of three switches (sound, music,
-/// vibration) and a close button. Icon sprites are named "icon-{sound|music|vibration}-{on|off}".
+/// Builds the settings panel: a dimmed full-screen window with a card of four switches (sound, music,
+/// vibration, anti-aliasing) and a close button. Icon sprites are named "icon-{sound|music|vibration|edges}-{on|off}".
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -46,15 +46,18 @@ public static class SettingsPanelBuilder
         backdrop.AddComponent<UiRect>().Stretch();
         backdrop.AddComponent<Image>().Color = Dim; // catches the pointer so nothing behind reacts
 
-        var card = Rect(window, "Card", new(860, 1000), new(0, 0));
+        var card = Rect(window, "Card", new(860, 1180), new(0, 0));
         UiKit.Panel(card, Card, sprite: "panel");
-        UiKit.Text(Rect(card, "Title", new(760, 140), new(0, 390)), "Settings", 84, Ink);
+        UiKit.Text(Rect(card, "Title", new(760, 140), new(0, 480)), "Settings", 84, Ink);
 
-        (panel.soundBtn, panel.soundEnabledIcon, panel.soundDisabledIcon) = Switch(card, "Sound", "sound", 190);
-        (panel.musicBtn, panel.musicEnabledIcon, panel.musicDisabledIcon) = Switch(card, "Music", "music", 10);
-        (panel.vibrationBtn, panel.vibrationEnabledIcon, panel.vibrationDisabledIcon) = Switch(card, "Vibration", "vibration", -170);
+        (panel.soundBtn, panel.soundEnabledIcon, panel.soundDisabledIcon) = Switch(card, "Sound", "sound", 280);
+        (panel.musicBtn, panel.musicEnabledIcon, panel.musicDisabledIcon) = Switch(card, "Music", "music", 100);
+        (panel.vibrationBtn, panel.vibrationEnabledIcon, panel.vibrationDisabledIcon) = Switch(card, "Vibration", "vibration", -80);
+        (panel.antiAliasingBtn, panel.antiAliasingEnabledIcon, panel.antiAliasingDisabledIcon) = Switch(card, "Smooth edges", "edges", -260);
+        // Multisampling is chosen when the window opens.
+        UiKit.Text(Rect(card, "EdgesNote", new(380, 50), new(-190, -330)), "from the next start", 34, Ink, bold: false, align: TextAlignment.Left);
 
-        var close = Rect(card, "Close", new(420, 130), new(0, -370));
+        var close = Rect(card, "Close", new(420, 130), new(0, -460));
         UiKit.Panel(close, Close, sprite: "button");
         UiKit.Text(UiKit.Fill(close, "Caption"), "Close", 56, Color.White);
         panel.closeBtn = close.AddComponent<Button>();

@@ -5,7 +5,8 @@ using Academy.Players;
 namespace Academy.Services;
 
 /// <summary>
-/// The settings panel: three switches, each a button with an "on" and an "off" icon. The panel slides up from
+/// The settings panel: the sound, music and vibration switches and the graphics switch (anti-aliasing, applied by
+/// the window at its next start), each a button with an "on" and an "off" icon. The panel slides up from
 /// below when opened and back down before it hides; the menu's settings button and the desktop pause overlay
 /// open it through <see cref="Toggle"/>. The director stands still while it is open and walks again when it closes.
 /// </summary>
@@ -27,6 +28,8 @@ public sealed class SettingsPanelManager : Component
     public Node? vibrationEnabledIcon, vibrationDisabledIcon;
     public Button? soundBtn;
     public Node? soundEnabledIcon, soundDisabledIcon;
+    public Button? antiAliasingBtn;
+    public Node? antiAliasingEnabledIcon, antiAliasingDisabledIcon;
     /// <summary>The part that slides; hidden while the panel is closed.</summary>
     public Node? window;
     public Button? closeBtn;
@@ -65,6 +68,7 @@ public sealed class SettingsPanelManager : Component
         if (soundBtn != null) soundBtn.Clicked += ToggleSound;
         if (vibrationBtn != null) vibrationBtn.Clicked += ToggleVibration;
         if (musicBtn != null) musicBtn.Clicked += ToggleMusic;
+        if (antiAliasingBtn != null) antiAliasingBtn.Clicked += () => Flip(SettingType.IsAntiAliasingEnabled);
         if (closeBtn != null) closeBtn.Clicked += () => Show(false);
     }
 
@@ -81,6 +85,7 @@ public sealed class SettingsPanelManager : Component
         ShowIcons(PlayerSettingStore.IsSoundEnabled(), soundEnabledIcon, soundDisabledIcon);
         ShowIcons(PlayerSettingStore.IsMusicEnabled(), musicEnabledIcon, musicDisabledIcon);
         ShowIcons(PlayerSettingStore.IsVibrationEnabled(), vibrationEnabledIcon, vibrationDisabledIcon);
+        ShowIcons(PlayerSettingStore.IsEnabled(SettingType.IsAntiAliasingEnabled), antiAliasingEnabledIcon, antiAliasingDisabledIcon);
     }
 
     void Flip(SettingType type)
