@@ -8,8 +8,10 @@ namespace Academy.Desktop.Drawing;
 /// <summary>
 /// Small shapes of every kind merged into a few long vertex streams per frame: their vertices placed and lit on the
 /// CPU, so that the rasteriser's vertex stage sees a handful of long draws instead of thousands of tiny instances
-/// (a software rasteriser pays for every instance as if it were a draw of its own). The streams grow to the
-/// busiest frame and are reused; adding and drawing allocate nothing after that.
+/// (a software rasteriser pays for every instance as if it were a draw of its own). The stream is cut into
+/// segments, each with its own buffers; while <see cref="DrawAsFilled"/> is on, a segment is drawn and flushed
+/// the moment it is full, so the rasteriser works on it while the rest of the scene is still being gathered.
+/// Segments are reused from frame to frame; adding and drawing allocate nothing once there are enough of them.
 /// </summary>
 sealed unsafe class MergedShapes : IDisposable
 {
@@ -17,7 +19,8 @@ sealed unsafe class MergedShapes : IDisposable
     public const int MaxMeshVertices = 64;
     /// <summary>Square pixels under which a face beside a much larger one is a sliver not worth drawing.</summary>
     const float SliverPixels = 0.5f;
-    const int ChunkVertices = ushort.MaxValue + 1;
+    /// <summary>Vertices of a segment: large enough that drawing one is worth a call, small enough to start early.</summary>
+    const int SegmentVertices = 8192;
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
     [StructLayout(LayoutKind.Sequential)]
@@ -28,7 +31,7 @@ sealed unsafe class MergedShapes : IDisposable
     }
 
     readonly List<Chunk> _chunks = new();
-    int _current;
+    int _current, _drawn, _position = -1, _color = -1;
 
     /// <summary>Vertices queued this frame.</summary>
     public int VertexCount { get; private set; }
@@ -36,13 +39,23 @@ sealed unsafe class MergedShapes : IDisposable
     /// <summary>Triangles queued this frame.</summary>
     public int Triangles { get; private set; }
 
+    /// <summary>Draw calls made this frame.</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>Forgets the queued shapes.</summary>
     public void Clear()
     {
         foreach (var c in _chunks) c.VertexCount = c.IndexCount = 0;
-        _current = 0;
-        VertexCount = Triangles = 0;
+        _current = _drawn = 0;
+        _position = _color = -1;
+        VertexCount = Triangles = DrawCalls = 0;
     }
+
+    /// <summary>
+    /// From now on, draws each segment as soon as it is full, with the merged shader (already enabled) reading
+    /// positions and colors at these attribute locations.
+    /// </summary>
+    public void DrawAsFilled(int positionLocation, int colorLocation) => (_position, _color) = (positionLocation, colorLocation);
 
     /// <summary>
     /// Queues a shape: its triangles placed by a world matrix in the game's space, in a color, in the sun. Faces of
@@ -131,20 +144,30 @@ sealed unsafe class MergedShapes : IDisposable
 
     Chunk Room(int vertices, int indices)
     {
-        if (_current < _chunks.Count && _chunks[_current].VertexCount + vertices > ChunkVertices) _current++;
+        if (_current < _chunks.Count && _chunks[_current].VertexCount + vertices > SegmentVertices)
+        {
+            if (_position >= 0) DrawUpTo(_current + 1, flush: true);
+            _current++;
+        }
         if (_current == _chunks.Count) _chunks.Add(new Chunk());
         var chunk = _chunks[_current];
         chunk.Reserve(vertices, indices);
         return chunk;
     }
 
-    /// <summary>Draws the queued shapes with the merged shader already enabled; returns the draw calls made.</summary>
-    public int Draw(int positionLocation, int colorLocation)
+    /// <summary>Draws the segments not drawn yet, with the merged shader already enabled, and stops drawing as they fill.</summary>
+    public void Draw(int positionLocation, int colorLocation)
     {
-        int calls = 0;
-        foreach (var c in _chunks)
-            if (c.Draw(positionLocation, colorLocation)) calls++;
-        return calls;
+        (_position, _color) = (positionLocation, colorLocation);
+        DrawUpTo(_current + 1, flush: false);
+        _position = _color = -1;
+    }
+
+    void DrawUpTo(int end, bool flush)
+    {
+        for (; _drawn < end && _drawn < _chunks.Count; _drawn++)
+            if (_chunks[_drawn].Draw(_position, _color)) DrawCalls++;
+        if (flush) GlFlush.Now();
     }
 
     public void Dispose()
@@ -153,18 +176,19 @@ sealed unsafe class MergedShapes : IDisposable
         _chunks.Clear();
     }
 
-    /// <summary>One stream of at most 65,536 vertices (the reach of 16-bit indices) with its own vertex array on the GPU.</summary>
+    /// <summary>One segment of the stream, with its own vertex array on the GPU (so drawing one never waits on another).</summary>
     sealed class Chunk : IDisposable
     {
-        public Vertex[] Vertices = new Vertex[4096];
-        public ushort[] Indices = new ushort[8192];
+        public Vertex[] Vertices = new Vertex[SegmentVertices];
+        public ushort[] Indices = new ushort[SegmentVertices * 2];
         public int VertexCount, IndexCount;
         uint _array, _vertexBuffer, _indexBuffer;
         int _vertexCapacity, _indexCapacity;
 
         public void Reserve(int vertices, int indices)
         {
-            if (VertexCount + vertices > Vertices.Length) Array.Resize(ref Vertices, Math.Min(ChunkVertices, Math.Max(Vertices.Length * 2, VertexCount + vertices)));
+            // A segment holds at least one shape, however large (a mesh stays well inside 16-bit indices).
+            if (VertexCount + vertices > Vertices.Length) Array.Resize(ref Vertices, VertexCount + vertices);
             if (IndexCount + indices > Indices.Length) Array.Resize(ref Indices, Math.Max(Indices.Length * 2, IndexCount + indices));
         }
 

@@ -107,13 +107,11 @@ sealed unsafe class SceneRenderer : IDisposable
             Forget();
             return;
         }
+        Forget();
         var node = camera.Node;
         _view = ViewFrustum.Of(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _eye = node.Position;
         _forward = node.Forward;
-        long gather = Stopwatch.GetTimestamp();
-        Collect();
-        GatherTicks = Stopwatch.GetTimestamp() - gather;
         var view = new Camera3D
         {
             Position = DrawSpace.Point(node.Position),
@@ -126,13 +124,25 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0); // front: the Z mirror flipped every triangle's winding
+        _sun = Sun();
         _shader.SetLight(_sun);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+
         // Nothing opaque needs the color already on screen: blending off spares reading it back for every pixel.
         Rlgl.DisableColorBlend();
-        DrawMerged(_merged, viewProjection);
+        // The walk draws the merged shapes as their segments fill, so the rasteriser starts while it goes on.
+        long gather = Stopwatch.GetTimestamp();
+        UseMerged(_merged, viewProjection);
+        Collect();
+        GatherTicks = Stopwatch.GetTimestamp() - gather;
+        Finish(_merged);
         DrawInstanced(_shader.Instanced, viewProjection, _instanced);
-        DrawMerged(_mergedLarge, viewProjection);
+        // Large shapes go last, smallest first: a floor drawn over the ground it lies on leaves the ground's hidden
+        // part to fail the depth test.
+        _large.Sort(SmallestFirst);
+        UseMerged(_mergedLarge, viewProjection);
+        foreach (var l in _large) _mergedLarge.Add(l.Geometry, l.World, l.Color, _sun, _view);
+        Finish(_mergedLarge);
         foreach (var s in _singles) DrawSingle(s);
         Rlgl.EnableColorBlend();
         DrawShadows(viewProjection);
@@ -142,6 +152,8 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        // The rasteriser finishes the 3D pass while the interface is drawn over it.
+        GlFlush.Now();
     }
 
     // Without a sun in the scene, light it as a default sun shining from behind the viewer's left shoulder.
@@ -165,17 +177,12 @@ sealed unsafe class SceneRenderer : IDisposable
         _drawn = _culled = 0;
     }
 
+    // Merged shapes are lit as they are placed, so the sun is found before the walk.
     void Collect()
     {
-        Forget();
-        // The sun is needed while gathering (merged shapes are lit as they are placed), so it is found first.
-        _sun = Sun();
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++) if (roots[i].Parent == null) Visit(roots[i], Matrix4x4.Identity);
         _transparent.Sort(FarthestFirst);
-        // A floor drawn over the ground it lies on leaves the ground's hidden part to fail the depth test.
-        _large.Sort(SmallestFirst);
-        foreach (var l in _large) _mergedLarge.Add(l.Geometry, l.World, l.Color, _sun, _view);
     }
 
     // World matrices are built top-down in one pass, with the characters' pose offsets slipped in.
@@ -273,15 +280,21 @@ sealed unsafe class SceneRenderer : IDisposable
 
     // ---- drawing ----
 
-    void DrawMerged(MergedShapes shapes, in Matrix4x4 viewProjection)
+    // Enables the merged shader and lets the shapes draw their segments as they fill.
+    void UseMerged(MergedShapes shapes, in Matrix4x4 viewProjection)
     {
-        Triangles += shapes.Triangles;
-        if (shapes.VertexCount == 0) return;
         var shader = _shader.Merged;
         Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.SetUniformMatrix(shader.ViewProjection, viewProjection);
-        DrawCalls += shapes.Draw(shader.Position, shader.VertexColor);
+        shapes.DrawAsFilled(shader.Position, shader.VertexColor);
+    }
+
+    void Finish(MergedShapes shapes)
+    {
+        shapes.Draw(_shader.Merged.Position, _shader.Merged.VertexColor);
         Rlgl.DisableShader();
+        Triangles += shapes.Triangles;
+        DrawCalls += shapes.DrawCalls;
     }
 
     void DrawInstanced(BatchShader shader, in Matrix4x4 viewProjection, params ReadOnlySpan<InstanceBatch?> batches)
