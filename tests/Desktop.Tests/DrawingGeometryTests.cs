@@ -146,4 +146,15 @@ public sealed class DrawingGeometryTests : IDisposable
         shapes.Add(MeshLibrary.Make(MeshShape.Box, MeshDetail.Far), bill, Color.White, Noon, View());
         Assert.Equal(triangles, shapes.Triangles);
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("GDI Generic", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(null, false)]
+    public void Software_renderers_are_told_apart_from_graphics_cards(string? renderer, bool software) =>
+        Assert.Equal(software, SystemGl.IsSoftware(renderer));
 }

@@ -167,7 +167,7 @@ sealed unsafe class MergedShapes : IDisposable
     {
         for (; _drawn < end && _drawn < _chunks.Count; _drawn++)
             if (_chunks[_drawn].Draw(_position, _color)) DrawCalls++;
-        if (flush) GlFlush.Now();
+        if (flush) SystemGl.Flush();
     }
 
     public void Dispose()

@@ -71,7 +71,7 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles sent by the last frame (after the faces turned away were left out).</summary>
     public int Triangles { get; private set; }
 
-    /// <summary>Stopwatch ticks the last frame spent walking the scene and filling the batches.</summary>
+    /// <summary>Stopwatch ticks the last frame spent walking the scene, filling the batches and drawing merged segments as they filled.</summary>
     public long GatherTicks { get; private set; }
 
     /// <summary>The textures, shared with the interface painter.</summary>
@@ -153,7 +153,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         // The rasteriser finishes the 3D pass while the interface is drawn over it.
-        GlFlush.Now();
+        SystemGl.Flush();
     }
 
     // Without a sun in the scene, light it as a default sun shining from behind the viewer's left shoulder.

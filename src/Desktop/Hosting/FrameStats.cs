@@ -71,7 +71,7 @@ public sealed class FrameStats
         sb.AppendLine(inv, $"bench: {r.Frames + r.WarmupFrames} frames ({r.WarmupFrames} warm-up frames left out){(headless ? ", headless" : "")}");
         sb.AppendLine(inv, $"frame ms: median {r.MedianMs:F3}  p99 {r.P99Ms:F3}  max {r.MaxMs:F3}");
         sb.AppendLine(inv, $"update ms: median {r.UpdateMedianMs:F3}  p99 {r.UpdateP99Ms:F3}   draw ms: median {r.DrawMedianMs:F3}  p99 {r.DrawP99Ms:F3}");
-        if (!headless) sb.AppendLine(inv, $"within the drawing, median ms: gathering the scene {r.GatherMedianMs:F3}  waiting for the picture to show {r.PresentMedianMs:F3}");
+        if (!headless) sb.AppendLine(inv, $"within the drawing, median ms: walking the scene (drawing as it goes) {r.GatherMedianMs:F3}  waiting for the picture to show {r.PresentMedianMs:F3}");
         sb.AppendLine(inv, $"share: update {100 * r.UpdateShare:F1}%  draw {100 * r.DrawShare:F1}%");
         sb.AppendLine(inv, $"3D draw calls per frame: median {r.DrawCallsMedian:F0}  max {r.DrawCallsMax:F0}   triangles: median {r.TrianglesMedian:F0}   interface shapes (batched by raylib): median {r.UiShapesMedian:F0}");
         if (!headless) sb.AppendLine(inv, $"3D shapes per frame, median: drawn {r.ShapesDrawnMedian:F0}  left out (out of view or under a pixel) {r.ShapesCulledMedian:F0}");

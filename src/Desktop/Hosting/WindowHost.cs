@@ -60,7 +60,10 @@ static class WindowHost
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         bool booted = session.Boot();
         quit = !booted;
-        log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()}, anti-aliasing {(antiAliasing ? "on" : "off")}.");
+        var gpu = SystemGl.Renderer();
+        log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} on {gpu ?? "an unnamed renderer"}, anti-aliasing {(antiAliasing ? "on" : "off")}.");
+        if (antiAliasing && SystemGl.IsSoftware(gpu))
+            log.Info("The picture is drawn in software: switching \"Smooth edges\" off in the settings about doubles the frame rate.");
         stats?.Begin();
 
         bool crashed = true;
