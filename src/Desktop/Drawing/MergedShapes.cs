@@ -20,7 +20,7 @@ sealed unsafe class MergedShapes : IDisposable
     /// <summary>Square pixels under which a face beside a much larger one is a sliver not worth drawing.</summary>
     const float SliverPixels = 0.5f;
     /// <summary>Vertices of a segment: large enough that drawing one is worth a call, small enough to start early.</summary>
-    const int SegmentVertices = 8192;
+    const int SegmentVertices = 4096;
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
     [StructLayout(LayoutKind.Sequential)]
