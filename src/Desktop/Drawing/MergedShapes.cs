@@ -18,7 +18,7 @@ sealed unsafe class MergedShapes : IDisposable
     /// <summary>Meshes with at most this many vertices are merged; larger ones are cheaper instanced.</summary>
     public const int MaxMeshVertices = 64;
     /// <summary>Square pixels under which a face beside a much larger one is a sliver not worth drawing.</summary>
-    const float SliverPixels = 0.5f;
+    const float SliverPixels = 0.25f;
     /// <summary>Vertices of a segment: large enough that drawing one is worth a call, small enough to start early.</summary>
     const int SegmentVertices = 4096;
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
