@@ -60,8 +60,8 @@ sealed unsafe class MergedShapes : IDisposable
     /// <summary>
     /// Queues a shape: its triangles placed by a world matrix in the game's space, in a color, in the sun. Faces of
     /// a flat-faced shape that turn away from the camera are left out here rather than by the rasteriser, and so are
-    /// slivers: faces of a few pixels beside a face of the same shape at least four times larger (the edge of a
-    /// bill seen across the school).
+    /// slivers: faces under a quarter of a square pixel beside a face of the same shape at least four times larger
+    /// (the edge of a bill seen across the school).
     /// </summary>
     public void Add(MeshGeometry mesh, in Matrix4x4 world, Engine.Color color, in SunLight sun, in ViewFrustum view)
     {
