@@ -145,7 +145,7 @@ public class GlossaryTests
     {
         { "GameStates", "GAME=0 MENU=1 LEVELCOMPLETE=2 GAMEOVER=3" },
         { "ClassType", "NORMAL=0 SUPERHERO=1 CADI=2 OTOMAT=3" },
-        { "SettingType", "IsSoundEnabled=0 IsMusicEnabled=1 IsVibrationEnabled=2" },
+        { "SettingType", "IsSoundEnabled=0 IsMusicEnabled=1 IsVibrationEnabled=2 IsAntiAliasingEnabled=3" },
         { "SoundEnum", "MENULOOP=0 GAMELOOP=1" },
         { "UpgradeType", "HIRE=0 CAPACITY=1 SPEED=2" },
         { "UpgradeTypeManager", "INCOME=0 CAPACITY=1 SPEED=2" },

@@ -11,6 +11,15 @@ sealed record BenchOptions
     /// <summary>Frames run first so that lists, pools and the JIT settle.</summary>
     public int Warmup { get; init; }
 
+    /// <summary>Times the window measurement is repeated, each run a fresh window on a fresh world.</summary>
+    public int Runs { get; init; } = 1;
+
+    /// <summary>Where the window modes save the last frame of their last run; null saves nothing.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Whether the window modes draw with anti-aliasing (the player's graphics switch).</summary>
+    public bool AntiAliasing { get; init; } = true;
+
     /// <summary>Simulated seconds per frame.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
@@ -22,13 +31,31 @@ sealed record BenchOptions
         for (int i = 0; i < args.Length; i++)
         {
             var name = args[i];
-            if (name is not ("--frames" or "--warmup")) { error = $"Unknown option '{name}'."; return false; }
-            if (i + 1 >= args.Length || !int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+            string? value = i + 1 < args.Length ? args[++i] : null;
+            if (name == "--screenshot")
+            {
+                if (string.IsNullOrWhiteSpace(value)) { error = "--screenshot needs a file name."; return false; }
+                options = options with { Screenshot = value };
+                continue;
+            }
+            if (name == "--aa")
+            {
+                if (value is not ("on" or "off")) { error = "--aa needs on or off."; return false; }
+                options = options with { AntiAliasing = value == "on" };
+                continue;
+            }
+            if (name is not ("--frames" or "--warmup" or "--runs")) { error = $"Unknown option '{name}'."; return false; }
+            if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
             {
                 error = $"{name} needs a positive whole number.";
                 return false;
             }
-            options = name == "--frames" ? options with { Frames = n } : options with { Warmup = n };
+            options = name switch
+            {
+                "--frames" => options with { Frames = n },
+                "--warmup" => options with { Warmup = n },
+                _ => options with { Runs = n },
+            };
         }
         return true;
     }

@@ -14,6 +14,7 @@ static class Program
     {
         ["engine"] = new(EngineBench.About, new BenchOptions { Frames = 600, Warmup = 240 }, EngineBench.Run),
         ["school"] = new(SchoolBench.About, new BenchOptions { Frames = 3600, Warmup = 1800 }, SchoolBench.Run),
+        ["school-window"] = new(SchoolWindowBench.About, new BenchOptions { Frames = 600, Warmup = 1800, Runs = 3 }, SchoolWindowBench.Run),
     };
 
     static int Main(string[] args)
@@ -35,10 +36,13 @@ static class Program
 
     static void PrintHelp()
     {
-        Console.WriteLine("usage: dotnet run --project tools/Bench -c Release -- <mode> [--frames N] [--warmup N]");
+        Console.WriteLine("usage: dotnet run --project tools/Bench -c Release -- <mode> [--frames N] [--warmup N] [--runs N] [--aa on|off] [--screenshot FILE]");
         foreach (var (name, mode) in Modes)
-            Console.WriteLine($"  {name,-8} {mode.About} (default {mode.Defaults.Frames} frames after {mode.Defaults.Warmup})");
+            Console.WriteLine($"  {name,-13} {mode.About} (default {mode.Defaults.Frames} frames after {mode.Defaults.Warmup}, {mode.Defaults.Runs} run{(mode.Defaults.Runs == 1 ? "" : "s")})");
         Console.WriteLine("  --frames N   measured frames of 1/60 s");
         Console.WriteLine("  --warmup N   frames run before measuring");
+        Console.WriteLine("  --runs N     school-window: windows opened one after another, each measured on a fresh school");
+        Console.WriteLine("  --aa on|off  school-window: anti-aliasing, as the player's graphics switch sets it (default on)");
+        Console.WriteLine("  --screenshot FILE   school-window: saves the last frame of the last run as a PNG");
     }
 }

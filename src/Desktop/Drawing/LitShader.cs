@@ -4,98 +4,168 @@ using Raylib_cs;
 namespace Academy.Desktop.Drawing;
 
 /// <summary>
-/// The world's shader pair: one directional light with a sky/ground ambient, optional texture with a scroll
-/// offset, an unlit switch. One shader for single draws and one for instanced draws, where raylib 5.5 reads the
-/// per-instance matrix from the attribute bound at the model-matrix location.
+/// The world's shaders: one directional light with a sky/ground ambient, lit per vertex (the shapes are low-poly
+/// and matte, so per-pixel lighting would look the same and cost every pixel of a software rasteriser).
+/// <see cref="Single"/> draws one mesh with an optional scrolling texture and an unlit switch;
+/// <see cref="Instanced"/> draws many copies of a mesh untextured, each with its own model matrix and color;
+/// <see cref="Merged"/> draws vertices already placed and lit on the CPU; <see cref="Shadow"/> draws instanced soft
+/// round blobs, their falloff computed instead of sampled.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
 {
-    const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+    // The normal matrix is the cofactor of the model's 3×3: cheaper than an inverse per vertex, and the same
+    // direction once signed by the determinant (every world matrix here carries the Z mirror, so it is negative).
+    const string Light = """
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        vec3 lightAt(mat4 model, vec3 normal)
+        {
+            mat3 m = mat3(model);
+            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(cof * normal) * sign(dot(m[0], cof[0]));
+            float direct = max(dot(n, -lightDir), 0.0);
+            return mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * direct;
+        }
+        """;
+
+    const string SingleVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 matModel;
+        uniform mat4 mvp;
         uniform float unlit;
+        {{Light}}
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragLight = mix(lightAt(matModel, vertexNormal), vec3(1.0), unlit);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string SingleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         uniform vec2 uvOffset;
         uniform vec2 uvScale;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord * uvScale + uvOffset) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            float direct = max(dot(n, -lightDir), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (ambient + lightColor * direct);
-            finalColor = vec4(mix(lit, base.rgb, unlit), base.a);
+            finalColor = vec4(base.rgb * fragLight, base.a);
         }
         """;
 
-    // One vertex shader for both: the instanced one takes its model matrix per instance instead of as a uniform.
-    static string Vertex(bool instanced) => $$"""
+    const string InstancedVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceModel;
+        in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        {{Light}}
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vec4(instanceColor.rgb * lightAt(instanceModel, vertexNormal), instanceColor.a);
+            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string MergedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 viewProjection;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string ColorFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    const string ShadowVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        {{(instanced ? "in mat4 instanceTransform;" : "uniform mat4 matModel;")}}
-        uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
+        in mat4 instanceModel;
+        in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        out vec2 fragOffset;
+        out vec4 fragColor;
         void main()
         {
-            mat4 model = {{(instanced ? "instanceTransform" : "matModel")}};
-            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = transpose(inverse(mat3(model))) * vertexNormal;
-            gl_Position = mvp * {{(instanced ? "model * " : "")}}vec4(vertexPosition, 1.0);
+            fragOffset = vertexTexCoord * 2.0 - 1.0;
+            fragColor = instanceColor;
+            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
         }
         """;
 
-    readonly Locations _single, _instanced;
+    // Darkest under the middle, smoothly gone at the rim.
+    const string ShadowFragment = """
+        #version 330
+        in vec2 fragOffset;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = clamp(1.0 - length(fragOffset), 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a * a * (3.0 - 2.0 * a));
+        }
+        """;
+
+    readonly Lights _singleLights;
+    readonly int _unlit, _uvOffset, _uvScale;
 
     public LitShader()
     {
-        Single = Raylib.LoadShaderFromMemory(Vertex(instanced: false), Fragment);
-        Instanced = Raylib.LoadShaderFromMemory(Vertex(instanced: true), Fragment);
-        Instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Instanced, "instanceTransform");
-        _single = new Locations(Single);
-        _instanced = new Locations(Instanced);
-        SingleMaterial = MaterialFor(Single);
-        InstancedMaterial = MaterialFor(Instanced);
+        Single = Raylib.LoadShaderFromMemory(SingleVertex, SingleFragment);
+        _singleLights = new Lights(Single);
+        _unlit = Raylib.GetShaderLocation(Single, "unlit");
+        _uvOffset = Raylib.GetShaderLocation(Single, "uvOffset");
+        _uvScale = Raylib.GetShaderLocation(Single, "uvScale");
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = Single;
+        SingleMaterial = material;
+        Instanced = new BatchShader(InstancedVertex, ColorFragment);
+        Merged = new BatchShader(MergedVertex, ColorFragment);
+        Shadow = new BatchShader(ShadowVertex, ShadowFragment);
     }
 
+    /// <summary>The single-draw shader.</summary>
     public Shader Single { get; }
-    public Shader Instanced { get; }
+    /// <summary>The material single draws go through (its albedo map carries color and texture).</summary>
     public Material SingleMaterial { get; }
-    public Material InstancedMaterial { get; }
+    /// <summary>Lit, untextured instances with a color each.</summary>
+    public BatchShader Instanced { get; }
+    /// <summary>Vertices placed and lit on the CPU, a color each.</summary>
+    public BatchShader Merged { get; }
+    /// <summary>Soft round blobs on the ground, a color (and strength in its alpha) each.</summary>
+    public BatchShader Shadow { get; }
 
-    static Material MaterialFor(Shader shader)
+    /// <summary>Sets the light for this frame.</summary>
+    public void SetLight(in SunLight sun)
     {
-        var m = Raylib.LoadMaterialDefault();
-        m.Shader = shader;
-        return m;
-    }
-
-    /// <summary>Sets the light for this frame (direction in draw space, pointing from the sun).</summary>
-    public void SetLight(Vector3 direction, Vector3 color, Vector3 sky, Vector3 ground)
-    {
-        Light(Single, _single);
-        Light(Instanced, _instanced);
-        Raylib.SetShaderValue(Instanced, _instanced.UvScale, Vector2.One, ShaderUniformDataType.Vec2);
-
-        void Light(Shader s, in Locations l)
-        {
-            Raylib.SetShaderValue(s, l.LightDir, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, l.LightColor, color, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, l.Sky, sky, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(s, l.Ground, ground, ShaderUniformDataType.Vec3);
-        }
+        var dir = DrawSpace.Point(sun.Direction);
+        _singleLights.Set(Single, dir, sun.Color, sun.Sky, sun.Ground);
+        Instanced.Lights.Set(Instanced.Shader, dir, sun.Color, sun.Sky, sun.Ground);
     }
 
     float _lastUnlit = -1; Vector2 _lastOffset = new(float.NaN), _lastScale = new(float.NaN);
@@ -104,21 +174,64 @@ sealed unsafe class LitShader : IDisposable
     public void SetSurface(bool unlit, Vector2 uvOffset, Vector2 uvScale)
     {
         float u = unlit ? 1 : 0;
-        if (u != _lastUnlit) { _lastUnlit = u; Raylib.SetShaderValue(Single, _single.Unlit, u, ShaderUniformDataType.Float); }
-        if (uvOffset != _lastOffset) { _lastOffset = uvOffset; Raylib.SetShaderValue(Single, _single.UvOffset, uvOffset, ShaderUniformDataType.Vec2); }
-        if (uvScale != _lastScale) { _lastScale = uvScale; Raylib.SetShaderValue(Single, _single.UvScale, uvScale, ShaderUniformDataType.Vec2); }
-    }
-
-    readonly record struct Locations(int LightDir, int LightColor, int Sky, int Ground, int Unlit, int UvOffset, int UvScale)
-    {
-        public Locations(Shader s) : this(Raylib.GetShaderLocation(s, "lightDir"), Raylib.GetShaderLocation(s, "lightColor"),
-            Raylib.GetShaderLocation(s, "skyAmbient"), Raylib.GetShaderLocation(s, "groundAmbient"),
-            Raylib.GetShaderLocation(s, "unlit"), Raylib.GetShaderLocation(s, "uvOffset"), Raylib.GetShaderLocation(s, "uvScale")) { }
+        if (u != _lastUnlit) { _lastUnlit = u; Raylib.SetShaderValue(Single, _unlit, u, ShaderUniformDataType.Float); }
+        if (uvOffset != _lastOffset) { _lastOffset = uvOffset; Raylib.SetShaderValue(Single, _uvOffset, uvOffset, ShaderUniformDataType.Vec2); }
+        if (uvScale != _lastScale) { _lastScale = uvScale; Raylib.SetShaderValue(Single, _uvScale, uvScale, ShaderUniformDataType.Vec2); }
     }
 
     public void Dispose()
     {
         Raylib.UnloadShader(Single);
-        Raylib.UnloadShader(Instanced);
+        Instanced.Dispose();
+        Merged.Dispose();
+        Shadow.Dispose();
     }
+}
+
+/// <summary>Where a shader takes the sun and the ambient.</summary>
+readonly record struct Lights(int Direction, int Color, int Sky, int Ground)
+{
+    public Lights(Shader s) : this(Raylib.GetShaderLocation(s, "lightDir"), Raylib.GetShaderLocation(s, "lightColor"),
+        Raylib.GetShaderLocation(s, "skyAmbient"), Raylib.GetShaderLocation(s, "groundAmbient")) { }
+
+    public void Set(Shader s, Vector3 direction, Vector3 color, Vector3 sky, Vector3 ground)
+    {
+        // A shader without lighting (the shadows) has none of these; raylib skips location -1.
+        Raylib.SetShaderValue(s, Direction, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, Color, color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, Sky, sky, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(s, Ground, ground, ShaderUniformDataType.Vec3);
+    }
+}
+
+/// <summary>
+/// A shader of the batched draws: the view-projection as a uniform, the rest read per vertex (position, color) or
+/// per instance (model matrix, color). Locations a shader does not use are -1.
+/// </summary>
+sealed unsafe class BatchShader : IDisposable
+{
+    public BatchShader(string vertex, string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        Lights = new Lights(Shader);
+        ViewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
+        Model = Raylib.GetShaderLocationAttrib(Shader, "instanceModel");
+        Color = Raylib.GetShaderLocationAttrib(Shader, "instanceColor");
+        Position = Raylib.GetShaderLocationAttrib(Shader, "vertexPosition");
+        VertexColor = Raylib.GetShaderLocationAttrib(Shader, "vertexColor");
+    }
+
+    public Shader Shader { get; }
+    public Lights Lights { get; }
+    /// <summary>Uniform location of the view-projection matrix.</summary>
+    public int ViewProjection { get; }
+    /// <summary>First of the four attribute locations of the per-instance model matrix.</summary>
+    public int Model { get; }
+    /// <summary>Attribute location of the per-instance color.</summary>
+    public int Color { get; }
+    /// <summary>Attribute locations of the per-vertex position and color.</summary>
+    public int Position { get; }
+    public int VertexColor { get; }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

@@ -1,47 +1,100 @@
-using System.Numerics;
 using Academy.Engine;
 using Raylib_cs;
 
 namespace Academy.Desktop.Drawing;
 
+/// <summary>How many segments a round shape is drawn with, chosen by how large it is on screen.</summary>
+public enum MeshDetail { Tiny, Far, Near, Full }
+
 /// <summary>
-/// The unit meshes, generated once on the GPU, each with the local transform that centres raylib's generated
-/// shape on the node the way <see cref="MeshShape"/> describes. A capsule is a cylinder with two spheres.
+/// The unit meshes, generated once (on the GPU, with their triangles kept on the CPU too), each centred on its
+/// node the way <see cref="MeshShape"/> describes. Round shapes (sphere, cylinder, cone, capsule) come in four
+/// details: a hand a few pixels across is drawn as a diamond, a character's head across the school with six
+/// segments, the same head close up with twelve, and only a large round thing filling the view with more.
 /// </summary>
 sealed class MeshLibrary : IDisposable
 {
-    readonly Mesh[] _meshes = new Mesh[6];
-    readonly Matrix4x4[] _local = new Matrix4x4[6];
+    /// <summary>On-screen size (pixels across) below which a shape is not drawn at all.</summary>
+    public const float MinPixels = 1f;
+    /// <summary>On-screen size (pixels across) from which a round shape is drawn with <see cref="MeshDetail.Far"/>.</summary>
+    public const float FarPixels = 4f;
+    /// <summary>On-screen size (pixels across) from which a round shape is drawn with <see cref="MeshDetail.Near"/>.</summary>
+    public const float NearPixels = 12f;
+    /// <summary>On-screen size (pixels across) from which a round shape is drawn with <see cref="MeshDetail.Full"/>.</summary>
+    public const float FullPixels = 64f;
+
+    static readonly int Shapes = Enum.GetValues<MeshShape>().Length;
+    static readonly int Details = Enum.GetValues<MeshDetail>().Length;
+    readonly Mesh[] _meshes = new Mesh[Shapes * Details];
+    readonly MeshGeometry[] _geometry = new MeshGeometry[Shapes * Details];
+    readonly List<Mesh> _unique = new();
 
     public MeshLibrary()
     {
-        Set(MeshShape.Box, Raylib.GenMeshCube(1, 1, 1), Matrix4x4.Identity);
-        Set(MeshShape.Sphere, Raylib.GenMeshSphere(0.5f, 14, 18), Matrix4x4.Identity);
-        Set(MeshShape.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, 20), Matrix4x4.CreateTranslation(0, -0.5f, 0));
-        Set(MeshShape.Plane, Raylib.GenMeshPlane(1, 1, 1, 1), Matrix4x4.Identity);
-        Set(MeshShape.Cone, Raylib.GenMeshCone(0.5f, 1f, 20), Matrix4x4.CreateTranslation(0, -0.5f, 0));
-    }
-
-    void Set(MeshShape shape, Mesh mesh, Matrix4x4 local) { _meshes[(int)shape] = mesh; _local[(int)shape] = local; }
-
-    /// <summary>The pieces that draw a shape: mesh and its transform relative to the unit shape.</summary>
-    public int Pieces(MeshShape shape, Span<(Mesh Mesh, Matrix4x4 Local)> into)
-    {
-        if (shape == MeshShape.Capsule)
+        foreach (var shape in Enum.GetValues<MeshShape>())
         {
-            into[0] = (_meshes[(int)MeshShape.Cylinder], _local[(int)MeshShape.Cylinder]);
-            into[1] = (_meshes[(int)MeshShape.Sphere], Matrix4x4.CreateTranslation(0, 0.5f, 0));
-            into[2] = (_meshes[(int)MeshShape.Sphere], Matrix4x4.CreateTranslation(0, -0.5f, 0));
-            return 3;
+            if (shape == MeshShape.Composed) continue;
+            Mesh? last = null;
+            MeshGeometry? lastGeometry = null;
+            foreach (var detail in Enum.GetValues<MeshDetail>())
+            {
+                var geometry = Make(shape, detail);
+                // Boxes and planes are the same at every detail: one copy on the GPU.
+                var mesh = lastGeometry != null && Same(geometry, lastGeometry) ? last!.Value : geometry.Upload();
+                if (last == null || mesh.VaoId != last.Value.VaoId) { _unique.Add(mesh); lastGeometry = geometry; }
+                _meshes[(int)shape * Details + (int)detail] = mesh;
+                _geometry[(int)shape * Details + (int)detail] = lastGeometry!;
+                last = mesh;
+            }
         }
-        into[0] = (_meshes[(int)shape], _local[(int)shape]);
-        return 1;
     }
 
-    public Mesh Plane => _meshes[(int)MeshShape.Plane];
+    /// <summary>The triangles of a shape at a detail.</summary>
+    public static MeshGeometry Make(MeshShape shape, MeshDetail detail) => shape switch
+    {
+        MeshShape.Box => PrimitiveMeshes.Box(),
+        MeshShape.Plane => PrimitiveMeshes.Plane(),
+        MeshShape.Sphere => detail switch
+        {
+            MeshDetail.Tiny => PrimitiveMeshes.Sphere(2, 4), MeshDetail.Far => PrimitiveMeshes.Sphere(4, 6),
+            MeshDetail.Near => PrimitiveMeshes.Sphere(8, 12), _ => PrimitiveMeshes.Sphere(14, 22),
+        },
+        MeshShape.Capsule => detail switch
+        {
+            MeshDetail.Tiny => PrimitiveMeshes.Capsule(2, 4), MeshDetail.Far => PrimitiveMeshes.Capsule(4, 6),
+            MeshDetail.Near => PrimitiveMeshes.Capsule(8, 12), _ => PrimitiveMeshes.Capsule(14, 22),
+        },
+        MeshShape.Cylinder => PrimitiveMeshes.Cylinder(Slices(detail)),
+        MeshShape.Cone => PrimitiveMeshes.Cone(Slices(detail)),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "a composed mesh is drawn from its parts"),
+    };
+
+    static int Slices(MeshDetail detail) => detail switch { MeshDetail.Tiny => 4, MeshDetail.Far => 6, MeshDetail.Near => 12, _ => 24 };
+
+    static bool Same(MeshGeometry a, MeshGeometry b) => a.Positions.AsSpan().SequenceEqual(b.Positions) && a.Indices.AsSpan().SequenceEqual(b.Indices);
+
+    /// <summary>The mesh that draws a shape at a detail (boxes and planes have only one).</summary>
+    public Mesh Get(MeshShape shape, MeshDetail detail) => _meshes[(int)shape * Details + (int)detail];
+
+    /// <summary>The triangles of that mesh, on the CPU.</summary>
+    public MeshGeometry Geometry(MeshShape shape, MeshDetail detail) => _geometry[(int)shape * Details + (int)detail];
+
+    /// <summary>The detail for a shape that spans this many pixels on screen.</summary>
+    public static MeshDetail DetailFor(float pixels) =>
+        pixels >= FullPixels ? MeshDetail.Full : pixels >= NearPixels ? MeshDetail.Near : pixels >= FarPixels ? MeshDetail.Far : MeshDetail.Tiny;
+
+    /// <summary>Radius of the sphere round the unit shape, to be scaled by the node's largest scale.</summary>
+    public static float BoundingRadius(MeshShape shape) => shape switch
+    {
+        MeshShape.Box => 0.8661f,
+        MeshShape.Sphere => 0.5f,
+        MeshShape.Capsule => 1f,
+        _ => 0.7072f, // cylinder, cone and plane: half the diagonal of their unit square side
+    };
 
     public void Dispose()
     {
-        for (int i = 0; i < _meshes.Length; i++) if (i != (int)MeshShape.Capsule && i != (int)MeshShape.Composed) Raylib.UnloadMesh(_meshes[i]);
+        foreach (var m in _unique) Raylib.UnloadMesh(m);
+        _unique.Clear();
     }
 }

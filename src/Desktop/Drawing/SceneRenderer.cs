@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Academy.Engine;
 using Raylib_cs;
@@ -6,40 +7,61 @@ using Color = Academy.Engine.Color;
 namespace Academy.Desktop.Drawing;
 
 /// <summary>
-/// Draws the world's 3D scene from its camera: lit meshes (identical untextured ones instanced), blob shadows on
-/// the ground, line ribbons. One walk over the node tree per frame, allocation-free once the batches have grown.
+/// Draws the world's 3D scene from its camera: lit meshes, blob shadows on the ground, line ribbons, particles.
+/// One walk over the node tree per frame gathers what is in view (anything whose bounding sphere lies outside the
+/// camera's frustum is skipped). Untextured opaque shapes, whatever their color, go out in a few calls: small
+/// meshes merged into vertex streams placed and lit on the CPU, larger ones instanced per mesh. Textured, unlit
+/// and see-through shapes are drawn one by one. Allocation-free once the batches have grown.
 /// </summary>
+/// <remarks>
+/// A new kind of drawable is a component the walk in <see cref="Visit"/> recognises and hands to its own list or
+/// batch, and a pass in <see cref="Draw"/> that draws that list in its place in the order: opaque shapes (merged,
+/// instanced, then the large ones), opaque singles, shadows, see-through singles, lines, particles. A new primitive
+/// shape needs only its mesh in <see cref="MeshLibrary"/>: it is culled, given its detail and batched like the others.
+/// </remarks>
 sealed unsafe class SceneRenderer : IDisposable
 {
-    /// <summary>Identical meshes drawn in one instanced call once a batch has at least this many.</summary>
-    const int InstanceThreshold = 4;
     const float ShadowLift = 0.015f;
+    /// <summary>Shapes at least this large (bounding radius) are drawn after the rest, so floors and walls hidden behind
+    /// furniture and people fail the depth test before they are shaded.</summary>
+    const float LargeRadius = 3f;
 
     static readonly DirectionalLight FallbackLight = new();
     static readonly Vector3 FallbackDirection = new(0.45f, -1f, 0.6f);
+    static readonly Raylib_cs.Color ShadowTint = new(0, 0, 0, 105);
+    static readonly int Details = Enum.GetValues<MeshDetail>().Length;
+    static readonly Comparison<Single> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+    static readonly Comparison<Large> SmallestFirst = (a, b) => a.Radius.CompareTo(b.Radius);
 
     readonly World _world;
     readonly LitShader _shader = new();
     readonly MeshLibrary _meshes = new();
     readonly TextureLibrary _textures;
-    readonly Dictionary<BatchKey, Batch> _batches = new();
-    readonly List<Batch> _batchList = new();
+    readonly MergedShapes _merged = new(), _mergedLarge = new();
+    readonly InstanceBatch?[] _instanced;
+    readonly InstanceBatch _shadows;
     readonly List<Single> _singles = new(), _transparent = new();
-    readonly List<(Vector3 Position, float Size)> _shadows = new();
+    readonly List<Large> _large = new();
     readonly List<LineRenderer> _lines = new();
     readonly List<ParticleEffect> _effects = new();
     readonly List<PoseRig> _rigs = new();
     readonly PoseAnimator _poses = new();
     readonly FloorPainter _floor;
+    ViewFrustum _view;
+    SunLight _sun;
+    Vector3 _eye, _forward;
     Camera? _camera;
     DirectionalLight? _light;
     bool _saidNoCamera;
+    int _drawn, _culled;
 
     public SceneRenderer(World world)
     {
         _world = world;
         _textures = new TextureLibrary(world.Log);
         _floor = new FloorPainter(_textures);
+        _instanced = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * Details];
+        _shadows = new InstanceBatch(_meshes.Get(MeshShape.Plane, MeshDetail.Far));
     }
 
     /// <summary>The font world texts are drawn with.</summary>
@@ -47,6 +69,15 @@ sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>GPU draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Shapes drawn by the last frame, and shapes left out because they were out of view or too small to see.</summary>
+    public (int Drawn, int Culled) Shapes => (_drawn, _culled);
+
+    /// <summary>Triangles sent by the last frame (after the faces turned away were left out).</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Stopwatch ticks the last frame spent walking the scene, filling the batches and drawing merged segments as they filled.</summary>
+    public long GatherTicks { get; private set; }
 
     /// <summary>The textures, shared with the interface painter.</summary>
     public TextureLibrary Textures => _textures;
@@ -70,7 +101,8 @@ sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Clears the frame to the camera's color and draws the 3D pass.</summary>
     public void Draw()
     {
-        DrawCalls = 0;
+        DrawCalls = Triangles = 0;
+        GatherTicks = 0;
         var camera = FindCamera();
         Raylib.ClearBackground(DrawSpace.Bytes(camera?.ClearColor ?? new Color(0.55f, 0.8f, 0.93f)));
         if (camera == null)
@@ -80,8 +112,11 @@ sealed unsafe class SceneRenderer : IDisposable
             Forget();
             return;
         }
-        Collect();
+        Forget();
         var node = camera.Node;
+        _view = ViewFrustum.Of(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _eye = node.Position;
+        _forward = node.Forward;
         var view = new Camera3D
         {
             Position = DrawSpace.Point(node.Position),
@@ -92,10 +127,30 @@ sealed unsafe class SceneRenderer : IDisposable
         };
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0); // front: the Z mirror flipped every triangle's winding
-        SetLight();
-        DrawOpaque();
-        DrawShadows();
+        _sun = Sun();
+        _shader.SetLight(_sun);
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+
+        // Nothing opaque needs the color already on screen: blending off spares reading it back for every pixel.
+        Rlgl.DisableColorBlend();
+        // The walk draws the merged shapes as their segments fill, so the rasteriser starts while it goes on.
+        long gather = Stopwatch.GetTimestamp();
+        UseMerged(_merged, viewProjection);
+        Collect();
+        GatherTicks = Stopwatch.GetTimestamp() - gather;
+        Finish(_merged);
+        DrawInstanced(_shader.Instanced, viewProjection, _instanced);
+        // Large shapes go last, smallest first: a floor drawn over the ground it lies on leaves the ground's hidden
+        // part to fail the depth test.
+        _large.Sort(SmallestFirst);
+        UseMerged(_mergedLarge, viewProjection);
+        foreach (var l in _large) _mergedLarge.Add(l.Geometry, l.World, l.Color, _sun, _view);
+        Finish(_mergedLarge);
+        foreach (var s in _singles) DrawSingle(s);
+        Rlgl.EnableColorBlend();
+        DrawShadows(viewProjection);
         DrawTransparent();
         DrawCalls += _floor.Draw();
         DrawLines();
@@ -103,14 +158,17 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
+        // The rasteriser finishes the 3D pass while the interface is drawn over it.
+        SystemGl.Flush();
     }
 
-    void SetLight()
+    // Without a sun in the scene, light it as a default sun shining from behind the viewer's left shoulder.
+    SunLight Sun()
     {
-        // Without a sun in the scene, light it as a default sun shining from behind the viewer's left shoulder.
-        var light = Component.IsNone(_light) ? FallbackLight : _light!;
+        if (Component.IsNone(_light) || !_light!.IsActiveAndEnabled) _light = _world.FindObjectOfType<DirectionalLight>();
+        var light = _light is { IsActiveAndEnabled: true } ? _light : FallbackLight;
         var dir = ReferenceEquals(light, FallbackLight) ? FallbackDirection : light.Node.Forward;
-        _shader.SetLight(DrawSpace.Point(dir), DrawSpace.Rgb(light.Color) * light.Intensity, DrawSpace.Rgb(light.SkyAmbient), DrawSpace.Rgb(light.GroundAmbient));
+        return new SunLight(Vector3.Normalize(dir), DrawSpace.Rgb(light.Color) * light.Intensity, DrawSpace.Rgb(light.SkyAmbient), DrawSpace.Rgb(light.GroundAmbient));
     }
 
     // ---- gathering ----
@@ -118,23 +176,26 @@ sealed unsafe class SceneRenderer : IDisposable
     // Nothing of a scene that has gone stays reachable from the draw lists.
     void Forget()
     {
-        foreach (var b in _batchList) b.Count = 0;
-        _singles.Clear(); _transparent.Clear(); _shadows.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear(); _floor.Clear();
-        _light = null;
+        _merged.Clear(); _mergedLarge.Clear();
+        foreach (var b in _instanced) b?.Clear();
+        _shadows.Clear();
+        _singles.Clear(); _transparent.Clear(); _large.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear(); _floor.Clear();
+        _drawn = _culled = 0;
     }
 
+    // Merged shapes are lit as they are placed, so the sun is found before the walk.
     void Collect()
     {
-        Forget();
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++) if (roots[i].Parent == null) Visit(roots[i], Matrix4x4.Identity);
+        _transparent.Sort(FarthestFirst);
     }
 
     // World matrices are built top-down in one pass, with the characters' pose offsets slipped in.
     void Visit(Node node, in Matrix4x4 parentWorld)
     {
         if (!node.ActiveInHierarchy) return;
-        var world = Matrix4x4.CreateScale(node.LocalScale) * Matrix4x4.CreateFromQuaternion(node.LocalRotation) * Matrix4x4.CreateTranslation(node.LocalPosition);
+        var world = Local(node);
         if (_poses.Offsets.TryGetValue(node, out var pose)) world *= pose;
         world *= parentWorld;
         var components = node.Components;
@@ -148,11 +209,22 @@ sealed unsafe class SceneRenderer : IDisposable
                 case TextMesh t when t.IsActiveAndEnabled: _floor.Add(t, world); break;
                 case ParticleEffect p when p.IsActiveAndEnabled && p.IsAlive: _effects.Add(p); break;
                 case PoseRig rig when rig.IsActiveAndEnabled: _rigs.Add(rig); break;
-                case DirectionalLight d when d.IsActiveAndEnabled && _light == null: _light = d; break;
             }
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], world);
+    }
+
+    /// <summary>Scale, then rotation, then translation, built in one go.</summary>
+    static Matrix4x4 Local(Node node)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(node.LocalRotation);
+        var s = node.LocalScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.Translation = node.LocalPosition;
+        return m;
     }
 
     void Gather(MeshRenderer r, in Matrix4x4 world)
@@ -162,89 +234,114 @@ sealed unsafe class SceneRenderer : IDisposable
             foreach (var p in r.Parts)
             {
                 var local = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Offset);
-                Submit(p.Shape, local * world, DrawSpace.Tint(r.Color, p.Color), r.Texture, r.TextureOffset, r.TextureScale, r.Unlit);
+                Submit(p.Shape, local * world, DrawSpace.Tint(r.Color, p.Color), r);
             }
         }
-        else Submit(r.Shape, world, r.Color, r.Texture, r.TextureOffset, r.TextureScale, r.Unlit);
+        else Submit(r.Shape, world, r.Color, r);
         if (r.BlobShadow)
         {
             var s = r.Node.LossyScale;
             var size = r.ShadowSize > 0 ? r.ShadowSize : MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)) * 1.3f;
-            _shadows.Add((r.Node.Position, size));
+            var p = r.Node.Position;
+            var at = new Vector3(p.X, ShadowLift, p.Z);
+            if (_view.Sees(at, size * 0.5f, out _))
+                _shadows.Add(Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(at), ShadowTint);
         }
     }
 
-    void Submit(MeshShape shape, in Matrix4x4 world, Color color, string? texture, Vector2 offset, Vector2 scale, bool unlit)
+    void Submit(MeshShape shape, in Matrix4x4 world, Color color, MeshRenderer r)
     {
         if (shape == MeshShape.Composed || color.A <= 0.001f) return;
-        Span<(Mesh Mesh, Matrix4x4 Local)> pieces = stackalloc (Mesh, Matrix4x4)[3];
-        int n = _meshes.Pieces(shape, pieces);
-        for (int i = 0; i < n; i++)
+        var centre = world.Translation;
+        float radius = MeshLibrary.BoundingRadius(shape) * LargestScale(world);
+        if (!_view.Sees(centre, radius, out float pixels) || pixels < MeshLibrary.MinPixels) { _culled++; return; }
+        _drawn++;
+        var detail = MeshLibrary.DetailFor(pixels);
+        if (color.A < 0.999f || r.Texture != null || r.Unlit)
         {
-            var m = DrawSpace.ToRaylib(pieces[i].Local * world);
-            if (color.A < 0.999f) _transparent.Add(new Single(pieces[i].Mesh, m, color, texture, offset, scale, unlit));
-            else if (texture != null || unlit) _singles.Add(new Single(pieces[i].Mesh, m, color, texture, offset, scale, unlit));
-            else
-            {
-                var key = new BatchKey(shape, i, color);
-                if (!_batches.TryGetValue(key, out var batch)) { batch = new Batch(pieces[i].Mesh, color); _batches[key] = batch; _batchList.Add(batch); }
-                batch.Add(m);
-            }
+            var single = new Single(_meshes.Get(shape, detail), DrawSpace.ToRaylib(world), color, r.Texture, r.TextureOffset, r.TextureScale, r.Unlit,
+                Vector3.Dot(centre - _eye, _forward));
+            (color.A < 0.999f ? _transparent : _singles).Add(single);
+            return;
         }
+        var geometry = _meshes.Geometry(shape, detail);
+        if (geometry.Positions.Length <= MergedShapes.MaxMeshVertices)
+        {
+            if (radius >= LargeRadius) _large.Add(new Large(geometry, world, color, radius));
+            else _merged.Add(geometry, world, color, _sun, _view);
+        }
+        else
+        {
+            int slot = (int)shape * Details + (int)detail;
+            (_instanced[slot] ??= new InstanceBatch(_meshes.Get(shape, detail))).Add(world, DrawSpace.Bytes(color));
+        }
+    }
+
+    /// <summary>The longest of a world matrix's three axes: how much it stretches the unit shape at most.</summary>
+    static float LargestScale(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     // ---- drawing ----
 
-    void DrawOpaque()
+    // Enables the merged shader and lets the shapes draw their segments as they fill.
+    void UseMerged(MergedShapes shapes, in Matrix4x4 viewProjection)
     {
-        foreach (var b in _batchList)
+        var shader = _shader.Merged;
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.ViewProjection, viewProjection);
+        shapes.DrawAsFilled(shader.Position, shader.VertexColor);
+    }
+
+    void Finish(MergedShapes shapes)
+    {
+        shapes.Draw(_shader.Merged.Position, _shader.Merged.VertexColor);
+        Rlgl.DisableShader();
+        Triangles += shapes.Triangles;
+        DrawCalls += shapes.DrawCalls;
+    }
+
+    void DrawInstanced(BatchShader shader, in Matrix4x4 viewProjection, params ReadOnlySpan<InstanceBatch?> batches)
+    {
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.ViewProjection, viewProjection);
+        foreach (var b in batches)
         {
-            if (b.Count == 0) continue;
-            if (b.Count >= InstanceThreshold)
-            {
-                var mat = _shader.InstancedMaterial;
-                mat.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.Bytes(b.Color);
-                mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.White;
-                Raylib.DrawMeshInstanced(b.Mesh, mat, b.Matrices, b.Count);
-                DrawCalls++;
-            }
-            else for (int i = 0; i < b.Count; i++) DrawSingle(b.Mesh, b.Matrices[i], b.Color, null, default, Vector2.One, false);
+            if (b == null || b.Count == 0) continue;
+            b.Draw(shader);
+            Triangles += b.Count * b.Mesh.TriangleCount;
+            DrawCalls++;
         }
-        foreach (var s in _singles) DrawSingle(s.Mesh, s.Matrix, s.Color, s.Texture, s.Offset, s.Scale, s.Unlit);
+        Rlgl.DisableShader();
     }
 
     void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
         Rlgl.DisableDepthMask();
-        foreach (var s in _transparent) DrawSingle(s.Mesh, s.Matrix, s.Color, s.Texture, s.Offset, s.Scale, s.Unlit);
+        foreach (var s in _transparent) DrawSingle(s);
         Rlgl.EnableDepthMask();
     }
 
-    void DrawSingle(Mesh mesh, in Matrix4x4 matrix, Color color, string? texture, Vector2 offset, Vector2 scale, bool unlit)
+    void DrawSingle(in Single s)
     {
         var mat = _shader.SingleMaterial;
-        mat.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.Bytes(color);
-        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(texture);
-        _shader.SetSurface(unlit, offset, scale);
-        Raylib.DrawMesh(mesh, mat, matrix);
+        mat.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.Bytes(s.Color);
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(s.Texture);
+        _shader.SetSurface(s.Unlit, s.Offset, s.Scale);
+        Raylib.DrawMesh(s.Mesh, mat, s.Matrix);
         DrawCalls++;
     }
 
-    void DrawShadows()
+    void DrawShadows(in Matrix4x4 viewProjection)
     {
         if (_shadows.Count == 0) return;
         Rlgl.DisableDepthMask();
-        var mat = _shader.SingleMaterial;
-        mat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 105);
-        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Shadow;
-        _shader.SetSurface(true, Vector2.Zero, Vector2.One);
-        foreach (var (p, size) in _shadows)
-        {
-            var m = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(p.X, ShadowLift, p.Z);
-            Raylib.DrawMesh(_meshes.Plane, mat, DrawSpace.ToRaylib(m));
-            DrawCalls++;
-        }
+        DrawInstanced(_shader.Shadow, viewProjection, _shadows);
         Rlgl.EnableDepthMask();
     }
 
@@ -324,27 +421,18 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _merged.Dispose(); _mergedLarge.Dispose();
+        foreach (var b in _instanced) b?.Dispose();
+        _shadows.Dispose();
         _shader.Dispose();
         _floor.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
     }
 
-    readonly record struct BatchKey(MeshShape Shape, int Piece, Color Color);
+    /// <summary>A large shape waiting to be merged after the rest, smallest first.</summary>
+    readonly record struct Large(MeshGeometry Geometry, Matrix4x4 World, Color Color, float Radius);
 
-    readonly record struct Single(Mesh Mesh, Matrix4x4 Matrix, Color Color, string? Texture, Vector2 Offset, Vector2 Scale, bool Unlit);
-
-    sealed class Batch(Mesh mesh, Color color)
-    {
-        public readonly Mesh Mesh = mesh;
-        public readonly Color Color = color;
-        public Matrix4x4[] Matrices = new Matrix4x4[16];
-        public int Count;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Matrices.Length) Array.Resize(ref Matrices, Count * 2);
-            Matrices[Count++] = m;
-        }
-    }
+    /// <summary>A shape drawn on its own: its mesh, raylib-ready matrix, surface, and distance along the view (for sorting).</summary>
+    readonly record struct Single(Mesh Mesh, Matrix4x4 Matrix, Color Color, string? Texture, Vector2 Offset, Vector2 Scale, bool Unlit, float Depth);
 }

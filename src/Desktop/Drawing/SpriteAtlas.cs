@@ -119,6 +119,8 @@ sealed partial class SpriteAtlas
         Art.Video => p => Glyph(MathF.Max(Box(p, new Vector2(0.9f, 0.65f), 0.22f),
             -Polygon(p, new Vector2[] { new(-0.25f, 0.38f), new(0.42f, 0), new(-0.25f, -0.38f) }))),
         Art.Close => p => Glyph(MathF.Min(Segment(p, new(-0.55f, 0.55f), new(0.55f, -0.55f)), Segment(p, new(-0.55f, -0.55f), new(0.55f, 0.55f))) - 0.15f),
+        Art.EdgesOn => p => Switch(p, Wedge(p), on: true),
+        Art.EdgesOff => p => Switch(p, Wedge(p), on: false),
         _ => GradeNote(name),
     };
 
@@ -147,6 +149,9 @@ sealed partial class SpriteAtlas
         float beam = Segment(p, new(-0.18f, 0.55f), new(0.62f, 0.7f)) - 0.1f;
         return MathF.Min(heads, MathF.Min(stems, beam));
     }
+
+    // A slanted wedge: the long edge that anti-aliasing smooths.
+    static float Wedge(Vector2 p) => Polygon(p, new Vector2[] { new(-0.7f, -0.55f), new(0.7f, -0.55f), new(0.7f, 0.6f) });
 
     static float Phone(Vector2 p)
     {

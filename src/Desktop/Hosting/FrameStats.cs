@@ -4,25 +4,35 @@ using System.Text;
 
 namespace Academy.Desktop.Hosting;
 
+/// <summary>
+/// What one frame cost: milliseconds of the update, of the drawing and of the whole frame, and within the drawing
+/// the walk that gathers the scene and the wait for the finished picture to be shown; bytes allocated (all, and by
+/// the drawing); 3D draw calls, triangles, shapes drawn and shapes left out of view; interface shapes.
+/// </summary>
+public readonly record struct FrameSample(double UpdateMs, double DrawMs, double FrameMs, long Bytes, long DrawBytes,
+    int DrawCalls, int Triangles, int UiShapes, double GatherMs = 0, double PresentMs = 0, int ShapesDrawn = 0, int ShapesCulled = 0);
+
+/// <summary>What a benched run came to, over its steady frames (the warm-up frames left out).</summary>
+public sealed record FrameFigures(int Frames, int WarmupFrames, double MedianMs, double P99Ms, double MaxMs,
+    double UpdateMedianMs, double UpdateP99Ms, double DrawMedianMs, double DrawP99Ms, double UpdateShare, double DrawShare,
+    double GatherMedianMs, double PresentMedianMs, double DrawCallsMedian, double DrawCallsMax, double TrianglesMedian, double UiShapesMedian,
+    double ShapesDrawnMedian, double ShapesCulledMedian,
+    double BytesMedian, double BytesMean, double BytesMax, double DrawBytesMean, double DrawBytesMax, int Gen0);
+
 /// <summary>Collects per-frame timings for --bench and formats the summary.</summary>
 public sealed class FrameStats
 {
-    readonly List<double> _frame = new(), _update = new(), _draw = new();
-    readonly List<long> _bytes = new();
-    readonly List<int> _calls = new(), _shapes = new();
+    readonly List<FrameSample> _frames = new();
     int _gen0Start;
 
     /// <summary>Frames recorded.</summary>
-    public int Count => _frame.Count;
+    public int Count => _frames.Count;
 
     /// <summary>Starts counting collections.</summary>
     public void Begin() => _gen0Start = GC.CollectionCount(0);
 
-    /// <summary>Records one frame (milliseconds) with its allocation, 3D draw calls and interface shapes.</summary>
-    public void Add(double updateMs, double drawMs, double frameMs, long allocatedBytes, int drawCalls, int uiShapes)
-    {
-        _update.Add(updateMs); _draw.Add(drawMs); _frame.Add(frameMs); _bytes.Add(allocatedBytes); _calls.Add(drawCalls); _shapes.Add(uiShapes);
-    }
+    /// <summary>Records one frame.</summary>
+    public void Add(in FrameSample frame) => _frames.Add(frame);
 
     /// <summary>The value below which the given share of the samples lie (nearest rank).</summary>
     public static double Percentile(IReadOnlyList<double> values, double share)
@@ -33,24 +43,40 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
+    /// <summary>The figures of the frames so far; the first frames warm up the JIT, shaders and pools and are left out.</summary>
+    public FrameFigures Figures()
+    {
+        int skip = Math.Min(_frames.Count / 10, 60);
+        var steady = _frames.Skip(skip).ToList();
+        List<double> Of(Func<FrameSample, double> pick) => steady.Select(pick).ToList();
+        var f = Of(s => s.FrameMs); var u = Of(s => s.UpdateMs); var d = Of(s => s.DrawMs);
+        var b = Of(s => s.Bytes); var db = Of(s => s.DrawBytes); var c = Of(s => s.DrawCalls);
+        double ut = u.Sum(), dt = d.Sum(), total = Math.Max(1e-9, ut + dt);
+        static double Max(List<double> v) => v.Count > 0 ? v.Max() : 0;
+        static double Mean(List<double> v) => v.Count > 0 ? v.Average() : 0;
+        return new FrameFigures(f.Count, skip, Percentile(f, 0.5), Percentile(f, 0.99), Max(f),
+            Percentile(u, 0.5), Percentile(u, 0.99), Percentile(d, 0.5), Percentile(d, 0.99), ut / total, dt / total,
+            Percentile(Of(s => s.GatherMs), 0.5), Percentile(Of(s => s.PresentMs), 0.5),
+            Percentile(c, 0.5), Max(c), Percentile(Of(s => s.Triangles), 0.5), Percentile(Of(s => s.UiShapes), 0.5),
+            Percentile(Of(s => s.ShapesDrawn), 0.5), Percentile(Of(s => s.ShapesCulled), 0.5),
+            Percentile(b, 0.5), Mean(b), Max(b), Mean(db), Max(db), GC.CollectionCount(0) - _gen0Start);
+    }
+
     /// <summary>The summary: frame-time median/p99/max, update vs draw share, draw calls and bytes per frame.</summary>
     public string Summary(bool headless)
     {
-        // The first frames warm up the JIT, shaders and pools; they are reported apart from the steady state.
-        int skip = Math.Min(_frame.Count / 10, 60);
-        var f = _frame.Skip(skip).ToList(); var u = _update.Skip(skip).ToList(); var d = _draw.Skip(skip).ToList();
-        var b = _bytes.Skip(skip).Select(x => (double)x).ToList(); var c = _calls.Skip(skip).Select(x => (double)x).ToList();
-        var ui = _shapes.Skip(skip).Select(x => (double)x).ToList();
-        double ut = u.Sum(), dt = d.Sum(), total = Math.Max(1e-9, ut + dt);
+        var r = Figures();
         var sb = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
-        sb.AppendLine(inv, $"bench: {_frame.Count} frames ({skip} warm-up frames left out){(headless ? ", headless" : "")}");
-        sb.AppendLine(inv, $"frame ms: median {Percentile(f, 0.5):F3}  p99 {Percentile(f, 0.99):F3}  max {(f.Count > 0 ? f.Max() : 0):F3}");
-        sb.AppendLine(inv, $"update ms: median {Percentile(u, 0.5):F3}  p99 {Percentile(u, 0.99):F3}   draw ms: median {Percentile(d, 0.5):F3}  p99 {Percentile(d, 0.99):F3}");
-        sb.AppendLine(inv, $"share: update {100 * ut / total:F1}%  draw {100 * dt / total:F1}%");
-        sb.AppendLine(inv, $"3D draw calls per frame: median {Percentile(c, 0.5):F0}  max {(c.Count > 0 ? c.Max() : 0):F0}   interface shapes (batched by raylib): median {Percentile(ui, 0.5):F0}");
-        sb.AppendLine(inv, $"bytes allocated per frame: median {Percentile(b, 0.5):F0}  mean {(b.Count > 0 ? b.Average() : 0):F0}  max {(b.Count > 0 ? b.Max() : 0):F0}");
-        sb.Append(inv, $"gen-0 collections during the run: {GC.CollectionCount(0) - _gen0Start}");
+        sb.AppendLine(inv, $"bench: {r.Frames + r.WarmupFrames} frames ({r.WarmupFrames} warm-up frames left out){(headless ? ", headless" : "")}");
+        sb.AppendLine(inv, $"frame ms: median {r.MedianMs:F3}  p99 {r.P99Ms:F3}  max {r.MaxMs:F3}");
+        sb.AppendLine(inv, $"update ms: median {r.UpdateMedianMs:F3}  p99 {r.UpdateP99Ms:F3}   draw ms: median {r.DrawMedianMs:F3}  p99 {r.DrawP99Ms:F3}");
+        if (!headless) sb.AppendLine(inv, $"within the drawing, median ms: walking the scene (drawing as it goes) {r.GatherMedianMs:F3}  waiting for the picture to show {r.PresentMedianMs:F3}");
+        sb.AppendLine(inv, $"share: update {100 * r.UpdateShare:F1}%  draw {100 * r.DrawShare:F1}%");
+        sb.AppendLine(inv, $"3D draw calls per frame: median {r.DrawCallsMedian:F0}  max {r.DrawCallsMax:F0}   triangles: median {r.TrianglesMedian:F0}   interface shapes (batched by raylib): median {r.UiShapesMedian:F0}");
+        if (!headless) sb.AppendLine(inv, $"3D shapes per frame, median: drawn {r.ShapesDrawnMedian:F0}  left out (out of view or under a pixel) {r.ShapesCulledMedian:F0}");
+        sb.AppendLine(inv, $"bytes allocated per frame: median {r.BytesMedian:F0}  mean {r.BytesMean:F0}  max {r.BytesMax:F0}{(headless ? "" : $"   of them drawing: mean {r.DrawBytesMean:F0}  max {r.DrawBytesMax:F0}")}");
+        sb.Append(inv, $"gen-0 collections during the run: {r.Gen0}");
         return sb.ToString();
     }
 

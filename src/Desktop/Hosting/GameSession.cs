@@ -12,10 +12,13 @@ sealed class GameSession : IDisposable
 
     readonly LogFile _logFile;
     readonly ShutdownSignals _signals = new();
+    readonly Func<World, bool> _boot;
     bool _ended, _saved, _signalSeen;
 
-    public GameSession(LaunchOptions options, string dataFolder, bool headless)
+    /// <param name="boot">What starts in the world instead of the game (benches stage their own scenes).</param>
+    public GameSession(LaunchOptions options, string dataFolder, bool headless, Func<World, bool>? boot = null)
     {
+        _boot = boot ?? GameBoot.Start;
         Directory.CreateDirectory(dataFolder);
         if (options.Fresh) DataFolder.Wipe(dataFolder);
         DataDir = dataFolder;
@@ -33,7 +36,7 @@ sealed class GameSession : IDisposable
     }
 
     /// <summary>Starts the game in the world (the host sets its audio first); false when it cannot start, already logged.</summary>
-    public bool Boot() => GameBoot.Start(World);
+    public bool Boot() => _boot(World);
 
     public World World { get; }
     public string DataDir { get; }

@@ -23,7 +23,7 @@ static class HeadlessHost
             session.Videos.Tick(Frame);
             if (session.Videos.Earned) session.Videos.Close();
             long t1 = Stopwatch.GetTimestamp();
-            stats?.Add(FrameStats.Ms(t0, t1), 0, FrameStats.Ms(t0, t1), GC.GetAllocatedBytesForCurrentThread() - bytes, 0, 0);
+            stats?.Add(new FrameSample(FrameStats.Ms(t0, t1), 0, FrameStats.Ms(t0, t1), GC.GetAllocatedBytesForCurrentThread() - bytes, 0, 0, 0, 0));
         }
         int code = session.ExitCode;
         if (stats != null) Console.WriteLine(stats.Summary(headless: true));

@@ -15,7 +15,8 @@ static class WindowHost
     const float UnfocusedFrame = 0.1f;
     const float ScriptedFrame = 1f / 60f;
 
-    public static int Run(GameSession session, LaunchOptions options)
+    /// <summary>Runs the window until it closes; with --bench the frames go into <paramref name="stats"/> (or a fresh one) and the summary is printed.</summary>
+    public static int Run(GameSession session, LaunchOptions options, FrameStats? stats = null)
     {
         var world = session.World;
         var log = world.Log;
@@ -23,7 +24,10 @@ static class WindowHost
         var settings = options.Fresh ? new WindowSettings() : WindowSettings.Load(settingsFile, log);
         bool scripted = options.Frames != null;
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Multisampling is fixed when the window is made, so the switch in the settings applies at the next start.
+        var aa = Frame.PrefKeys.IsAntiAliasingEnabled;
+        bool antiAliasing = world.Prefs.GetInt(aa.Key, aa.Fallback) != 0;
+        var flags = ConfigFlags.ResizableWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -50,7 +54,7 @@ static class WindowHost
         var pause = new PauseMenu();
         var video = new Services.VideoOverlay(session.Videos);
         var notice = new SaveNotice(session.DataDir);
-        var stats = options.Bench ? new FrameStats() : null;
+        if (options.Bench) stats ??= new FrameStats(); else stats = null;
         var devices = new RaylibDevices();
         var autoplay = new AutoplayHost(world, options);
         var windowed = (W: settings.Width, H: settings.Height);
@@ -60,7 +64,10 @@ static class WindowHost
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         bool booted = session.Boot();
         quit = !booted;
-        log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()}.");
+        var gpu = SystemGl.Renderer();
+        log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} on {gpu ?? "an unnamed renderer"}, anti-aliasing {(antiAliasing ? "on" : "off")}.");
+        if (antiAliasing && SystemGl.IsSoftware(gpu))
+            log.Info("The picture is drawn in software: switching \"Smooth edges\" off in the settings about doubles the frame rate.");
         stats?.Begin();
 
         bool crashed = true;
@@ -90,7 +97,7 @@ static class WindowHost
                 if (!overlay) world.Step(dt);
                 renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
                 audio.Update();
-                long t1 = Stopwatch.GetTimestamp();
+                long t1 = Stopwatch.GetTimestamp(), drawing = GC.GetAllocatedBytesForCurrentThread();
 
                 Raylib.BeginDrawing();
                 renderer.Draw();
@@ -108,6 +115,7 @@ static class WindowHost
                 frame++;
                 bool last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot, log);
+                long present = Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
                 long t2 = Stopwatch.GetTimestamp();
                 // The loading screen is not the start the player waits for: the first frame of the level is.
@@ -116,7 +124,10 @@ static class WindowHost
                     schoolDrawn = true;
                     log.Info($"First frame of the school drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the start ({FrameStats.Ms(opening, t2):F0} ms after the window was asked for).");
                 }
-                stats?.Add(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), GC.GetAllocatedBytesForCurrentThread() - bytes, renderer.DrawCalls, ui.Drawn);
+                long end = GC.GetAllocatedBytesForCurrentThread();
+                stats?.Add(new FrameSample(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), end - bytes, end - drawing,
+                    renderer.DrawCalls, renderer.Triangles, ui.Drawn, FrameStats.Ms(0, renderer.GatherTicks), FrameStats.Ms(present, t2),
+                    renderer.Shapes.Drawn, renderer.Shapes.Culled));
                 if (last) quit = true;
                 // An unfocused window spares the machine, but still takes in every click meanwhile.
                 if (!focused) devices.WaitPolling(t0 + (long)(UnfocusedFrame * Stopwatch.Frequency));

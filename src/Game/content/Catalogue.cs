@@ -26,7 +26,8 @@ public static class Art
         Arrow = "arrow", Check = "check", Gear = "gear";
     // The settings switches, on and off.
     public const string SoundOn = "icon-sound-on", SoundOff = "icon-sound-off", MusicOn = "icon-music-on",
-        MusicOff = "icon-music-off", VibrationOn = "icon-vibration-on", VibrationOff = "icon-vibration-off";
+        MusicOff = "icon-music-off", VibrationOn = "icon-vibration-on", VibrationOff = "icon-vibration-off",
+        EdgesOn = "icon-edges-on", EdgesOff = "icon-edges-off";
     // The upgrade stations: what each row sells, the pads' marks, the video offer and the close cross.
     public const string Walk = "icon-walk", Books = "icon-books", Desk = "icon-desk", Queue = "icon-queue",
         Upgrade = "icon-upgrade", Video = "icon-video", Close = "icon-close";

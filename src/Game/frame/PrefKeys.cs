@@ -15,6 +15,8 @@ public static class PrefKeys
     public static readonly IntPref IsSoundEnabled = new("IsSoundEnabled", 1);
     public static readonly IntPref IsMusicEnabled = new("IsMusicEnabled", 1);
     public static readonly IntPref IsVibrationEnabled = new("IsVibrationEnabled", 1);
+    // The desktop's graphics switch: the window reads it when it opens, so a change shows at the next start.
+    public static readonly IntPref IsAntiAliasingEnabled = new("IsAntiAliasingEnabled", 1);
 
     // The director's position ten seconds after a level start; written only.
     public static readonly IntPref PlayerX = new("PlayerX", 0);

@@ -40,7 +40,7 @@ static class SchoolBench
         return FrameMeter.Conclude(world);
     }
 
-    static (NavSurface Nav, Node ClosedRoom, List<MoneyPile> Piles) Build(World world, SchoolPlan plan, ISchoolCast cast)
+    internal static (NavSurface Nav, Node ClosedRoom, List<MoneyPile> Piles) Build(World world, SchoolPlan plan, ISchoolCast cast)
     {
         world.BeginBuild();
         var nav = world.CreateNode("Floor").AddComponent<NavSurface>();

@@ -3,7 +3,7 @@ using Academy.Frame;
 namespace Academy.Services.Settings;
 
 /// <summary>
-/// The player's three switches, kept in the preferences store (1 on, 0 off, on when never set). Every write is
+/// The player's switches, kept in the preferences store (1 on, 0 off, on when never set). Every write is
 /// announced through <see cref="OnSettingChange"/> after it is stored, so listeners read the new value.
 /// </summary>
 public static class PlayerSettingStore
@@ -40,6 +40,7 @@ public static class PlayerSettingStore
         SettingType.IsSoundEnabled => PrefKeys.IsSoundEnabled,
         SettingType.IsMusicEnabled => PrefKeys.IsMusicEnabled,
         SettingType.IsVibrationEnabled => PrefKeys.IsVibrationEnabled,
+        SettingType.IsAntiAliasingEnabled => PrefKeys.IsAntiAliasingEnabled,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a setting"),
     };
 }

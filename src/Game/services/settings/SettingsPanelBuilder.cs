@@ -4,8 +4,8 @@ using Academy.Content.Ui;
 namespace Academy.Services.Settings;
 
 /// <summary>
-/// Builds the settings panel: a dimmed full-screen window with a card of three switches (sound, music,
-/// vibration) and a close button, each switch with its "on" and "off" icon from the game's art.
+/// Builds the settings panel: a dimmed full-screen window with a card of four switches (sound, music,
+/// vibration, smooth edges) and a close button, each switch with its "on" and "off" icon from the game's art.
 /// </summary>
 public static class SettingsPanelBuilder
 {
@@ -47,15 +47,18 @@ public static class SettingsPanelBuilder
         window.LocalPosition = SettingsPanelManager.HiddenPosition;
         panel.window = window;
 
-        var card = Rect(window, "Card", new(860, 1000), new(0, 0));
+        var card = Rect(window, "Card", new(860, 1180), new(0, 0));
         UiKit.Panel(card, Card, sprite: Art.Panel);
-        UiKit.Text(Rect(card, "Title", new(760, 140), new(0, 390)), "Settings", 84, Ink);
+        UiKit.Text(Rect(card, "Title", new(760, 140), new(0, 480)), "Settings", 84, Ink);
 
-        (panel.soundBtn, panel.soundEnabledIcon, panel.soundDisabledIcon) = Switch(card, "Sound", Art.SoundOn, Art.SoundOff, 190);
-        (panel.musicBtn, panel.musicEnabledIcon, panel.musicDisabledIcon) = Switch(card, "Music", Art.MusicOn, Art.MusicOff, 10);
-        (panel.vibrationBtn, panel.vibrationEnabledIcon, panel.vibrationDisabledIcon) = Switch(card, "Vibration", Art.VibrationOn, Art.VibrationOff, -170);
+        (panel.soundBtn, panel.soundEnabledIcon, panel.soundDisabledIcon) = Switch(card, "Sound", Art.SoundOn, Art.SoundOff, 280);
+        (panel.musicBtn, panel.musicEnabledIcon, panel.musicDisabledIcon) = Switch(card, "Music", Art.MusicOn, Art.MusicOff, 100);
+        (panel.vibrationBtn, panel.vibrationEnabledIcon, panel.vibrationDisabledIcon) = Switch(card, "Vibration", Art.VibrationOn, Art.VibrationOff, -80);
+        (panel.antiAliasingBtn, panel.antiAliasingEnabledIcon, panel.antiAliasingDisabledIcon) = Switch(card, "Smooth edges", Art.EdgesOn, Art.EdgesOff, -260);
+        // Multisampling is chosen when the window opens.
+        UiKit.Text(Rect(card, "EdgesNote", new(380, 50), new(-190, -330)), "from the next start", 34, Ink, bold: false, align: TextAlignment.Left);
 
-        var close = Rect(card, "Close", new(420, 130), new(0, -370));
+        var close = Rect(card, "Close", new(420, 130), new(0, -460));
         UiKit.Panel(close, Close, sprite: Art.Button);
         UiKit.Text(UiKit.Fill(close, "Caption"), "Close", 56, Color.White);
         panel.closeBtn = close.AddComponent<Button>();

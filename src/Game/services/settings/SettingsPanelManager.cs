@@ -4,7 +4,8 @@ using Academy.Players;
 namespace Academy.Services.Settings;
 
 /// <summary>
-/// The settings panel: three switches, each a button with an "on" and an "off" icon. The panel slides up from
+/// The settings panel: the sound, music and vibration switches and the graphics switch (anti-aliasing, applied by
+/// the window at its next start), each a button with an "on" and an "off" icon. The panel slides up from
 /// below when opened and back down before it hides; the menu's settings button and the desktop pause overlay
 /// open it through <see cref="Toggle"/> and <see cref="IGamePanels"/>. The director stands still while it is open and walks again when it closes.
 /// </summary>
@@ -24,6 +25,8 @@ public sealed class SettingsPanelManager : Component, IGamePanel
     public Node? vibrationEnabledIcon, vibrationDisabledIcon;
     public Button? soundBtn;
     public Node? soundEnabledIcon, soundDisabledIcon;
+    public Button? antiAliasingBtn;
+    public Node? antiAliasingEnabledIcon, antiAliasingDisabledIcon;
     /// <summary>The part that slides; hidden while the panel is closed.</summary>
     public Node? window;
     /// <summary>The dimmed cover of the whole window behind the card; hidden while the panel is closed.</summary>
@@ -60,6 +63,7 @@ public sealed class SettingsPanelManager : Component, IGamePanel
         if (soundBtn != null) soundBtn.Clicked += ToggleSound;
         if (vibrationBtn != null) vibrationBtn.Clicked += ToggleVibration;
         if (musicBtn != null) musicBtn.Clicked += ToggleMusic;
+        if (antiAliasingBtn != null) antiAliasingBtn.Clicked += () => Flip(SettingType.IsAntiAliasingEnabled);
         if (closeBtn != null) closeBtn.Clicked += Close;
     }
 
@@ -76,6 +80,7 @@ public sealed class SettingsPanelManager : Component, IGamePanel
         ShowIcons(PlayerSettingStore.IsSoundEnabled(Prefs), soundEnabledIcon, soundDisabledIcon);
         ShowIcons(PlayerSettingStore.IsMusicEnabled(Prefs), musicEnabledIcon, musicDisabledIcon);
         ShowIcons(PlayerSettingStore.IsVibrationEnabled(Prefs), vibrationEnabledIcon, vibrationDisabledIcon);
+        ShowIcons(PlayerSettingStore.IsEnabled(Prefs, SettingType.IsAntiAliasingEnabled), antiAliasingEnabledIcon, antiAliasingDisabledIcon);
     }
 
     void Flip(SettingType type)

@@ -125,6 +125,23 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_smooth_edges_switch_is_stored_for_the_next_window_and_shows_its_state()
+    {
+        using var h = new Harness();
+        var (_, panel) = Build(h);
+        panel.Open();
+        h.Seconds(SettingsPanelManager.SlideSeconds);
+        Assert.True(panel.antiAliasingEnabledIcon!.ActiveSelf);
+
+        h.Click(panel.antiAliasingBtn!);
+        // The desktop host reads this key when it opens its window.
+        Assert.Equal(0, h.Prefs.GetInt("IsAntiAliasingEnabled", 1));
+        Assert.Equal((false, true), (panel.antiAliasingEnabledIcon.ActiveSelf, panel.antiAliasingDisabledIcon!.ActiveSelf));
+        h.Click(panel.antiAliasingBtn!);
+        Assert.Equal(1, h.Prefs.GetInt("IsAntiAliasingEnabled", 0));
+    }
+
+    [Fact]
     public void The_open_panel_slides_up_holds_the_director_and_hides_after_sliding_back_down()
     {
         using var h = new Harness();

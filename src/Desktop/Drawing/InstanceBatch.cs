@@ -1,0 +1,93 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Academy.Desktop.Drawing;
+
+/// <summary>
+/// Every copy of one mesh drawn this frame, in one instanced call: a model matrix and a color per copy, streamed
+/// into a vertex buffer that lives as long as the batch and only grows. Adding and drawing allocate nothing once
+/// the arrays are big enough for the busiest frame.
+/// </summary>
+sealed unsafe class InstanceBatch(Mesh mesh) : IDisposable
+{
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    static readonly int Stride = sizeof(Instance);
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct Instance
+    {
+        public Matrix4x4 Model;
+        public uint Color;
+    }
+
+    Instance[] _items = new Instance[64];
+    uint _buffer;
+    int _bufferCapacity;
+
+    public Mesh Mesh { get; } = mesh;
+
+    /// <summary>Copies queued this frame.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>Queues a copy: its world matrix in the game's space (the mirror into draw space is added here) and its color.</summary>
+    public void Add(in Matrix4x4 world, Raylib_cs.Color color)
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, Count * 2);
+        ref var item = ref _items[Count++];
+        // A row-vector matrix laid out row by row is what GL reads as the column-major transform.
+        item.Model = world * DrawSpace.Mirror;
+        item.Color = (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+    }
+
+    /// <summary>Forgets the queued copies.</summary>
+    public void Clear() => Count = 0;
+
+    /// <summary>Draws the queued copies with a shader already enabled and given its uniforms.</summary>
+    public void Draw(BatchShader shader)
+    {
+        if (Count == 0 || shader.Model < 0 || !Rlgl.EnableVertexArray(Mesh.VaoId)) return;
+        fixed (Instance* data = _items)
+        {
+            if (Count > _bufferCapacity)
+            {
+                if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
+                _bufferCapacity = _items.Length;
+                _buffer = Rlgl.LoadVertexBuffer(data, _bufferCapacity * Stride, true);
+            }
+            else
+            {
+                Rlgl.EnableVertexBuffer(_buffer);
+                Rlgl.UpdateVertexBuffer(_buffer, data, Count * Stride, 0);
+            }
+        }
+        for (int i = 0; i < 4; i++) Attribute(shader.Model + i, 4, GlFloat, false, i * 16);
+        Attribute(shader.Color, 4, GlUnsignedByte, true, 64);
+        if (Mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, Mesh.TriangleCount * 3, null, Count);
+        else Rlgl.DrawVertexArrayInstanced(0, Mesh.VertexCount, Count);
+        // The mesh's vertex array is shared with single draws: leave it as it was found.
+        for (int i = 0; i < 4; i++) Detach(shader.Model + i);
+        Detach(shader.Color);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    static void Attribute(int location, int size, int type, bool normalized, int offset)
+    {
+        if (location < 0) return;
+        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, Stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
+        Rlgl.SetVertexAttributeDivisor((uint)location, 1);
+    }
+
+    static void Detach(int location)
+    {
+        if (location >= 0) Rlgl.DisableVertexAttribute((uint)location);
+    }
+
+    public void Dispose()
+    {
+        if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
+        _buffer = 0;
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Academy.Engine;
+using Raylib_cs;
+
+namespace Academy.Desktop.Drawing;
+
+/// <summary>
+/// Small shapes of every kind merged into a few long vertex streams per frame: their vertices placed and lit on the
+/// CPU, so that the rasteriser's vertex stage sees a handful of long draws instead of thousands of tiny instances
+/// (a software rasteriser pays for every instance as if it were a draw of its own). The stream is cut into
+/// segments, each with its own buffers; while <see cref="DrawAsFilled"/> is on, a segment is drawn and flushed
+/// the moment it is full, so the rasteriser works on it while the rest of the scene is still being gathered.
+/// Segments are reused from frame to frame; adding and drawing allocate nothing once there are enough of them.
+/// </summary>
+sealed unsafe class MergedShapes : IDisposable
+{
+    /// <summary>Meshes with at most this many vertices are merged; larger ones are cheaper instanced.</summary>
+    public const int MaxMeshVertices = 64;
+    /// <summary>Square pixels under which a face beside a much larger one is a sliver not worth drawing.</summary>
+    const float SliverPixels = 0.25f;
+    /// <summary>Vertices of a segment: large enough that drawing one is worth a call, small enough to start early.</summary>
+    const int SegmentVertices = 4096;
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct Vertex
+    {
+        public Vector3 Position;
+        public uint Color;
+    }
+
+    readonly List<Chunk> _chunks = new();
+    int _current, _drawn, _position = -1, _color = -1;
+
+    /// <summary>Vertices queued this frame.</summary>
+    public int VertexCount { get; private set; }
+
+    /// <summary>Triangles queued this frame.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Draw calls made this frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Forgets the queued shapes.</summary>
+    public void Clear()
+    {
+        foreach (var c in _chunks) c.VertexCount = c.IndexCount = 0;
+        _current = _drawn = 0;
+        _position = _color = -1;
+        VertexCount = Triangles = DrawCalls = 0;
+    }
+
+    /// <summary>
+    /// From now on, draws each segment as soon as it is full, with the merged shader (already enabled) reading
+    /// positions and colors at these attribute locations.
+    /// </summary>
+    public void DrawAsFilled(int positionLocation, int colorLocation) => (_position, _color) = (positionLocation, colorLocation);
+
+    /// <summary>
+    /// Queues a shape: its triangles placed by a world matrix in the game's space, in a color, in the sun. Faces of
+    /// a flat-faced shape that turn away from the camera are left out here rather than by the rasteriser, and so are
+    /// slivers: faces under a quarter of a square pixel beside a face of the same shape at least four times larger
+    /// (the edge of a bill seen across the school).
+    /// </summary>
+    public void Add(MeshGeometry mesh, in Matrix4x4 world, Engine.Color color, in SunLight sun, in ViewFrustum view)
+    {
+        // Normals turn with the cofactor of the matrix's 3×3: right for any scale, signed so they stay outward.
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        var turn = new Normals(Vector3.Cross(y, z), Vector3.Cross(z, x), Vector3.Cross(x, y));
+        if (Vector3.Dot(x, turn.X) < 0) turn = new Normals(-turn.X, -turn.Y, -turn.Z);
+        var paint = new Paint(new Vector3(color.R, color.G, color.B) * 255f, (uint)Math.Clamp((int)MathF.Round(color.A * 255f), 0, 255) << 24, sun);
+
+        var positions = mesh.Positions;
+        var chunk = Room(positions.Length, mesh.Indices.Length);
+        if (mesh.Faces is { } faces)
+        {
+            // The unit shape's faces have unit area, so a turned normal's length is the face's area in the world.
+            Span<Vector3> normals = stackalloc Vector3[faces.Length];
+            Span<float> facing = stackalloc float[faces.Length];
+            float largest = 0f;
+            for (int i = 0; i < faces.Length; i++)
+            {
+                normals[i] = turn.Of(faces[i].Normal);
+                facing[i] = view.Facing(Vector3.Transform(positions[faces[i].FirstVertex], world), normals[i]);
+                largest = MathF.Max(largest, facing[i]);
+            }
+            float sliver = SliverPixels / view.AreaScale(world.Translation);
+            for (int i = 0; i < faces.Length; i++)
+            {
+                if (facing[i] <= 0f || (facing[i] < sliver && facing[i] * 4f < largest)) continue;
+                var face = faces[i];
+                Emit(chunk, mesh, world, face.FirstVertex, face.VertexCount, face.FirstIndex, face.IndexCount, paint.Lit(normals[i]), turn, paint, smooth: false);
+            }
+        }
+        else Emit(chunk, mesh, world, 0, positions.Length, 0, mesh.Indices.Length, 0, turn, paint, smooth: true);
+    }
+
+    // Copies a run of the mesh's vertices (placed, and lit each by its normal or all with one flat color) and its indices.
+    void Emit(Chunk chunk, MeshGeometry mesh, in Matrix4x4 world, int firstVertex, int vertexCount, int firstIndex, int indexCount,
+        uint flat, in Normals turn, in Paint paint, bool smooth)
+    {
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var vertices = chunk.Vertices;
+        int at = chunk.VertexCount;
+        for (int i = 0; i < vertexCount; i++)
+        {
+            var p = Vector3.Transform(positions[firstVertex + i], world);
+            ref var v = ref vertices[at + i];
+            v.Position = new Vector3(p.X, p.Y, -p.Z); // into draw space (see DrawSpace)
+            v.Color = smooth ? paint.Lit(turn.Of(normals[firstVertex + i])) : flat;
+        }
+        var indices = mesh.Indices;
+        var into = chunk.Indices;
+        int offset = at - firstVertex;
+        for (int i = 0; i < indexCount; i++) into[chunk.IndexCount + i] = (ushort)(offset + indices[firstIndex + i]);
+        chunk.VertexCount += vertexCount;
+        chunk.IndexCount += indexCount;
+        VertexCount += vertexCount;
+        Triangles += indexCount / 3;
+    }
+
+    /// <summary>How a shape's matrix turns its normals: the images of the three axes' normals.</summary>
+    readonly record struct Normals(Vector3 X, Vector3 Y, Vector3 Z)
+    {
+        public Vector3 Of(Vector3 n) => n.X * X + n.Y * Y + n.Z * Z;
+    }
+
+    /// <summary>A shape's color (0..255 per channel) and alpha, lit by the sun into a packed vertex color.</summary>
+    readonly record struct Paint(Vector3 Rgb, uint Alpha, SunLight Sun)
+    {
+        public uint Lit(Vector3 normal)
+        {
+            float len = normal.Length();
+            var c = Rgb * Sun.On(len > 1e-12f ? normal / len : Vector3.UnitY);
+            return (uint)Channel(c.X) | (uint)Channel(c.Y) << 8 | (uint)Channel(c.Z) << 16 | Alpha;
+        }
+    }
+
+    static int Channel(float v) => v >= 255f ? 255 : v <= 0f ? 0 : (int)(v + 0.5f);
+
+    Chunk Room(int vertices, int indices)
+    {
+        if (_current < _chunks.Count && _chunks[_current].VertexCount + vertices > SegmentVertices)
+        {
+            if (_position >= 0) DrawUpTo(_current + 1, flush: true);
+            _current++;
+        }
+        if (_current == _chunks.Count) _chunks.Add(new Chunk());
+        var chunk = _chunks[_current];
+        chunk.Reserve(vertices, indices);
+        return chunk;
+    }
+
+    /// <summary>Draws the segments not drawn yet, with the merged shader already enabled, and stops drawing as they fill.</summary>
+    public void Draw(int positionLocation, int colorLocation)
+    {
+        (_position, _color) = (positionLocation, colorLocation);
+        DrawUpTo(_current + 1, flush: false);
+        _position = _color = -1;
+    }
+
+    void DrawUpTo(int end, bool flush)
+    {
+        for (; _drawn < end && _drawn < _chunks.Count; _drawn++)
+            if (_chunks[_drawn].Draw(_position, _color)) DrawCalls++;
+        if (flush) SystemGl.Flush();
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in _chunks) c.Dispose();
+        _chunks.Clear();
+    }
+
+    /// <summary>One segment of the stream, with its own vertex array on the GPU (so drawing one never waits on another).</summary>
+    sealed class Chunk : IDisposable
+    {
+        public Vertex[] Vertices = new Vertex[SegmentVertices];
+        public ushort[] Indices = new ushort[SegmentVertices * 2];
+        public int VertexCount, IndexCount;
+        uint _array, _vertexBuffer, _indexBuffer;
+        int _vertexCapacity, _indexCapacity;
+
+        public void Reserve(int vertices, int indices)
+        {
+            // A segment holds at least one shape, however large (a mesh stays well inside 16-bit indices).
+            if (VertexCount + vertices > Vertices.Length) Array.Resize(ref Vertices, VertexCount + vertices);
+            if (IndexCount + indices > Indices.Length) Array.Resize(ref Indices, Math.Max(Indices.Length * 2, IndexCount + indices));
+        }
+
+        public bool Draw(int position, int color)
+        {
+            if (IndexCount == 0) return false;
+            if (_array == 0) _array = Rlgl.LoadVertexArray();
+            if (!Rlgl.EnableVertexArray(_array)) return false;
+            fixed (Vertex* v = Vertices)
+            {
+                if (VertexCount > _vertexCapacity)
+                {
+                    if (_vertexBuffer != 0) Rlgl.UnloadVertexBuffer(_vertexBuffer);
+                    _vertexCapacity = Vertices.Length;
+                    _vertexBuffer = Rlgl.LoadVertexBuffer(v, _vertexCapacity * sizeof(Vertex), true);
+                    // The array remembers which buffer its attributes read, so a new buffer is pointed at again.
+                    Rlgl.SetVertexAttribute((uint)position, 3, GlFloat, false, sizeof(Vertex), 0);
+                    Rlgl.EnableVertexAttribute((uint)position);
+                    Rlgl.SetVertexAttribute((uint)color, 4, GlUnsignedByte, true, sizeof(Vertex), 12);
+                    Rlgl.EnableVertexAttribute((uint)color);
+                }
+                else
+                {
+                    Rlgl.EnableVertexBuffer(_vertexBuffer);
+                    Rlgl.UpdateVertexBuffer(_vertexBuffer, v, VertexCount * sizeof(Vertex), 0);
+                }
+            }
+            fixed (ushort* i = Indices)
+            {
+                if (IndexCount > _indexCapacity)
+                {
+                    if (_indexBuffer != 0) Rlgl.UnloadVertexBuffer(_indexBuffer);
+                    _indexCapacity = Indices.Length;
+                    _indexBuffer = Rlgl.LoadVertexBufferElement(i, _indexCapacity * sizeof(ushort), true);
+                }
+                else Rlgl.UpdateVertexBufferElements(_indexBuffer, i, IndexCount * sizeof(ushort), 0);
+            }
+            Rlgl.DrawVertexArrayElements(0, IndexCount, null);
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableVertexBuffer();
+            return true;
+        }
+
+        public void Dispose()
+        {
+            if (_vertexBuffer != 0) Rlgl.UnloadVertexBuffer(_vertexBuffer);
+            if (_indexBuffer != 0) Rlgl.UnloadVertexBuffer(_indexBuffer);
+            if (_array != 0) Rlgl.UnloadVertexArray(_array);
+            _array = _vertexBuffer = _indexBuffer = 0;
+        }
+    }
+}
