@@ -104,7 +104,7 @@ public sealed class Bot
         Restock();
         Goal? best = Pick()?.Buy();
         foreach (var c in _classes)
-            if (c.Propose(View) is { } g && !Failed(g.Key) && (best == null || g.Priority > best.Priority)) best = g;
+            if (c.Propose(this) is { } g && !Failed(g.Key) && (best == null || g.Priority > best.Priority)) best = g;
         best ??= new Idle();
         if (Current == null || (best.Key != Current.Key && best.Priority > Current.Priority && Current.Interruptible))
             Start(best);

@@ -40,8 +40,14 @@ public static class Priorities
     public const int StartPlay = 100;
     /// <summary>A panel nobody is using is in the way.</summary>
     public const int StrayPanel = 90;
+    /// <summary>A graduate waits for its diploma: the quickest money in the school.</summary>
+    public const int Diploma = 60;
     /// <summary>Spend when something useful is affordable.</summary>
     public const int Shop = 50;
+    /// <summary>The floor holds what the next purchase lacks, or a pile is about to overflow.</summary>
+    public const int MoneyForNextBuy = 47;
+    /// <summary>A seated student waits for books the stack holds.</summary>
+    public const int ServeDesk = 45;
     /// <summary>Fill the stack at a shelf.</summary>
     public const int FillStack = 40;
     /// <summary>Money lying on the floor.</summary>

@@ -10,6 +10,6 @@ public interface IGoalClass
     /// <summary>Adds what this system has on sale now.</summary>
     void Offers(SchoolView view, List<Offer> into) { }
 
-    /// <summary>The goal this system would have the bot pursue now, or null.</summary>
-    Goal? Propose(SchoolView view) => null;
+    /// <summary>The goal this system would have the bot pursue now, or null; what is on sale is already listed in <see cref="Bot.Offers"/>.</summary>
+    Goal? Propose(Bot bot) => null;
 }

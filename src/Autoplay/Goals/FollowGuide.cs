@@ -10,7 +10,7 @@ public sealed class FollowGuide : IGoalClass
 {
     const float Near = 1f;
 
-    public Goal? Propose(SchoolView view) => view.Playing && Target() is { } target ? new Following(target) : null;
+    public Goal? Propose(Bot bot) => bot.View.Playing && Target() is { } target ? new Following(target) : null;
 
     /// <summary>What the guide's line points at while it shows, or null.</summary>
     public static Node? Target()

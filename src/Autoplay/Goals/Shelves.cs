@@ -11,8 +11,9 @@ namespace Academy.Autoplay.Goals;
 /// </summary>
 public sealed class Shelves : IGoalClass
 {
-    public Goal? Propose(SchoolView view)
+    public Goal? Propose(Bot bot)
     {
+        var view = bot.View;
         if (!view.Playing || StackManager.instance is not { } stack || stack.IsDestroyed || !stack.HasRoom) return null;
         // A stack with books still to hand out is not refilled yet: the desks come first.
         if (stack.Books.Count > 0 && PrefKeys.Tier2.Get(view.World.Prefs) == 1) return null;

@@ -6,7 +6,7 @@ public sealed class StartPlay : IGoalClass
     /// <summary>A point of the screen below the middle, clear of the menu's buttons.</summary>
     public static readonly Vector2 OpenSpot = new(0, -200);
 
-    public Goal? Propose(SchoolView view) => view.InMenu ? new Tapping() : null;
+    public Goal? Propose(Bot bot) => bot.View.InMenu ? new Tapping() : null;
 
     sealed class Tapping : Goal
     {

@@ -8,5 +8,5 @@ public abstract class StationClass : IGoalClass
 
     public void Offers(SchoolView view, List<Offer> into) { if (view.Playing) Look()?.AddOffers(into, Look); }
 
-    public Goal? Propose(SchoolView view) => Look() is { IsOpen: true } station ? new StationClose(Look, station) : null;
+    public Goal? Propose(Bot bot) => Look() is { IsOpen: true } station ? new StationClose(Look, station) : null;
 }
