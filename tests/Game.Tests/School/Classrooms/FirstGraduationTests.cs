@@ -2,6 +2,7 @@ using Academy.Frame;
 using Academy.Players.Stack;
 using Academy.Progression;
 using Academy.School.Classrooms;
+using Academy.School.Students;
 using Academy.School.Wallets;
 using Academy.Tests.Game.Support;
 
@@ -44,5 +45,25 @@ public class FirstGraduationTests
         Assert.Equal(50 + 7 * 5, MoneyManager.instance!.Money);
         Assert.Equal(85, game.World.Prefs.GetInt("money", 0));
         QuestManager.QuestAction -= quests.Add;
+    }
+
+    [Fact]
+    public void The_first_desk_s_student_waits_at_the_door_until_the_director_takes_a_book_then_walks_in_and_sits()
+    {
+        using var game = new BootedGame(saved: p => PrefKeys.Tier11.Set(p, 1));
+        game.StartPlay();
+        var desk = Lessons.Desk(game.World, "Class111");
+        var door = SchoolDoor.instance!;
+        Assert.True(game.Harness.Until(() => desk.IsStudentOnline, 1.1f));
+        var student = desk.CurrentStudent!;
+        game.Harness.Seconds(10f);
+        Assert.Equal(door.DoorPoint, student.pos);
+        Assert.False(desk.StudentHere);
+
+        Lessons.TakeBooks(game, 1);
+        Assert.True(game.Harness.Until(() => student.pos != door.DoorPoint, 4.1f));
+        Lessons.Seated(game, desk);
+        Assert.True(game.Harness.Until(() => student.IsSeated, 2f));
+        Assert.Empty(door.WaitingAgents);
     }
 }

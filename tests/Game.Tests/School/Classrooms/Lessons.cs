@@ -1,4 +1,5 @@
 using Academy.Campus;
+using Academy.Frame;
 using Academy.Players.Stack;
 using Academy.School.Classrooms;
 using Academy.School.Shelves;
@@ -11,6 +12,55 @@ namespace Academy.Tests.Game.School.Classrooms;
 /// <summary>The school's own desks, piles and shelves as a test drives them: the director walks where it is put.</summary>
 static class Lessons
 {
+    /// <summary>A game in play whose director has taken a first book and seen the first arrival, so students walk straight in.</summary>
+    public static BootedGame Playing(Action<Preferences>? saved = null)
+    {
+        var game = new BootedGame(saved: p =>
+        {
+            PrefKeys.Tier1.Set(p, 1);
+            PrefKeys.Tier2.Set(p, 1);
+            PrefKeys.Tier11.Set(p, 1);
+            saved?.Invoke(p);
+        });
+        game.StartPlay();
+        return game;
+    }
+
+    /// <summary>A teacher standing in for the real ones: it carries books of one kind and gives up the last.</summary>
+    public sealed class Teacher : IBookCarrier
+    {
+        public readonly List<Node> Carried = new();
+
+        public Teacher(World world, int books, int kind = 0)
+        {
+            var template = StackManager.instance!.BookPrefabs[kind];
+            for (int b = 0; b < books; b++) Carried.Add(world.Instantiate(template));
+        }
+
+        public Node? GetObject(string bookTag)
+        {
+            int i = Carried.FindLastIndex(b => b.Tag == bookTag);
+            if (i < 0) return null;
+            var book = Carried[i];
+            Carried.RemoveAt(i);
+            return book;
+        }
+
+        /// <summary>Hands the desk books at the shared pace, calling until <paramref name="count"/> more lie on it.</summary>
+        public void Fill(DeskManager desk, BootedGame game, int count)
+        {
+            int target = desk.Books.Count + count, given = 0;
+            for (int call = 0; given < count && call < 1000; call++)
+            {
+                int before = Carried.Count;
+                desk.AddBook(this);
+                if (Carried.Count < before) given++;
+            }
+            game.Harness.Seconds(0.3f); // the last ones land
+            Assert.Equal(target, desk.Books.Count);
+        }
+    }
+
     public static DeskManager Desk(World world, string key) =>
         world.FindObjectsOfType<DeskUpgrade>(includeInactive: true).Single(d => d.Key == key).GetComponent<DeskManager>()!;
 
