@@ -11,6 +11,7 @@ public static class GoalClasses
         new DirectorStation(),
         new SchoolStation(),
         new BuyZones(),
+        new Desks(),
         new Shelves(),
         new LooseBills(),
         new FollowGuide(),

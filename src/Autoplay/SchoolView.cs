@@ -49,8 +49,10 @@ public sealed class SchoolView
         + World.FindObjectsOfType<DeskUpgrade>(includeInactive: true).Count(z => z.buyed)
         + World.FindObjectsOfType<KoridorUpgrade>(includeInactive: true).Count(z => z.buyed);
 
-    /// <summary>The walkable floor, or null before it is baked.</summary>
-    public NavigationGrid? Floor => NavSurface.Find(World) is { IsBaked: true } nav ? nav.Grid : null;
+    readonly DirectorFloor _floor = new();
+
+    /// <summary>The floor the director can walk, or null before the school's floor is laid out.</summary>
+    public NavigationGrid? Floor => _floor.Now(World);
 
     /// <summary>Can the wallet pay this price?</summary>
     public bool CanPay(Offer offer) => offer.Currency == Currency.Diamonds ? Diamonds >= offer.Price : Money >= offer.Price;

@@ -24,6 +24,16 @@ public static class Zones
         return best;
     }
 
+    /// <summary>True when a body of <paramref name="radius"/> standing at <paramref name="at"/> reaches into the zone (seen from above).</summary>
+    public static bool Reaches(Collider zone, Vector3 at, float radius)
+    {
+        var min = zone.BoundsMin; var max = zone.BoundsMax;
+        return at.X > min.X - radius && at.X < max.X + radius && at.Z > min.Z - radius && at.Z < max.Z + radius;
+    }
+
+    /// <summary>The director's body's radius, with a little to spare: how far outside a zone he stands clear of it.</summary>
+    public const float DirectorReach = 0.6f;
+
     /// <summary>True when a shown node is really on the screen: active, and not scaled away by a closed hallway.</summary>
     public static bool Shown(Node? node) => node != null && node.ActiveInHierarchy && node.LossyScale.X != 0 && node.LossyScale.Z != 0;
 }

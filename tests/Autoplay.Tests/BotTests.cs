@@ -5,6 +5,7 @@ using Academy.Autoplay.Watch;
 using Academy.Campus;
 using Academy.Frame;
 using Academy.Players;
+using Academy.School.Classrooms;
 using Academy.School.Wallets;
 
 namespace Academy.Tests.Autoplay;
@@ -12,17 +13,35 @@ namespace Academy.Tests.Autoplay;
 public class BotTests
 {
     [Fact]
-    public void From_a_fresh_profile_a_few_minutes_of_play_start_the_game_and_leave_nothing_stuck_or_logged()
+    public void From_a_fresh_profile_five_minutes_of_play_pay_grow_the_school_and_leave_nothing_stuck_or_logged()
     {
         using var session = new BotSession(seed: 1);
         var watch = new StuckWatch();
-        for (int second = 0; second < 180; second++)
+        var bought = new List<string>();
+        session.Bot.Noted += n => { if (n.StartsWith("bought", StringComparison.Ordinal)) bought.Add(n); };
+        int graduations = 0, unlockedAtStart = 0;
+        void Graduated() => graduations++;
+        DeskManager.GraduateStudent += Graduated;
+        long earned = 0;
+        int? last = null;
+        for (int frame = 0; frame < 5 * 60 * 60; frame++)
         {
-            session.Play(1);
-            watch.Sample(session.Bot.View, session.GameSeconds);
+            session.Frame();
+            if (session.Bot.View.HasWallet)
+            {
+                var money = session.Bot.View.Money;
+                if (last is { } was && money > was) earned += money - was;
+                last = money;
+                if (unlockedAtStart == 0) unlockedAtStart = session.Bot.View.Unlocked;
+            }
+            if (frame % 60 == 0) watch.Sample(session.Bot.View, session.GameSeconds);
         }
 
         Assert.Equal(GameStates.GAME, GameManager.Instance!.GameState);
+        Assert.True(graduations >= 5, $"only {graduations} students graduated");
+        Assert.True(earned >= 150, $"the loop paid only {earned}");
+        Assert.True(session.Bot.View.Unlocked > unlockedAtStart, "nothing was unlocked");
+        Assert.NotEmpty(bought);
         Assert.Empty(watch.Stuck);
         Assert.Empty(session.Harness.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Text));
     }
@@ -61,7 +80,8 @@ public class BotTests
         var second = session.World.FindObjectsOfType<UpgradeManager>().Single(z => z.ClassId == "Class2");
         Assert.True(second.buyed);
         Assert.Contains("bought classroom Class2 for 150", bought);
-        Assert.All(second.DeskManagers, d => Assert.True(d.GetComponent<DeskUpgrade>()!.buyed));
+        // The desks in use at the first class level; the others wait for more desks per class.
+        Assert.All(second.manager!.Positions, d => Assert.True(d.GetComponent<DeskUpgrade>()!.buyed));
         var paid = bought.Sum(b => int.Parse(Regex.Match(b, @"for (\d+)$").Groups[1].Value));
         Assert.Equal(1000 - paid, MoneyManager.instance!.Money);
         Assert.True(session.Bot.Offers.All(o => o.Price > MoneyManager.instance.Money), "something affordable was left on sale");
@@ -71,17 +91,23 @@ public class BotTests
     public void A_new_player_first_fills_the_stack_at_the_open_shelf_which_lets_the_students_in()
     {
         using var session = new BotSession(seed: 1);
+        var stack = Academy.Players.Stack.StackManager.instance;
+        List<string>? filled = null;
+        session.Bot.GoalEnded += (goal, status) =>
+        {
+            if (filled == null && status == GoalStatus.Done && goal.Name.StartsWith("fill the stack", StringComparison.Ordinal))
+                filled = Academy.Players.Stack.StackManager.instance!.Books.Select(b => b.Tag).ToList();
+        };
         session.Play(10);
-        var stack = Academy.Players.Stack.StackManager.instance!;
-        Assert.Equal(BossManager.instance!.GetCapacity() + 1, stack.Books.Count);
-        Assert.All(stack.Books, b => Assert.Equal("yellow", b.Tag));
+        Assert.NotNull(filled);
+        Assert.Equal(Enumerable.Repeat("yellow", BossManager.instance!.GetCapacity() + 1), filled);
         Assert.Equal(1, PrefKeys.Tier2.Get(session.World.Prefs));
     }
 
     [Fact]
     public void Bills_dropped_about_the_school_are_walked_over_and_paid_into_the_wallet()
     {
-        using var session = new BotSession(seed: 1);
+        using var session = new BotSession(seed: 1, classes: new IGoalClass[] { new StartPlay(), new LooseBills() });
         session.Play(2);
         var spots = new[] { new Vector3(1.5f, 1.4f, -11), new Vector3(-1.5f, 1.4f, 0), new Vector3(-8, 1.4f, 0) };
         foreach (var spot in spots) MoneyManager.instance!.NonRandomInstantnie(spot);

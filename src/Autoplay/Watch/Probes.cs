@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
+using Academy.Campus;
 using Academy.Frame;
+using Academy.School.Classrooms;
 using Academy.School.Students;
 
 namespace Academy.Autoplay.Watch;
@@ -7,7 +9,7 @@ namespace Academy.Autoplay.Watch;
 /// <summary>The things the watch knows how to sample; a new system adds its probe here.</summary>
 public static class Probes
 {
-    public static IEnumerable<IStuckProbe> All() => new IStuckProbe[] { new DoorProbe(), new WalkerProbe() };
+    public static IEnumerable<IStuckProbe> All() => new IStuckProbe[] { new DoorProbe(), new WalkerProbe(), new DeskProbe() };
 
     /// <summary>A position on the floor to a tenth of a unit, as one number that changes whenever it moves.</summary>
     public static long Cell(Vector3 p) => ((long)MathF.Round(p.X * 10) << 32) ^ (uint)(int)MathF.Round(p.Z * 10);
@@ -41,6 +43,25 @@ public sealed class WalkerProbe : IStuckProbe
             var at = ai.Node.Position;
             var going = ai.agent is { Enabled: true } && SchoolView.Flat(at, ai.pos) > FarEnough;
             into.Add(new Probe($"walker {ai.Node.Name}#{RuntimeHelpers.GetHashCode(ai)}", going, Probes.Cell(at), Limit));
+        }
+    }
+}
+
+/// <summary>
+/// Every desk at work: a seated student with a book on its desk reads one a second, so its count of books left (or
+/// the books lying there) must change within a few of the desk's one-second passes.
+/// </summary>
+public sealed class DeskProbe : IStuckProbe
+{
+    const float Limit = 4f;
+
+    public void Sample(SchoolView view, List<Probe> into)
+    {
+        foreach (var desk in view.World.FindObjectsOfType<DeskManager>())
+        {
+            if (desk.GetComponent<DeskUpgrade>() is not { buyed: true }) continue;
+            var reading = view.Playing && desk.StudentHere && !desk.IsGraduating && desk.Books.Count > 0;
+            into.Add(new Probe($"desk {desk.Key}", reading, desk.LastDesk * 1000L + desk.Books.Count, Limit));
         }
     }
 }
