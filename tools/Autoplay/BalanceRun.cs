@@ -58,12 +58,22 @@ public static class BalanceRun
         var wall = bar.WallSeconds;
         var earnings = Earnings(timeline.Rows);
         timeline.Write(Path.Combine(o.Out, "timeline.csv"));
+        WriteWaits(pace, Path.Combine(o.Out, "waits.csv"));
         var plots = Plots.Draw(timeline, earnings, o.Out);
         var report = new BalanceReport(o, session.GameSeconds, wall, timeline, pace, earnings, failures, plots, session.Harness.Log);
         File.WriteAllText(Path.Combine(o.Out, "report.md"), report.Markdown());
         Console.WriteLine(report.Headline());
-        Console.WriteLine($"Wrote {Path.Combine(o.Out, "report.md")}, timeline.csv and {plots.Count} plots.");
+        Console.WriteLine($"Wrote {Path.Combine(o.Out, "report.md")}, timeline.csv, waits.csv and {plots.Count} plots.");
         return 0;
+    }
+
+    /// <summary>Every wait for an affordable goal, in order: where to look when the report's longest ones are not enough.</summary>
+    static void WriteWaits(Pace pace, string path)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var lines = new List<string> { "from_seconds,to_seconds,seconds,saving_for,price,open" };
+        lines.AddRange(pace.Stretches.Select(s => string.Format(inv, "{0:F1},{1:F1},{2:F1},{3},{4},{5}", s.From, s.To, s.Seconds, s.WaitingFor.Replace(',', ' '), s.Price, s.Open ? 1 : 0)));
+        File.WriteAllLines(path, lines);
     }
 
     /// <summary>Money earned per minute in buckets of game time, from the timeline's running total.</summary>

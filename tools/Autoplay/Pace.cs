@@ -1,6 +1,6 @@
 namespace Academy.Autoplay.Runs;
 
-/// <summary>A stretch of game time in which nothing useful on sale was affordable, and what the player was saving for.</summary>
+/// <summary>A stretch of game time in which nothing useful on sale was affordable, and what the player was saving for at its end.</summary>
 public sealed record Stretch(double From, double To, string WaitingFor, int Price, bool Open)
 {
     public double Seconds => To - From;
@@ -38,7 +38,10 @@ public sealed class Pace
         if (cheapest == null) { NothingOnSaleFrom ??= now; Close(now, open: false); return; }
         NothingOnSaleFrom = null;
         if (affordable) { Close(now, open: false); return; }
-        if (_since == null) { _since = now; _for = cheapest.What; _price = cheapest.Price; }
+        // What the player saves for is the cheapest thing on sale when the wait ends (a stretch can begin a moment
+        // before the offers have caught up with a purchase just made).
+        _since ??= now;
+        _for = cheapest.What; _price = cheapest.Price;
     }
 
     /// <summary>Ends the run: a stretch still running is kept, open.</summary>
