@@ -34,6 +34,18 @@ public static class Zones
     /// <summary>The director's body's radius, with a little to spare: how far outside a zone he stands clear of it.</summary>
     public const float DirectorReach = 0.6f;
 
+    /// <summary>A point straight out of the zone on the side <paramref name="at"/> lies, clear of the director's reach.</summary>
+    public static Vector3 Outside(Collider zone, Vector3 at)
+    {
+        const float Clearance = 0.6f;
+        var min = zone.BoundsMin; var max = zone.BoundsMax;
+        var middle = (min + max) / 2;
+        var away = new Vector2(at.X - middle.X, at.Z - middle.Z);
+        away = away.LengthSquared() > 1e-4f ? Vector2.Normalize(away) : Vector2.UnitX;
+        var d = MathF.Max(max.X - min.X, max.Z - min.Z) / 2 + DirectorReach + Clearance;
+        return new Vector3(middle.X + away.X * d, at.Y, middle.Z + away.Y * d);
+    }
+
     /// <summary>True when a shown node is really on the screen: active, and not scaled away by a closed hallway.</summary>
     public static bool Shown(Node? node) => node != null && node.ActiveInHierarchy && node.LossyScale.X != 0 && node.LossyScale.Z != 0;
 }

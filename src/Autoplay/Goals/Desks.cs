@@ -45,85 +45,96 @@ public sealed class Desks : IGoalClass
         desk.Node.Components.OfType<BoxCollider>().FirstOrDefault(c => c.IsTrigger) is { } trigger && Zones.StandPoint(view, trigger) is { } spot
             ? (trigger, spot) : null;
 
-    sealed class BringBooks : Goal
+    /// <summary>
+    /// A desk's zone counts the director in as he walks in: one who was already there (he bought the desk standing on
+    /// it, or it was busy with a diploma) is not heard. So a visit that gets nothing steps out and in again, once.
+    /// </summary>
+    abstract class DeskVisit : Goal
     {
-        const float Patience = 2.5f;
-        readonly DeskManager _desk;
+        protected readonly DeskManager Desk;
+        readonly BoxCollider _zone;
         readonly Vector3 _spot;
-        int _last = -1;
-        float _still;
+        bool _stepping;
 
-        public BringBooks(DeskManager desk, (BoxCollider Trigger, Vector3 Spot) zone)
-            : base($"bring {desk.BookTag} books to desk {desk.Key}", Priorities.ServeDesk, limitSeconds: 40f)
+        protected DeskVisit(string name, int priority, DeskManager desk, (BoxCollider Trigger, Vector3 Spot) zone)
+            : base(name, priority, limitSeconds: 40f)
         {
-            _desk = desk; _spot = zone.Spot;
+            Desk = desk; _zone = zone.Trigger; _spot = zone.Spot;
         }
 
-        public override string Key => "desk " + _desk.Key;
+        public override string Key => "desk " + Desk.Key;
+
+        /// <summary>Walks in, or out and in again after <see cref="StepOutAndIn"/>; true once standing in the zone.</summary>
+        protected bool Visit(Bot bot, out GoalStatus status)
+        {
+            status = GoalStatus.Running;
+            if (_stepping)
+            {
+                if (bot.Walker.Toward(bot, Zones.Outside(_zone, bot.View.DirectorAt), within: 0.2f) != WalkStatus.Walking) { _stepping = false; bot.Walker.Reset(); }
+                return false;
+            }
+            var walk = bot.Walker.Toward(bot, _spot, within: 0.2f);
+            if (walk == WalkStatus.Blocked) status = GoalStatus.Failed;
+            return walk == WalkStatus.Arrived;
+        }
+
+        /// <summary>Leaves the zone, to come back in from outside.</summary>
+        protected void StepOutAndIn(Bot bot)
+        {
+            if (!Zones.Reaches(_zone, bot.View.DirectorAt, Zones.DirectorReach)) return;
+            _stepping = true;
+            bot.Walker.Reset();
+        }
+    }
+
+    sealed class BringBooks : DeskVisit
+    {
+        const float Patience = 2.5f;
+        int _last = -1;
+        float _still;
+        bool _retried;
+
+        public BringBooks(DeskManager desk, (BoxCollider Trigger, Vector3 Spot) zone)
+            : base($"bring {desk.BookTag} books to desk {desk.Key}", Priorities.ServeDesk, desk, zone) { }
 
         public override GoalStatus Act(Bot bot)
         {
-            if (StackManager.instance is not { } stack || _desk.IsDestroyed || !_desk.Node.ActiveInHierarchy) return GoalStatus.Failed;
-            if (!Carries(stack, _desk.BookTag) || _desk.Books.Count >= Enough || _desk.IsGraduating) { bot.Hands.Steer(Vector2.Zero); return GoalStatus.Done; }
-            var walk = bot.Walker.Toward(bot, _spot, within: 0.2f);
-            if (walk == WalkStatus.Blocked) return GoalStatus.Failed;
-            if (walk != WalkStatus.Arrived) return GoalStatus.Running;
-            // The desk takes a book every few steps after its dwell; a desk that takes nothing for a while is left.
-            if (stack.Books.Count != _last) { _last = stack.Books.Count; _still = 0; }
-            else if ((_still += bot.FrameSeconds) > Patience) return GoalStatus.Done;
+            if (StackManager.instance is not { } stack || Desk.IsDestroyed || !Desk.Node.ActiveInHierarchy) return GoalStatus.Failed;
+            if (!Carries(stack, Desk.BookTag) || Desk.Books.Count >= Enough || Desk.IsGraduating) { bot.Hands.Steer(Vector2.Zero); return GoalStatus.Done; }
+            if (!Visit(bot, out var status)) return status;
+            // The desk takes a book every few steps after its dwell; one that takes nothing is visited afresh once, then left.
+            if (stack.Books.Count != _last) { _last = stack.Books.Count; _still = 0; return GoalStatus.Running; }
+            if ((_still += bot.FrameSeconds) <= Patience) return GoalStatus.Running;
+            if (_retried || !Wants(Desk)) return GoalStatus.Done;
+            _retried = true; _still = 0;
+            StepOutAndIn(bot);
             return GoalStatus.Running;
         }
     }
 
-    sealed class HandDiploma : Goal
+    sealed class HandDiploma : DeskVisit
     {
-        const float RetryAfter = 1.5f, Clearance = 0.6f;
-        readonly DeskManager _desk;
-        readonly BoxCollider _zone;
-        readonly Vector3 _spot;
-        bool _out;
+        const float RetryAfter = 1.5f;
         float _inside;
+        bool _begun;
 
         public HandDiploma(DeskManager desk, (BoxCollider Trigger, Vector3 Spot) zone)
-            : base($"hand the diploma at desk {desk.Key}", Priorities.Diploma, limitSeconds: 30f)
-        {
-            _desk = desk; _zone = zone.Trigger; _spot = zone.Spot;
-        }
-
-        public override string Key => "desk " + _desk.Key;
+            : base($"hand the diploma at desk {desk.Key}", Priorities.Diploma, desk, zone) { }
 
         public override GoalStatus Act(Bot bot)
         {
-            if (_desk.IsDestroyed || !_desk.IsGraduating)
+            if (Desk.IsDestroyed || !Desk.IsGraduating)
             {
                 bot.Hands.Steer(Vector2.Zero);
-                bot.Note($"handed a diploma at desk {_desk.Key}");
+                bot.Note($"handed a diploma at desk {Desk.Key}");
                 return GoalStatus.Done;
             }
-            // The diploma goes over as the director walks in: one already standing in the zone steps out first.
-            var at = bot.View.DirectorAt;
-            if (!_out && Zones.Reaches(_zone, at, Zones.DirectorReach))
-            {
-                if (bot.Walker.Toward(bot, Outside(at), within: 0.2f) != WalkStatus.Walking) { _out = true; bot.Walker.Reset(); }
-                return GoalStatus.Running;
-            }
-            _out = true;
-            var walk = bot.Walker.Toward(bot, _spot, within: 0.2f);
-            // Walked in and nothing happened: the way out did not leave the zone after all; out and in again.
-            if (walk == WalkStatus.Arrived && (_inside += bot.FrameSeconds) > RetryAfter) { _out = false; _inside = 0; bot.Walker.Reset(); }
-            return walk == WalkStatus.Blocked ? GoalStatus.Failed : GoalStatus.Running;
-        }
-
-        // Straight out of the zone on the side the director stands, clear of his body's reach.
-        Vector3 Outside(Vector3 at)
-        {
-            var min = _zone.BoundsMin; var max = _zone.BoundsMax;
-            var middle = (min + max) / 2;
-            var away = new Vector2(at.X - middle.X, at.Z - middle.Z);
-            away = away.LengthSquared() > 1e-4f ? Vector2.Normalize(away) : Vector2.UnitX;
-            var half = MathF.Max(max.X - min.X, max.Z - min.Z) / 2;
-            var d = half + Zones.DirectorReach + Clearance;
-            return new Vector3(middle.X + away.X * d, at.Y, middle.Z + away.Y * d);
+            // The diploma goes over as the director walks in: one standing in the zone steps out first, and one
+            // standing there with nothing happening steps out and in again.
+            if (!_begun) { _begun = true; StepOutAndIn(bot); }
+            if (!Visit(bot, out var status)) return status;
+            if ((_inside += bot.FrameSeconds) > RetryAfter) { _inside = 0; StepOutAndIn(bot); }
+            return GoalStatus.Running;
         }
     }
 }
