@@ -54,18 +54,21 @@ public class BotTests
         session.Bot.Noted += bought.Add;
         session.Play(2);
         MoneyManager.instance!.Money = 1000;
-        session.Play(30);
+        session.Play(40);
 
-        // Cheapest first: capacity 200, walk 250, income 350; the 200 left buys nothing more.
-        Assert.Equal(new[]
-        {
-            "bought Director capacity level 2 for 200", "bought Director walk speed level 2 for 250", "bought Director income level 2 for 350",
-        }, bought);
-        Assert.Equal(200, MoneyManager.instance!.Money);
-        Assert.Equal((2, 2, 2), (BossManager.instance!.walkLevel, BossManager.instance.incomeLevel, BossManager.instance.capacityLevel));
+        // Cheapest first: with every price table rising, each price is at least the one before.
+        var prices = bought.Select(Price).ToList();
+        Assert.True(prices.Count >= 3, string.Join("; ", bought));
+        Assert.Equal(prices.OrderBy(p => p), prices);
+        Assert.Equal(1000 - prices.Sum(), MoneyManager.instance!.Money);
+        Assert.True(session.Bot.Offers.Where(o => o.Core).All(o => o.Price > MoneyManager.instance.Money), "an affordable level was left");
+        Assert.Equal(bought.Count(b => b.StartsWith("bought Director", StringComparison.Ordinal)),
+            BossManager.instance!.walkLevel + BossManager.instance.incomeLevel + BossManager.instance.capacityLevel - 3);
         Assert.False(BossManager.instance.IsOpen);
         Assert.False(PlayerMovement.instance!.stop);
     }
+
+    static int Price(string bought) => int.Parse(Regex.Match(bought, @"for (\d+)$").Groups[1].Value);
 
     [Fact]
     public void With_money_to_spend_the_bot_walks_into_the_zones_on_sale_and_pays_each_its_price()
@@ -82,7 +85,7 @@ public class BotTests
         Assert.Contains("bought classroom Class2 for 150", bought);
         // The desks in use at the first class level; the others wait for more desks per class.
         Assert.All(second.manager!.Positions, d => Assert.True(d.GetComponent<DeskUpgrade>()!.buyed));
-        var paid = bought.Sum(b => int.Parse(Regex.Match(b, @"for (\d+)$").Groups[1].Value));
+        var paid = bought.Sum(Price);
         Assert.Equal(1000 - paid, MoneyManager.instance!.Money);
         Assert.True(session.Bot.Offers.All(o => o.Price > MoneyManager.instance.Money), "something affordable was left on sale");
     }

@@ -123,10 +123,10 @@ public sealed class BalanceReport
         return sb.ToString();
     }
 
-    // Purchases and unlocks as the game reports them, and the bot's own buys; graduations and money marks are left out.
+    // What the bot bought (each zone and level, with its price) and every star level reached; the game's own
+    // reports of the same purchases, graduations and money marks stay in the timeline.
     static bool IsMilestone(string text) =>
-        text.StartsWith("bought ", StringComparison.Ordinal) || text.EndsWith(" Buyed", StringComparison.Ordinal) && text is not ("Class Buyed" or "VIP Class Buyed")
-        || text == "Desk Unlocked" || text.StartsWith("Star level", StringComparison.Ordinal);
+        text.StartsWith("bought ", StringComparison.Ordinal) || text.StartsWith(BalanceRun.StarLevelReached, StringComparison.Ordinal);
 
     /// <summary>Game seconds as h:mm:ss.</summary>
     public static string Clock(double seconds)

@@ -8,6 +8,8 @@ public static class BalanceRun
 {
     /// <summary>How many frames pass between two looks at whether the next goal is affordable (a quarter second).</summary>
     const int PaceEvery = 15;
+    /// <summary>How the timeline tells a new star level.</summary>
+    public const string StarLevelReached = "star level ";
     /// <summary>Game minutes per bar of the earnings plot.</summary>
     const double EarningsBucketMinutes = 5;
 
@@ -29,6 +31,7 @@ public static class BalanceRun
         var bar = new ProgressBar("balance", total);
         long earned = 0;
         int? lastMoney = null;
+        int stars = 0;
         double nextRow = 0;
         var since = new List<string>();
         while (session.GameSeconds < total)
@@ -42,6 +45,7 @@ public static class BalanceRun
             if (lastMoney is { } was && money > was) earned += money - was;
             lastMoney = money;
             if (session.Frames % PaceEvery == 0) pace.Sample(now, bot);
+            if (bot.View.StarLevel > stars) { stars = bot.View.StarLevel; timeline.Events.Add((now, StarLevelReached + stars)); since.Add(StarLevelReached + stars); }
             if (now >= nextRow)
             {
                 foreach (var e in tap.Take()) { timeline.Events.Add(e); since.Add(e.Text); }
