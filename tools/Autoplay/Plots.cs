@@ -14,10 +14,13 @@ public static class Plots
         var hours = rows.Select(r => r.Time / 3600).ToArray();
         var files = new List<string>();
 
-        files.Add(Save(folder, "money.png", "Money over game time", "money", plot =>
+        // The wallet against the cheapest goal on sale, while goals were on sale: the gaps between the lines are the
+        // waits. Once the school has bought everything the wallet only grows; the whole run is drawn apart.
+        var priced = rows.Where(r => r.Cheapest != null).ToArray();
+        var onSale = priced.Length > 0 ? rows.TakeWhile(r => r.Time <= priced[^1].Time + 300).ToArray() : rows.ToArray();
+        files.Add(Save(folder, "money.png", "Money and the next goal while goals were on sale", "money", plot =>
         {
-            Line(plot, hours, rows.Select(r => (double)r.Money).ToArray(), "wallet");
-            var priced = rows.Where(r => r.Cheapest != null).ToArray();
+            Line(plot, onSale.Select(r => r.Time / 3600).ToArray(), onSale.Select(r => (double)r.Money).ToArray(), "wallet");
             if (priced.Length > 0)
             {
                 var next = Line(plot, priced.Select(r => r.Time / 3600).ToArray(), priced.Select(r => (double)r.Cheapest!.Value).ToArray(), "cheapest goal on sale");
@@ -25,6 +28,9 @@ public static class Plots
                 next.ConnectStyle = ConnectStyle.StepHorizontal;
             }
         }));
+        if (onSale.Length < rows.Count)
+            files.Add(Save(folder, "money-run.png", "Money over the whole run", "money", plot =>
+                Line(plot, hours, rows.Select(r => (double)r.Money).ToArray(), "wallet")));
         files.Add(Save(folder, "unlocks.png", "Unlocks and levels over game time", "count", plot =>
         {
             Step(plot, hours, rows.Select(r => (double)r.Unlocked).ToArray(), "zones unlocked");
