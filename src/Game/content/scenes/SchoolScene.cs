@@ -9,6 +9,7 @@ using Academy.School.Building;
 using Academy.School.Shelves;
 using Academy.School.Stations;
 using Academy.School.Students;
+using Academy.School.Teachers;
 using Academy.School.Wallets;
 using Academy.Services.Analytics;
 
@@ -35,6 +36,7 @@ public static class SchoolScene
         new StackPart(),
         new CampusPart(),
         new ShelvesPart(),
+        new TeachersPart(),
         new TutorialPart(),
     };
 
