@@ -1,5 +1,6 @@
 using Academy.Content;
 using Academy.School;
+using Academy.School.Classrooms;
 
 namespace Academy.Campus;
 

@@ -1,5 +1,6 @@
 using Academy.Content.Level;
 using Academy.School;
+using Academy.School.Classrooms;
 using Academy.School.Building;
 
 namespace Academy.Campus;

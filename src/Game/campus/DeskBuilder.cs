@@ -1,12 +1,13 @@
 using Academy.Content;
 using Academy.Content.Level;
 using Academy.School;
+using Academy.School.Classrooms;
 
 namespace Academy.Campus;
 
 /// <summary>
-/// Builds a desk of a classroom: on one node the <see cref="DeskManager"/>, its <see cref="DeskUpgrade"/>, the zone
-/// the director stands in and the desk's solid body; the desk and chair, the zone's look (turned back to read
+/// Builds a desk of a classroom in its place: on one node the <see cref="DeskManager"/>, its <see cref="DeskUpgrade"/>,
+/// the zone the director stands in and the desk's solid body; the desk and chair, the zone's look (turned back to read
 /// square to the camera), the student's seat and the teacher's spot.
 /// </summary>
 public static class DeskBuilder
@@ -20,8 +21,12 @@ public static class DeskBuilder
     public static DeskUpgrade Build(Node content, DeskPlan plan, float yaw, DeskShape shape, ClassManager classroom, UpgradeManager zone)
     {
         var world = content.World;
-        var node = world.CreateNode("Desk" + plan.Deskid, content);
-        node.Position = plan.At;
+        // The desk stands in a place of its own: the guide holds back the place, the class level puts away the desk.
+        var place = world.CreateNode("DeskPlace" + plan.Deskid, content);
+        place.Position = plan.At;
+        place.IsStatic = true;
+        var node = world.CreateNode("Desk" + plan.Deskid, place);
+        node.LocalPosition = Vector3.Zero;
         node.LocalEulerAngles = new Vector3(0, yaw, 0);
         node.IsStatic = true;
 
@@ -40,6 +45,7 @@ public static class DeskBuilder
         upgrade.deskid = plan.Deskid;
         upgrade.starterBuyMoney = plan.StarterBuyMoney;
         upgrade.Collider = solid;
+        upgrade.GradNotes = Art.GradeNotes;
         upgrade.Desk = Model(node, shape);
 
         var look = ZoneLook.Build(node, ZoneDiameter);

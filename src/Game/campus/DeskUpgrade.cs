@@ -3,6 +3,7 @@ using Academy.Frame;
 using Academy.Progression;
 using Academy.Progression.Tutorial;
 using Academy.School;
+using Academy.School.Classrooms;
 using Academy.School.Wallets;
 
 namespace Academy.Campus;
@@ -35,6 +36,8 @@ public sealed class DeskUpgrade : Component
     /// <summary>The desk's solid body, there only once bought.</summary>
     public BoxCollider? Collider;
     public string deskid = "";
+    /// <summary>The grade notes shown above a student studying at this desk, by books it still has to read.</summary>
+    public string[] GradNotes = Array.Empty<string>();
     public bool buyed;
     public int amounth;
     public int maksamount = 100;
@@ -129,6 +132,12 @@ public sealed class DeskUpgrade : Component
     public void TutorialDevam()
     {
         if (!IsNone(TutorialGenerator.control)) TutorialGenerator.control!.Tier4();
+    }
+
+    /// <summary>Drops one bill on the pile of the desk's classroom, while the desk pays out a graduation.</summary>
+    public void InstantineMoney()
+    {
+        if (Manager?.manager is { IsDestroyed: false } classroom) classroom.InstantineMoney();
     }
 
     /// <summary>Writes the desk's key to the log (a debugging aid).</summary>

@@ -4,6 +4,7 @@ using Academy.Players.CameraRig;
 using Academy.Progression;
 using Academy.Progression.Tutorial;
 using Academy.School;
+using Academy.School.Classrooms;
 using Academy.School.Wallets;
 using Academy.Services.Analytics;
 

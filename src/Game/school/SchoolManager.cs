@@ -37,6 +37,9 @@ public sealed class SchoolManager : Component, IGamePanel
     readonly HashSet<string> _warnedLevels = new();
     int? _announced;
 
+    /// <summary>The desks in use last told to the classrooms, or null before the first announcement.</summary>
+    public int? Announced => _announced;
+
     /// <summary>True while the card shows.</summary>
     public bool IsOpen => SchoolPanel != null && SchoolPanel.ActiveSelf;
 

@@ -186,7 +186,7 @@ public class UpgradeManagerTests
         var zone = h.World.CreateNode("Zone").AddComponent<UpgradeManager>();
         zone.money = price;
         zone.istisna = istisna;
-        zone.DeskManagers = new[] { desk.AddComponent<Academy.School.DeskManager>() };
+        zone.DeskManagers = new[] { desk.AddComponent<Academy.School.Classrooms.DeskManager>() };
         h.World.EndBuild();
         Assert.Equal(deskPrice, upgrade.starterBuyMoney);
         Assert.Equal(1, PrefKeys.Classroom("Class1").Get(h.Prefs));

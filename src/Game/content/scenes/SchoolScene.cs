@@ -6,6 +6,7 @@ using Academy.Players.Stack;
 using Academy.Players.Station;
 using Academy.Progression.Tutorial;
 using Academy.School.Building;
+using Academy.School.Classrooms;
 using Academy.School.Shelves;
 using Academy.School.Stations;
 using Academy.School.Students;
@@ -35,6 +36,7 @@ public static class SchoolScene
         new SunPart(),
         new StackPart(),
         new CampusPart(),
+        new ClassroomsPart(),
         new ShelvesPart(),
         new TeachersPart(),
         new TutorialPart(),

@@ -70,8 +70,9 @@ public sealed class TutorialPart : ILevelPart
         return shelf?.Parent?.FindChild("Front") ?? Missing(log, "shelf of book kind", kind.ToString());
     }
 
+    // A desk's place, which holds the desk back without touching what the class level does to the desk itself.
     static Node? Desk(CampusSite campus, string key, Log log) =>
-        campus.Desks.TryGetValue(key, out var desk) ? desk.Node : Missing(log, "desk", key);
+        campus.Desks.TryGetValue(key, out var desk) ? desk.Node.Parent : Missing(log, "desk", key);
 
     static Node? Station(SchoolSite site, string name, Log log) => site.Root.FindInTree(name) ?? Missing(log, "station", name);
 

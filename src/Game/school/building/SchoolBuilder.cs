@@ -13,6 +13,8 @@ public static class SchoolBuilder
 
         var nav = site.Root.AddComponent<NavSurface>();
         nav.Areas.AddRange(site.Walkable);
+        // Rooms that open later are spanned from the first bake, so opening one bakes only its own cells.
+        foreach (var closed in site.Root.GetComponentsInChildren<ClosedRoom>()) nav.Reserved.Add(closed.Area);
         return site;
     }
 }

@@ -3,6 +3,7 @@ using Academy.Content;
 using Academy.Frame;
 using Academy.Players.CameraRig;
 using Academy.School.Wallets;
+using Academy.School.Classrooms;
 
 namespace Academy.School.Students;
 
@@ -31,9 +32,6 @@ public sealed class SchoolDoor : Component
     public UpgradeManager? SuperUpgrade;
     /// <summary>Requests whose student stands at the door, oldest first.</summary>
     public List<WaitingAgent> WaitingAgents = new();
-
-    /// <summary>The school station's waiting level, for <see cref="AgentInstantinie"/>; set by the station.</summary>
-    public Func<int>? WaitingLevel;
 
     /// <summary>Where students appear and the line starts, and where graduates walk out to.</summary>
     public Vector3 DoorPoint, ExitPoint;
@@ -177,8 +175,8 @@ public sealed class SchoolDoor : Component
     /// <summary>Makes the school station's waiting level worth of normal students beside the door.</summary>
     public void AgentInstantinie()
     {
-        if (WaitingLevel == null) { Log.Warn("No school station tells the waiting level; no students made."); return; }
-        for (int i = WaitingLevel(); i > 0; i--)
+        if (IsNone(SchoolManager.instance)) { Log.Warn("No school station tells the waiting level; no students made."); return; }
+        for (int i = SchoolManager.instance!.GetWaitingLevel(); i > 0; i--)
             if (Create(AgentPrefab, extraStudentsPoint) is { } student) AgentAis.Add(student);
     }
 

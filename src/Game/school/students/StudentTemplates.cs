@@ -268,8 +268,10 @@ public sealed class StudentTemplates
         ai.Clap = Effect(root, "Clap", 1.2f, fx.Clap, burst: 14, speed: 1.8f, spread: 70f, size: 0.1f);
         ai.Phone = Loop(Effect(root, "Phone", 1.8f, fx.Phone, burst: 2, speed: 0.5f, spread: 25f), rate: 4f);
         ai.Info = Loop(Effect(root, "Info", 1.8f, fx.Info, burst: 2, speed: 0.5f, spread: 25f), rate: 4f);
+        // The desk plays these again on every pass of its lesson while their reason lasts, so each runs one pass long.
+        ai.Phone.Loop = ai.Info.Loop = false;
         // Shown while the student waits for its diploma: a glow rising round it.
-        ai.GradSystem = Loop(Effect(root, "GradSystem", 0.1f, fx.GradGlow, burst: 6, speed: 0.9f, spread: 70f, size: 0.14f), rate: 10f);
+        ai.GradSystem = Loop(Effect(root, "GradSystem", 0.1f, fx.GradGlow, burst: 8, speed: 1.1f, spread: 70f, size: 0.3f), rate: 16f);
         ai.GradSystem.PlayOnEnable = true;
         ai.GradSystem.Node.SetActive(false);
     }

@@ -1,3 +1,5 @@
+using Academy.School.Classrooms;
+
 namespace Academy.School.Teachers;
 
 /// <summary>A classroom that has asked for books, and the teachers who serve it.</summary>

@@ -1,7 +1,9 @@
+using Academy.Campus;
 using Academy.Content;
+using Academy.Players.Stack;
+using Academy.School.Classrooms;
 using Academy.School.Students;
 using Academy.School.Wallets;
-using Academy.Players.Stack;
 
 namespace Academy.School.Teachers;
 
@@ -11,7 +13,7 @@ namespace Academy.School.Teachers;
 /// hands the desk its books at the desk's own pace and walks back to rest. It carries the books as a tower in its
 /// arms. A tick lasts the station's <see cref="TeacherManager.CollectSpeed"/> / 35 seconds.
 /// </summary>
-public sealed class TeacherData : Component
+public sealed class TeacherData : Component, IBookCarrier
 {
     /// <summary>The carried books, bottom first.</summary>
     public List<Node> Books = new();
@@ -79,5 +81,107 @@ public sealed class TeacherData : Component
         Books.RemoveAt(Books.Count - 1);
         TeacherAnimator?.SetTrigger(Poses.HandOver);
         return book;
+    }
+
+    /// <summary>The errand for <paramref name="desk"/>: fetch at its shelf, deliver at the desk, rest again.</summary>
+    public IEnumerator<Wait> GoToFollowBook(DeskManager desk)
+    {
+        var station = Station;
+        if (station == null || AI == null) { IsMission = desk.TeacherComing = false; yield break; }
+        var tick = Wait.Seconds(station.CollectSpeed / 35f);
+
+        while (true)
+        {
+            if (IsNone(desk)) { CutShort("its desk is gone", null); yield break; }
+            var (shelf, kind) = TeacherShelves.Find(desk.BookTag);
+            if (shelf == null) { CutShort($"no shelf serves \"{desk.BookTag}\" books", desk); yield break; }
+            AI.pos = ShelfSpot(shelf.Node);
+            var reach = World.Random.Range(ShelfReachMin, ShelfReachMax);
+            if (Vector3.Distance(Node.Position, shelf.Node.Position) < reach)
+            {
+                if (Books.Count > station.GetCapacity())
+                {
+                    desk.TeacherComing = false;
+                    AI.pos = TeacherSpot(desk);
+                    break; // straight on to the desk, in this same tick
+                }
+                if (shelf.index > 1)
+                {
+                    shelf.Collect();
+                    CollectBook(kind);
+                }
+                AI.pos = Node.Position;
+            }
+            yield return tick;
+        }
+
+        while (Books.Count > 0)
+        {
+            if (IsNone(desk)) { CutShort("its desk is gone", null); yield break; }
+            var d = Vector3.Distance(Node.Position, desk.Node.Position);
+            if (d < StandReach)
+            {
+                AI.pos = Node.Position;
+                Node.TweenLocalRotation(Rotations.Euler(0, FacingAt(desk), 0), TurnSeconds).SetRecyclable();
+            }
+            if (d < HandReach) desk.AddBook(this);
+            yield return tick;
+        }
+        Rest();
+    }
+
+    /// <summary>Takes a book of kind <paramref name="i"/> into the arms, from the pool when it has one.</summary>
+    void CollectBook(int i)
+    {
+        var station = Station;
+        var stack = IsNone(StackManager.instance) ? null : StackManager.instance;
+        if (station == null || stack == null || i < 0 || i >= stack.BookPrefabs.Count) return;
+        if (Books.Count > station.GetCapacity()) return;
+        var prefab = stack.BookPrefabs[i];
+        var pool = IsNone(CacheSystem.System) ? null : CacheSystem.System;
+        var book = pool != null && pool.Books.Count > 0 ? pool.GetCacheBooks(prefab.Tag) : null;
+        book ??= World.Instantiate(prefab, Vector3.Zero, Quaternion.Identity);
+        // A pooled book still has the size it had on a desk; in the arms it is a book of its kind's own size.
+        book.SetParent(Node, keepWorld: false);
+        book.LocalScale = prefab.LocalScale;
+        Books.Add(book);
+        foreach (var carried in Books)
+        {
+            carried.SetParent(Node);
+            carried.LocalRotation = Rotations.Euler(0, World.Random.Range(-20, 20), 0);
+        }
+    }
+
+    // An errand that cannot go on: the teacher keeps its books and goes back to rest; the desk may ask again.
+    void CutShort(string why, DeskManager? desk)
+    {
+        Log.Warn($"Teacher {_index + 1} stops its errand: {why}; it keeps its {Books.Count} books.");
+        if (desk != null) desk.TeacherComing = false;
+        Rest();
+    }
+
+    void Rest()
+    {
+        if (AI != null && Station is { } station) AI.pos = station.RestingSpot(this);
+        IsMission = false;
+    }
+
+    // Teachers spread round a shelf instead of all pushing at its middle; each keeps its own place.
+    Vector3 ShelfSpot(Node shelf)
+    {
+        var spot = shelf.Parent ?? shelf;
+        if (ShelfSpots.Length == 0) return shelf.Position;
+        var local = ShelfSpots[_index % ShelfSpots.Length];
+        return spot.Position + Vector3.Transform(local, spot.Rotation);
+    }
+
+    static Vector3 TeacherSpot(DeskManager desk) => desk.GetComponent<DeskUpgrade>()?.pivot?.Position ?? desk.Node.Position;
+
+    // The way a teacher faces at a desk of this classroom; without the classroom's lessons, toward the desk.
+    float FacingAt(DeskManager desk)
+    {
+        if (desk.Manager?.LessonManager?.GetComponent<LessonManager>() is { } lessons) return lessons.TeacherRotation.Y;
+        var to = desk.Node.Position - Node.Position;
+        return MathF.Atan2(to.X, to.Z) * 180f / MathF.PI;
     }
 }

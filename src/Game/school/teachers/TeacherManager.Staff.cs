@@ -1,3 +1,5 @@
+using Academy.School.Classrooms;
+
 namespace Academy.School.Teachers;
 
 // The hired teachers: where they rest, how they are shared among the classrooms, and who is sent when a student
@@ -14,6 +16,8 @@ public sealed partial class TeacherManager
     public List<TeacherData> TeachersList = new();
     /// <summary>A teacher: a walking character with its <see cref="TeacherData"/>.</summary>
     public Template? TeacherPrefab;
+
+    readonly HashSet<string> _noShelf = new();
 
     /// <summary>Hires a teacher: it appears at <see cref="TeacherPivot"/> and rests there.</summary>
     public void SpawnTeacher()
@@ -53,6 +57,21 @@ public sealed partial class TeacherManager
         {
             TeacherClassesList.Add(entry = new TeacherClasses(desk.Manager));
             GenerateTeacher();
+        }
+        if (Teachers.Count == 0 || desk.TeacherComing) return;
+        // A desk whose kind has no shelf in the school could never be served; nobody is sent on a walk for nothing.
+        if (TeacherShelves.Find(desk.BookTag).Shelf == null)
+        {
+            if (_noShelf.Add(desk.BookTag)) Log.Warn($"No shelf serves \"{desk.BookTag}\" books; teachers do not fetch them.");
+            return;
+        }
+        foreach (var teacher in TeachersList)
+        {
+            if (IsNone(teacher) || teacher.IsMission || !entry.Teachers.Contains(teacher)) continue;
+            teacher.IsMission = true;
+            desk.TeacherComing = true;
+            teacher.StartRoutine(teacher.GoToFollowBook(desk));
+            return;
         }
     }
 

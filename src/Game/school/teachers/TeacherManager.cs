@@ -2,6 +2,7 @@ using Academy.Content;
 using Academy.Frame;
 using Academy.Progression;
 using Academy.Progression.Tutorial;
+using Academy.School.Classrooms;
 using Academy.School.Stations;
 
 namespace Academy.School.Teachers;

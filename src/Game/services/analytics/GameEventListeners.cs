@@ -6,6 +6,7 @@ using Academy.Frame;
 using Academy.Players;
 using Academy.Progression;
 using Academy.School;
+using Academy.School.Classrooms;
 using Academy.School.Teachers;
 using Academy.School.Wallets;
 

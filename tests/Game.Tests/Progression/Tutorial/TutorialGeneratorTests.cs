@@ -13,7 +13,7 @@ public class TutorialGeneratorTests
 {
     static TutorialGenerator Guide => TutorialGenerator.control!;
     static LineRenderer Line => Guide.GetComponent<LineRenderer>()!;
-    static Node DeskNode(BootedGame game, string key) => game.World.FindObjectsOfType<DeskUpgrade>(includeInactive: true).Single(d => d.Key == key).Node;
+    static Node DeskNode(BootedGame game, string key) => game.World.FindObjectsOfType<DeskUpgrade>(includeInactive: true).Single(d => d.Key == key).Node.Parent!;
 
     static readonly string[] Flags = { "Tier1", "Tier2", "Tier2AndGrad", "Tier3", "Tier4", "Tier5", "Tier6", "Tier7", "Tier8",
         "TierGradadition", "TierClass2", "HallWAY", "muduracik", "Rewarded" };

@@ -1,5 +1,6 @@
 using Academy.Campus;
 using Academy.School;
+using Academy.School.Classrooms;
 using Academy.School.Students;
 using Academy.Tests.Game.Support;
 
@@ -10,6 +11,14 @@ static class Desks
 {
     /// <summary>Seats in the first classroom, far enough apart for students not to touch.</summary>
     public static readonly Vector3[] Seats = { new(6, 1.4f, -10), new(9, 1.4f, -10), new(6, 1.4f, -7), new(9, 1.4f, -7), new(12, 1.4f, -4) };
+
+    /// <summary>Puts the school's own desks away and sends home the students they asked for.</summary>
+    public static void PutAwayTheSchools(World world)
+    {
+        foreach (var desk in world.FindObjectsOfType<DeskManager>()) desk.Node.SetActive(false);
+        foreach (var waiting in SchoolDoor.instance!.WaitingAgents) waiting._ai.Node.Destroy();
+        SchoolDoor.instance.WaitingAgents.Clear();
+    }
 
     public static DeskManager At(World world, Vector3 seat)
     {

@@ -12,10 +12,12 @@ public class SchoolDoorTests
 {
     static SchoolDoor Door => SchoolDoor.instance!;
 
-    // The game in play with the first-arrival camera already seen, so only the door's own rules are at work.
+    // The game in play with the first-arrival camera already seen and the school's own desks put away, so only the
+    // door's own rules are at work.
     static BootedGame Playing(bool cameraSeen = true)
     {
         var game = new BootedGame();
+        Desks.PutAwayTheSchools(game.World);
         if (cameraSeen) PrefKeys.Tier11.Set(game.World.Prefs, 1);
         game.StartPlay();
         return game;
@@ -161,13 +163,16 @@ public class SchoolDoorTests
     public void The_waiting_level_worth_of_students_are_made_beside_the_door_when_the_station_tells_it()
     {
         using var game = Playing();
-        Door.AgentInstantinie();
-        Assert.Empty(Door.AgentAis);
-        Assert.True(game.Harness.Log.Contains("waiting level"));
-
-        Door.WaitingLevel = () => 3;
+        var station = SchoolManager.instance!;
+        (station.waitingSpeedInts, station.waitingLevel) = (new[] { 1, 1, 3 }, 2);
         Door.AgentInstantinie();
         Assert.Equal(3, Door.AgentAis.Count);
         Assert.All(Door.AgentAis, s => Assert.Equal((new Vector3(0.11f, 2, -17), "Student"), (s.Node.Position, s.Node.Name)));
+
+        station.Node.Destroy();
+        game.Harness.Frame();
+        Door.AgentInstantinie();
+        Assert.Equal(3, Door.AgentAis.Count);
+        Assert.True(game.Harness.Log.Contains("waiting level"));
     }
 }

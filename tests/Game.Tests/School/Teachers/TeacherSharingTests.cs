@@ -1,5 +1,5 @@
 using Academy.Frame;
-using Academy.School;
+using Academy.School.Classrooms;
 using Academy.School.Teachers;
 using Academy.Tests.Game.Support;
 
