@@ -22,6 +22,8 @@ public sealed class TeacherData : Component, IBookCarrier
     public AnimationController? TeacherAnimator;
     /// <summary>The teacher is on an errand.</summary>
     public bool IsMission;
+    /// <summary>The desk of the errand under way, or none.</summary>
+    public DeskManager? Desk;
     /// <summary>Local position of the bottom carried book.</summary>
     public Vector3 starterPos;
     /// <summary>Places round a shelf, in the shelf's own frame, where teachers stand to take books; each teacher keeps one.</summary>
@@ -87,7 +89,7 @@ public sealed class TeacherData : Component, IBookCarrier
     public IEnumerator<Wait> GoToFollowBook(DeskManager desk)
     {
         var station = Station;
-        if (station == null || AI == null) { IsMission = desk.TeacherComing = false; yield break; }
+        if (station == null || AI == null) { IsMission = desk.TeacherComing = false; Desk = null; yield break; }
         var tick = Wait.Seconds(station.CollectSpeed / 35f);
 
         while (true)
@@ -164,6 +166,7 @@ public sealed class TeacherData : Component, IBookCarrier
     {
         if (AI != null && Station is { } station) AI.pos = station.RestingSpot(this);
         IsMission = false;
+        Desk = null;
     }
 
     // Teachers spread round a shelf instead of all pushing at its middle; each keeps its own place.

@@ -18,6 +18,7 @@ public sealed partial class TeacherManager
     public Template? TeacherPrefab;
 
     readonly HashSet<string> _noShelf = new();
+    readonly Dictionary<DeskManager, float> _sent = new();
 
     /// <summary>Hires a teacher: it appears at <see cref="TeacherPivot"/> and rests there.</summary>
     public void SpawnTeacher()
@@ -48,7 +49,11 @@ public sealed partial class TeacherManager
             TeacherClassesList[k % TeacherClassesList.Count].Teachers.Add(TeachersList[k]);
     }
 
-    /// <summary>A seated student wants books: an idle teacher of its classroom, if there is one, fetches them.</summary>
+    /// <summary>
+    /// A seated student wants books: an idle teacher of its classroom, if there is one, fetches them. Every desk of a
+    /// classroom asks once a second in the same order, so the teacher goes to whichever desk of the classroom needs
+    /// books most (see <see cref="Neediest"/>), else the first desks would keep every teacher and the last never get one.
+    /// </summary>
     void BookNeeded(DeskManager desk)
     {
         if (IsNone(desk) || desk.Manager == null) return;
@@ -59,20 +64,55 @@ public sealed partial class TeacherManager
             GenerateTeacher();
         }
         if (Teachers.Count == 0 || desk.TeacherComing) return;
+        var teacher = Idle(entry);
+        if (teacher == null) return;
+        var target = Neediest(desk);
         // A desk whose kind has no shelf in the school could never be served; nobody is sent on a walk for nothing.
-        if (TeacherShelves.Find(desk.BookTag).Shelf == null)
+        if (TeacherShelves.Find(target.BookTag).Shelf == null)
         {
-            if (_noShelf.Add(desk.BookTag)) Log.Warn($"No shelf serves \"{desk.BookTag}\" books; teachers do not fetch them.");
+            if (_noShelf.Add(target.BookTag)) Log.Warn($"No shelf serves \"{target.BookTag}\" books; teachers do not fetch them.");
             return;
         }
+        teacher.IsMission = true;
+        teacher.Desk = target;
+        _sent[target] = Time.TimeSinceStart;
+        target.TeacherComing = true;
+        teacher.StartRoutine(teacher.GoToFollowBook(target));
+    }
+
+    // The first teacher in hiring order who serves this classroom and is not on an errand.
+    TeacherData? Idle(TeacherClasses entry)
+    {
         foreach (var teacher in TeachersList)
+            if (!IsNone(teacher) && !teacher.IsMission && entry.Teachers.Contains(teacher)) return teacher;
+        return null;
+    }
+
+    /// <summary>
+    /// The desk of <paramref name="asking"/>'s classroom that needs books most: of the desks in use whose seated
+    /// student studies, has fewer books than it asks for and has no teacher coming or unloading, the one with the
+    /// fewest books, and among equals the one a teacher was last sent to longest ago. Without such a desk, the asking
+    /// desk itself.
+    /// </summary>
+    public DeskManager Neediest(DeskManager asking)
+    {
+        DeskManager? best = null;
+        foreach (var node in asking.Manager!.Positions)
         {
-            if (IsNone(teacher) || teacher.IsMission || !entry.Teachers.Contains(teacher)) continue;
-            teacher.IsMission = true;
-            desk.TeacherComing = true;
-            teacher.StartRoutine(teacher.GoToFollowBook(desk));
-            return;
+            if (node.GetComponent<DeskManager>() is not { } desk || !Wants(desk)) continue;
+            if (best == null || desk.Books.Count < best.Books.Count || (desk.Books.Count == best.Books.Count && Sent(desk) < Sent(best))) best = desk;
         }
+        return best ?? asking;
+    }
+
+    float Sent(DeskManager desk) => _sent.TryGetValue(desk, out var at) ? at : float.NegativeInfinity;
+
+    bool Wants(DeskManager desk)
+    {
+        if (IsNone(desk) || !desk.Node.ActiveInHierarchy || !desk.StudentHere || desk.IsGraduating || desk.TeacherComing) return false;
+        if (desk.Books.Count >= DeskManager.MaxBooks) return false;
+        foreach (var teacher in TeachersList) if (!IsNone(teacher) && teacher.IsMission && teacher.Desk == desk) return false;
+        return true;
     }
 
     TeacherClasses? Entry(ClassManager classroom)
