@@ -1,4 +1,3 @@
-using System.Globalization;
 using Academy.Frame;
 using Academy.Progression;
 using Academy.School;
@@ -6,21 +5,13 @@ using Academy.School.Stations;
 using Academy.School.Teachers;
 using Academy.School.Wallets;
 using Academy.Tests.Game.Support;
+using static Academy.Tests.Game.Support.Stations;
 
 namespace Academy.Tests.Game.School.Teachers;
 
 public class TeacherStationTests
 {
     static TeacherManager Station => TeacherManager.instance!;
-
-    static BootedGame Playing(string? folder = null, Action<Preferences>? saved = null, bool warned = false)
-    {
-        var game = new BootedGame(folder, saved: saved, stepToMenu: !warned);
-        if (warned) Assert.True(game.Harness.Until(() => !Component.IsNone(LevelInfo.Info) && game.Game.GameState == GameStates.MENU, 10f));
-        game.StartPlay();
-        game.Harness.Seconds(0.5f); // past the camera's opening turn
-        return game;
-    }
 
     [Fact]
     public void The_panel_opens_on_the_25th_step_as_a_stage_of_the_guide_and_closing_it_leads_to_the_next()
@@ -98,10 +89,7 @@ public class TeacherStationTests
         Assert.Equal((level + 1, 5, hired), (Level(buy), MoneyManager.instance!.Money, Station.TeachersList.Count));
 
         var card = Feedback(buy);
-        game.Harness.Seconds(0.2f);
-        Assert.True(card.LocalScale.X > UpgradePanelBuilder.RestScale); // punched
-        game.Harness.Seconds(0.6f);
-        Assert.Equal(UpgradePanelBuilder.RestScale, card.LocalScale.X, 5);
+        game.AssertPunched(card);
     }
 
     [Theory]
@@ -127,10 +115,7 @@ public class TeacherStationTests
         Assert.Empty(Station.TeachersList);
         Assert.Equal(HapticKind.Warning, Assert.Single(game.Haptics().Skip(haptics)));
         var node = Feedback(buy);
-        game.Harness.Seconds(0.05f);
-        Assert.NotEqual(Quaternion.Identity, node.LocalRotation);
-        game.Harness.Seconds(0.7f);
-        Assert.Equal(Quaternion.Identity, node.LocalRotation);
+        game.AssertShaken(node);
     }
 
     [Fact]
@@ -185,9 +170,7 @@ public class TeacherStationTests
     [Theory, MemberData(nameof(Labels))]
     public void The_labels_read_the_same_on_every_machine(int hire, int capacity, int speed, string current, string gainsAndPrices)
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("de-DE"); // a decimal comma must not leak into the labels
-        try
+        WithDecimalComma(() =>
         {
             using var game = Playing(saved: p =>
             {
@@ -198,8 +181,7 @@ public class TeacherStationTests
             Assert.Equal(current, $"{Station.hireLevelText!.Text}|{Station.lessonLevelText!.Text}|{Station.speedLevelText!.Text}");
             Assert.Equal(gainsAndPrices, $"{Station.hireButtonArtisText!.Text}|{Station.lessonButtonArtisText!.Text}|{Station.speedButtonArtisText!.Text}" +
                 $"|{Station.hireButtonText!.Text}|{Station.lessonButtonText!.Text}|{Station.speedButtonText!.Text}");
-        }
-        finally { CultureInfo.CurrentCulture = culture; }
+        });
     }
 
     [Fact]
