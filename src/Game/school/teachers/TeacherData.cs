@@ -1,9 +1,12 @@
 using Academy.Campus;
 using Academy.Content;
+using Academy.Players;
 using Academy.Players.Stack;
 using Academy.School.Classrooms;
 using Academy.School.Students;
 using Academy.School.Wallets;
+using Academy.Services.Audio;
+using Academy.Services.Settings;
 
 namespace Academy.School.Teachers;
 
@@ -28,6 +31,8 @@ public sealed class TeacherData : Component, IBookCarrier
     public Vector3 starterPos;
     /// <summary>Places round a shelf, in the shelf's own frame, where teachers stand to take books; each teacher keeps one.</summary>
     public Vector3[] ShelfSpots = Array.Empty<Vector3>();
+    /// <summary>Plays the soft pop of a book handed over, heard while the director is near.</summary>
+    public AudioSource? Source;
     /// <summary>The teacher's looks, each worn on several limbs; the n-th hired wears look n, round the list.</summary>
     public Node[][] Outfits = Array.Empty<Node[]>();
 
@@ -40,6 +45,8 @@ public sealed class TeacherData : Component, IBookCarrier
     /// <summary>The teacher takes books once nearer the shelf than a distance drawn anew each tick from this range.</summary>
     public const float ShelfReachMin = 2f, ShelfReachMax = 4f;
     const float TurnSeconds = 0.25f;
+    // A teacher's hand-over is heard only within this distance of the director, and softer than his own.
+    const float HearingRange = 9f, PopVolume = 0.45f;
 
     int _index;
 
@@ -82,6 +89,9 @@ public sealed class TeacherData : Component, IBookCarrier
         var book = Books[^1];
         Books.RemoveAt(Books.Count - 1);
         TeacherAnimator?.SetTrigger(Poses.HandOver);
+        var director = IsNone(PlayerMovement.instance) ? null : PlayerMovement.instance!.Node;
+        if (Source != null && director != null && Vector3.Distance(director.Position, Node.Position) < HearingRange && PlayerSettingStore.IsSoundEnabled(Prefs))
+            Source.PlayOneShot(Clips.BookPop, PopVolume);
         return book;
     }
 

@@ -69,6 +69,7 @@ public static class TeacherTemplate
         data.TeacherAnimator = anim;
         data.starterPos = tuning.StarterPos;
         data.ShelfSpots = tuning.ShelfSpots;
+        data.Source = root.AddComponent<AudioSource>();
         data.Outfits = look.Outfits.Select((outfit, k) => Outfit(rig, outfit, k, look)).ToArray();
         data.Look(0);
     }
