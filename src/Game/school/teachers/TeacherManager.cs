@@ -69,6 +69,7 @@ public sealed partial class TeacherManager : DwellStation
     /// <summary>A teacher's walking speed.</summary>
     public float GetWalkSpeed() => staminaSpeedInts[Math.Clamp(staminaLevel, 0, staminaSpeedInts.Length - 1)];
 
+    /// <summary>The teachers' pace (see <see cref="CollectSpeed"/>).</summary>
     public int GetCollectSpeed() => CollectSpeed;
 
     public override void GetDatas()
