@@ -1,5 +1,6 @@
 using Academy.Content;
 using Academy.Content.Level;
+using static Academy.Content.Level.LevelKit;
 
 namespace Academy.School.Students;
 
@@ -289,17 +290,5 @@ public sealed class StudentTemplates
     {
         fx.Loop = true; fx.Rate = rate; fx.Gravity = -0.4f; fx.Lifetime = 1.2f;
         return fx;
-    }
-
-    /// <summary>One node with a composed mesh hung on <paramref name="parent"/>; the parts are in world units from its centre.</summary>
-    static Node Wear(Node parent, string name, params MeshPart[] parts)
-    {
-        var node = parent.World.CreateNode(name, parent);
-        var s = parent.LossyScale;
-        node.LocalScale = new Vector3(1 / s.X, 1 / s.Y, 1 / s.Z);
-        var mesh = node.AddComponent<MeshRenderer>();
-        mesh.Shape = MeshShape.Composed;
-        mesh.Parts.AddRange(parts);
-        return node;
     }
 }
