@@ -263,32 +263,46 @@ public sealed class World
 
     // ---- the frame ----
 
+    /// <summary>When set, every frame adds its phases and callbacks to it; timing costs a little, so leave it unset to measure speed.</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Runs one frame of <paramref name="seconds"/> of real time (clamped, then scaled by the time scale).</summary>
     public void Step(float seconds)
     {
         if (IsTornDown) throw new InvalidOperationException("The world was torn down.");
+        var profile = Profile;
+        profile?.BeginFrame();
         int steps = Time.BeginFrame(seconds);
         Input.BeginFrame();
         UI.BeginFrame();
         RunStarts();
         Settle();
+        profile?.Lap(FramePhase.Begin);
         for (int s = 0; s < steps; s++)
         {
             Time.InFixedStep = true;
-            RunList(FixedList);
+            RunList(FixedList, profile);
+            profile?.Lap(FramePhase.FixedCallbacks);
             Physics.Step();
+            profile?.Lap(FramePhase.Contacts);
             Routines.AfterFixedStep();
             Time.CountFixedStep();
             Time.InFixedStep = false;
             Settle();
+            profile?.Lap(FramePhase.FixedRoutines);
         }
-        RunList(FrameList);
+        RunList(FrameList, profile);
+        profile?.Lap(FramePhase.FrameCallbacks);
         Routines.Update();
+        profile?.Lap(FramePhase.Routines);
         Tweens.Update();
         Settle();
-        RunList(LateList);
+        profile?.Lap(FramePhase.Tweens);
+        RunList(LateList, profile);
         Settle();
+        profile?.Lap(FramePhase.LateCallbacks);
         EndFrame();
+        profile?.Lap(FramePhase.End);
     }
 
     void RunStarts()
@@ -309,13 +323,14 @@ public sealed class World
 
     void Settle() { foreach (var l in _lists) l.Settle(); }
 
-    void RunList(int id)
+    void RunList(int id, FrameProfile? profile)
     {
         var items = _lists[id].Items;
         for (int i = 0; i < items.Count; i++)
         {
             var c = items[i];
             if (c == null || !c.Live) continue;
+            long since = profile is null ? 0 : FrameProfile.Now();
             try
             {
                 switch (id)
@@ -326,6 +341,7 @@ public sealed class World
                 }
             }
             catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
+            profile?.AddCallback(c.GetType(), since);
         }
     }
 
