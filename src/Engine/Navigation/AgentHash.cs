@@ -9,7 +9,7 @@ namespace Academy.Engine;
 /// </summary>
 internal sealed class AgentHash
 {
-    const float CellSize = 2f;
+    const float CellSize = 2f, Drift = 0.5f;
     const int Margin = 8, MaxCells = 1 << 20;
     readonly List<NavAgent> _all = new();
     NavAgent?[] _heads = Array.Empty<NavAgent?>();
@@ -46,17 +46,20 @@ internal sealed class AgentHash
         Link(agent, at);
     }
 
-    /// <summary>Sums what <paramref name="visit"/> gives for every other agent filed near enough to touch this one at the point.</summary>
-    public Vector2 Push(NavAgent self, Vector3 at, Func<NavAgent, NavAgent, Vector3, Vector2> visit)
+    /// <summary>Sums how far every other agent filed near enough to touch this one at the point pushes it away.</summary>
+    public Vector2 Push(NavAgent self, Vector3 at)
     {
         _maxRadius = MathF.Max(_maxRadius, self.Radius);
-        int rings = (int)MathF.Ceiling((self.Radius + _maxRadius) / CellSize);
-        int cx = Cell(at.X) - _x0, cz = Cell(at.Z) - _z0;
+        // Only the cells that the reach of the widest agent around the point overlaps, and a little more for the
+        // neighbours that walked on from the cell they were filed in at the start of their frame.
+        float reach = self.Radius + _maxRadius + Drift;
+        int x0 = Math.Max(0, Cell(at.X - reach) - _x0), x1 = Math.Min(_width - 1, Cell(at.X + reach) - _x0);
+        int z0 = Math.Max(0, Cell(at.Z - reach) - _z0), z1 = Math.Min(_depth - 1, Cell(at.Z + reach) - _z0);
         var push = Vector2.Zero;
-        for (int z = Math.Max(0, cz - rings); z <= Math.Min(_depth - 1, cz + rings); z++)
-            for (int x = Math.Max(0, cx - rings); x <= Math.Min(_width - 1, cx + rings); x++)
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
                 for (var o = _heads[z * _width + x]; o != null; o = o.NextInCell)
-                    if (o != self) push += visit(self, o, at);
+                    if (o != self) push += NavAgent.AwayFrom(self, o, at);
         return push;
     }
 

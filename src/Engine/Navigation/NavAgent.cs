@@ -10,7 +10,6 @@ namespace Academy.Engine;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    static readonly Func<NavAgent, NavAgent, Vector3, Vector2> Away = AwayFrom;
     readonly List<Vector3> _path = new(16); // room for the corners of most ways, so walking allocates nothing
     readonly List<float> _beyond = new(16); // the length of the way on from each corner to the end
     NavSurface? _surface, _joined;
@@ -21,6 +20,10 @@ public sealed class NavAgent : Component
     Vector3 _requested;
     float _speed;
     bool _warnedInactive;
+    // The rotation it last turned to face its way with, and that way on the floor: while the node keeps that rotation
+    // and the walk keeps that way, there is nothing to turn.
+    Quaternion _faced;
+    Vector2 _facing;
 
     /// <summary>Top walking speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -167,7 +170,9 @@ public sealed class NavAgent : Component
         if (walking)
         {
             float target = Speed;
-            if (AutoBraking && Acceleration > 0) target = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * (remaining - StoppingDistance)) + 0.05f);
+            // Braking starts only where the speed it allows drops below the top speed.
+            float brake = Speed - 0.05f, room = 2f * Acceleration * (remaining - StoppingDistance);
+            if (AutoBraking && Acceleration > 0 && (brake <= 0 || room < brake * brake)) target = MathF.Min(Speed, MathF.Sqrt(room) + 0.05f);
             _speed = Acceleration > 0 ? Toward(_speed, target, Acceleration * dt) : target;
             float travel = MathF.Min(_speed * dt, remaining - StoppingDistance);
             while (travel > 0 && _corner < _path.Count)
@@ -194,7 +199,7 @@ public sealed class NavAgent : Component
     Vector3 Separate(Vector3 pos, NavSurface? surface)
     {
         if (surface is null || _joined != surface) return pos;
-        var push = surface.Agents.Push(this, pos, Away);
+        var push = surface.Agents.Push(this, pos);
         if (push == Vector2.Zero) return pos;
         var moved = pos + new Vector3(push.X, 0, push.Y);
         var grid = surface.Grid;
@@ -202,7 +207,7 @@ public sealed class NavAgent : Component
     }
 
     // How far a neighbour pushes this agent out of its way; a walking neighbour gives way by half.
-    static Vector2 AwayFrom(NavAgent self, NavAgent o, Vector3 pos)
+    internal static Vector2 AwayFrom(NavAgent self, NavAgent o, Vector3 pos)
     {
         if (!o.IsActiveAndEnabled) return Vector2.Zero;
         var op = o.Node.Position;
@@ -218,14 +223,26 @@ public sealed class NavAgent : Component
     void Turn(float dt)
     {
         var v = new Vector2(Velocity.X, Velocity.Z);
-        if (v.LengthSquared() < 1e-6f) return;
-        var want = Rotations.LookRotation(new Vector3(v.X, 0, v.Y));
+        var len2 = v.LengthSquared();
+        if (len2 < 1e-6f) return;
         var have = Node.Rotation;
+        if (have == _faced && FacesAlready(v / MathF.Sqrt(len2))) return;
+        var want = Rotations.LookRotation(new Vector3(v.X, 0, v.Y));
         var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f)) * 180f / MathF.PI;
-        if (angle < 1e-3f) return; // already facing its way
-        var step = AngularSpeed * dt;
-        Node.Rotation = angle <= step ? want : Quaternion.Slerp(have, want, step / angle);
+        if (angle >= 1e-3f)
+        {
+            var step = AngularSpeed * dt;
+            if (angle > step) { Node.Rotation = Quaternion.Slerp(have, want, step / angle); return; }
+            Node.Rotation = want;
+        }
+        // Facing its way now (a level turn): remember it, so walking straight on costs no turning.
+        _faced = Node.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, want);
+        _facing = Vector2.Normalize(new Vector2(forward.X, forward.Z));
     }
+
+    // Within the thousandth of a degree that counts as facing (the sine of it, for a cross product of unit vectors).
+    bool FacesAlready(Vector2 way) => Vector2.Dot(way, _facing) > 0f && MathF.Abs(way.X * _facing.Y - way.Y * _facing.X) < 1.7e-5f;
 
     NavSurface? Surface()
     {

@@ -117,6 +117,25 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void An_agent_turned_away_while_it_walks_straight_turns_back_to_its_walk()
+    {
+        using var h = new Harness();
+        Room(h);
+        var a = Student(h, new Vector3(-8, 1, -5));
+        a.AngularSpeed = 90f;
+        a.SetDestination(new Vector3(8, 1, -5));
+        h.Seconds(1.5f, 0.02f);
+        Assert.Equal(90f, a.Node.EulerAngles.Y, 1);
+
+        a.Node.Rotation = Rotations.Euler(20f, 45f, 0f); // knocked about by a tween or a push
+        h.Seconds(0.2f, 0.02f);
+        Assert.InRange(a.Node.EulerAngles.Y, 50f, 85f);
+        h.Seconds(1f, 0.02f);
+        var upright = a.Node.EulerAngles;
+        Assert.Equal(0f, upright.X, 1); Assert.Equal(90f, upright.Y, 1); Assert.Equal(0f, upright.Z, 1);
+    }
+
+    [Fact]
     public void Stopped_disabled_and_reset_agents_stay_put()
     {
         using var h = new Harness();
