@@ -190,8 +190,11 @@ public sealed class NavAgent : Component
         if (surface != null && surface.Grid.Width > 0) pos.Y = surface.Grid.HeightAt(pos, pos.Y);
         var end = pos + new Vector3(0, BaseOffset, 0);
         Velocity = (end - start) / dt;
-        if (end != start) Node.Position = end;
-        Turn(dt);
+        bool turn = Turn(dt, Node.Rotation, out var rotation, out var faces);
+        if (end != start && turn) Node.SetPositionAndRotation(end, rotation);
+        else if (end != start) Node.Position = end;
+        else if (turn) Node.Rotation = rotation;
+        if (faces) _faced = Node.Rotation;
         _restVersion = walking || end != start ? -1 : Node.TransformVersion;
         _restSurface = surface?.Version ?? 0;
     }
@@ -220,29 +223,47 @@ public sealed class NavAgent : Component
         return away * (min - len) * (o.Velocity.LengthSquared() > 1e-6f ? 0.5f : 1f) * 0.5f;
     }
 
-    void Turn(float dt)
+    // The rotation one frame nearer to facing its walk at the angular speed; false when there is nothing to turn.
+    // Ends with faces true once it faces its way, so walking straight on costs no turning after that.
+    bool Turn(float dt, Quaternion have, out Quaternion turned, out bool faces)
     {
+        turned = have; faces = false;
         var v = new Vector2(Velocity.X, Velocity.Z);
         var len2 = v.LengthSquared();
-        if (len2 < 1e-6f) return;
-        var have = Node.Rotation;
-        if (have == _faced && FacesAlready(v / MathF.Sqrt(len2))) return;
-        var want = Rotations.LookRotation(new Vector3(v.X, 0, v.Y));
-        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f)) * 180f / MathF.PI;
-        if (angle >= 1e-3f)
-        {
-            var step = AngularSpeed * dt;
-            if (angle > step) { Node.Rotation = Quaternion.Slerp(have, want, step / angle); return; }
-            Node.Rotation = want;
-        }
-        // Facing its way now (a level turn): remember it, so walking straight on costs no turning.
-        _faced = Node.Rotation;
-        var forward = Vector3.Transform(Vector3.UnitZ, want);
-        _facing = Vector2.Normalize(new Vector2(forward.X, forward.Z));
+        if (len2 < 1e-6f) return false;
+        var way = v / MathF.Sqrt(len2);
+        if (have == _faced && FacesAlready(way)) return false;
+        var want = Level(way);
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(have, want)));
+        _facing = way;
+        // Within a thousandth of a degree it already faces its way; in floats that is a dot of exactly one.
+        if (dot >= 1f) { faces = true; return false; }
+        var step = AngularSpeed * dt;
+        if (step >= 360f || dot >= CosOfHalf(step)) { turned = want; faces = true; return true; }
+        var angle = 2f * MathF.Acos(dot) * 180f / MathF.PI;
+        turned = Quaternion.Slerp(have, want, step / angle);
+        return true;
     }
 
     // Within the thousandth of a degree that counts as facing (the sine of it, for a cross product of unit vectors).
     bool FacesAlready(Vector2 way) => Vector2.Dot(way, _facing) > 0f && MathF.Abs(way.X * _facing.Y - way.Y * _facing.X) < 1.7e-5f;
+
+    // The cosine of half a turn step, kept while the step stays the same (frames are mostly of one length).
+    float CosOfHalf(float stepDegrees)
+    {
+        if (stepDegrees != _cosStep) { _cosStep = stepDegrees; _cosHalfStep = MathF.Cos(stepDegrees * 0.5f * MathF.PI / 180f); }
+        return _cosHalfStep;
+    }
+
+    float _cosStep = float.NaN, _cosHalfStep;
+
+    // Upright, facing the unit direction on the floor: a turn about Y from its half-angle cosine and sine.
+    static Quaternion Level(Vector2 way)
+    {
+        var w = MathF.Sqrt(MathF.Max(0f, (1f + way.Y) * 0.5f));
+        var y = MathF.Sqrt(MathF.Max(0f, (1f - way.Y) * 0.5f));
+        return new Quaternion(0f, way.X < 0f ? -y : y, 0f, w);
+    }
 
     NavSurface? Surface()
     {

@@ -47,6 +47,8 @@ public abstract class Collider : Component
         }
     }
 
+    private protected Collider() => AsCollider = this;
+
     private protected virtual bool AllowsTrigger => true;
 
     /// <summary>True when the world point lies inside or on the shape.</summary>

@@ -19,7 +19,6 @@ public sealed class PhysicsWorld
     readonly uint[] _ignore = new uint[32];
     readonly List<Component> _receivers = new();
     readonly List<TriggerEvent> _events = new();
-    readonly Dictionary<Type, bool> _listenerTypes = new();
     List<Pair> _current = new(), _previous = new(), _fresh = new();
     bool _allChanged;
     int _nextId;
@@ -84,7 +83,7 @@ public sealed class PhysicsWorld
     {
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider { Slot: >= 0 } c) Moved(c);
+            if (components[i].AsCollider is { Slot: >= 0 } c) Moved(c);
     }
 
     /// <summary>A collider's own shape or trigger flag changed.</summary>
@@ -98,7 +97,7 @@ public sealed class PhysicsWorld
     {
         bool owner = component is Rigidbody or CharacterController;
         if (component is Collider && !owner) return; // its own enabling tells the physics
-        if (!owner && !IsListener(component.GetType())) return;
+        if (!owner && (component.Callbacks & CallbackSet.Contacts) == 0) return;
         Recheck(node);
     }
 
@@ -106,7 +105,7 @@ public sealed class PhysicsWorld
     {
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider { Slot: >= 0 } c) { Listening(c); MarkChanged(c); }
+            if (components[i].AsCollider is { Slot: >= 0 } c) { Listening(c); MarkChanged(c); }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Recheck(children[i]);
     }
@@ -136,22 +135,9 @@ public sealed class PhysicsWorld
     {
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed && IsListener(components[i].GetType())) return true;
+            if (!components[i].IsDestroyed && (components[i].Callbacks & CallbackSet.Contacts) != 0) return true;
         return false;
     }
-
-    bool IsListener(Type type)
-    {
-        if (_listenerTypes.TryGetValue(type, out var listens)) return listens;
-        listens = Overrides(type, nameof(Component.OnTriggerEntered)) || Overrides(type, nameof(Component.OnTriggerStayed))
-                  || Overrides(type, nameof(Component.OnTriggerExited));
-        _listenerTypes[type] = listens;
-        return listens;
-    }
-
-    static bool Overrides(Type t, string name) =>
-        t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)
-            ?.DeclaringType != typeof(Component);
 
     // Brings the grid up to date with every collider that moved since it was last placed.
     void Place()
@@ -282,8 +268,16 @@ public sealed class PhysicsWorld
     void Deliver(Node node, Collider other, TriggerPhase phase)
     {
         if (node.IsDestroyed) return;
+        var heard = phase switch
+        {
+            TriggerPhase.Entered => CallbackSet.TriggerEntered,
+            TriggerPhase.Stayed => CallbackSet.TriggerStayed,
+            _ => CallbackSet.TriggerExited,
+        };
+        // Only the components that hear this phase, taken first: a callback may add or remove components.
         _receivers.Clear();
-        for (int i = 0; i < node.Components.Count; i++) _receivers.Add(node.Components[i]);
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++) if ((components[i].Callbacks & heard) != 0) _receivers.Add(components[i]);
         for (int i = 0; i < _receivers.Count; i++)
         {
             var c = _receivers[i];
