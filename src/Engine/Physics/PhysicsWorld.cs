@@ -208,11 +208,11 @@ public sealed class PhysicsWorld
 
     void TryPair(Collider a, Collider b)
     {
+        // The collider's own flags first, then its node's, then the shapes.
         if (!a.IsTrigger && !b.IsTrigger) return;
-        if (a.Node == b.Node) return;
-        if (a.Node.IsStatic && b.Node.IsStatic) return;
-        if (!LayersMeet(a.Node.Layer, b.Node.Layer)) return;
         if (!a.Listens && !a.OwnerListens && !b.Listens && !b.OwnerListens) return; // nobody would hear of it
+        Node na = a.Node, nb = b.Node;
+        if (na == nb || (na.IsStatic && nb.IsStatic) || !LayersMeet(na.Layer, nb.Layer)) return;
         ref readonly var sa = ref a.Shape;
         ref readonly var sb = ref b.Shape;
         if (!sa.BoundsOverlap(sb)) return;
@@ -379,10 +379,12 @@ public sealed class PhysicsWorld
         into.RemoveRange(kept, into.Count - kept);
     }
 
-    // Sorted through IComparable so that sorting allocates nothing.
-    readonly record struct Pair(Collider A, Collider B) : IComparable<Pair>
+    // Sorted through IComparable so that sorting allocates nothing; the key is kept, so comparing reads no collider.
+    readonly struct Pair : IComparable<Pair>
     {
-        public long Key => ((long)A.Id << 32) | (uint)B.Id;
+        public readonly Collider A, B;
+        public readonly long Key;
+        public Pair(Collider a, Collider b) { A = a; B = b; Key = ((long)a.Id << 32) | (uint)b.Id; }
         public int CompareTo(Pair o) => Key.CompareTo(o.Key);
     }
 
