@@ -5,7 +5,7 @@ namespace Academy.Bench;
 
 /// <summary>What one measured run came to.</summary>
 sealed record FrameReport(string Name, int Frames, double MedianMs, double P99Ms, double MaxMs,
-    double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds, Warmup Warmup)
+    double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds, double? CpuSeconds, Warmup Warmup)
 {
     /// <summary>How many times faster than real time the frames ran.</summary>
     public double TimesRealTime => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
@@ -36,6 +36,7 @@ static class FrameMeter
         var bytes = new long[options.Frames];
         int gen0Before = GC.CollectionCount(0);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var cpuStart = ThreadClock.Now();
         long runStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < options.Frames; i++)
         {
@@ -46,6 +47,7 @@ static class FrameMeter
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         long runTicks = Stopwatch.GetTimestamp() - runStart;
+        var cpuEnd = ThreadClock.Now();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int gen0 = GC.CollectionCount(0) - gen0Before;
 
@@ -60,6 +62,7 @@ static class FrameMeter
             Gen0: gen0,
             SimulatedSeconds: options.Frames * (double)options.FrameSeconds,
             WallSeconds: runTicks / (double)Stopwatch.Frequency,
+            CpuSeconds: cpuEnd - cpuStart,
             Warmup: warmup);
     }
 
@@ -107,7 +110,8 @@ static class FrameMeter
         Console.WriteLine($"{"mode",-8} {"frames",7} {"median ms",10} {"p99 ms",9} {"max ms",9} {"bytes/frame",12} {"alloc frames",13} {"gen0",5} {"x real time",12}");
         Console.WriteLine($"{r.Name,-8} {r.Frames,7} {r.MedianMs,10:F3} {r.P99Ms,9:F3} {r.MaxMs,9:F3} {r.BytesPerFrame,12:F1} {r.FramesThatAllocated,13} {r.Gen0,5} {r.TimesRealTime,12:F1}");
         var w = r.Warmup;
-        Console.WriteLine($"mean {r.WallSeconds * 1e6 / r.Frames:F1} us per frame; warm-up {w.Frames:N0} frames in {w.WallSeconds:F1} s, " +
+        var cpu = r.CpuSeconds is { } c ? $" ({c * 1e6 / r.Frames:F1} us of the thread's processor time)" : "";
+        Console.WriteLine($"mean {r.WallSeconds * 1e6 / r.Frames:F1} us per frame{cpu}; warm-up {w.Frames:N0} frames in {w.WallSeconds:F1} s, " +
                           (w.Settled ? "until the JIT compiled nothing for a second" : "and the JIT was still compiling: the figures may be slow"));
     }
 

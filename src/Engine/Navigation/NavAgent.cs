@@ -14,8 +14,7 @@ public sealed class NavAgent : Component
     readonly List<float> _beyond = new(16); // the length of the way on from each corner to the end
     NavSurface? _surface, _joined;
     // Filed by the surface's agent hash.
-    internal int HashSlot = -1, HashCell = -1;
-    internal NavAgent? NextInCell, PrevInCell;
+    internal int HashSlot = -1;
     int _corner, _surfaceVersion;
     Vector3 _requested;
     float _speed;
@@ -121,6 +120,7 @@ public sealed class NavAgent : Component
         Node.Position = position;
         ResetPath();
         Velocity = Vector3.Zero; _speed = 0;
+        _joined?.Agents.Move(this, position, walking: false);
     }
 
     /// <inheritdoc/>
@@ -163,7 +163,6 @@ public sealed class NavAgent : Component
             else _surfaceVersion = surface.Version;
         }
         var start = Node.Position;
-        _joined?.Agents.Move(this, start);
         var pos = Feet(start);
         var remaining = RemainingDistance;
         bool walking = HasPath && !IsStopped && remaining > StoppingDistance + 1e-4f;
@@ -195,6 +194,7 @@ public sealed class NavAgent : Component
         else if (end != start) Node.Position = end;
         else if (turn) Node.Rotation = rotation;
         if (faces) _faced = Node.Rotation;
+        _joined?.Agents.Move(this, end, Velocity.LengthSquared() > 1e-6f);
         _restVersion = walking || end != start ? -1 : Node.TransformVersion;
         _restSurface = surface?.Version ?? 0;
     }
@@ -207,20 +207,6 @@ public sealed class NavAgent : Component
         var moved = pos + new Vector3(push.X, 0, push.Y);
         var grid = surface.Grid;
         return grid.Width == 0 || grid.IsWalkable(moved) ? moved : pos;
-    }
-
-    // How far a neighbour pushes this agent out of its way; a walking neighbour gives way by half.
-    internal static Vector2 AwayFrom(NavAgent self, NavAgent o, Vector3 pos)
-    {
-        if (!o.IsActiveAndEnabled) return Vector2.Zero;
-        var op = o.Node.Position;
-        var d = new Vector2(pos.X - op.X, pos.Z - op.Z);
-        var min = self.Radius + o.Radius;
-        var len2 = d.LengthSquared();
-        if (len2 >= min * min) return Vector2.Zero;
-        var len = MathF.Sqrt(len2);
-        var away = len > 1e-4f ? d / len : Vector2.UnitX;
-        return away * (min - len) * (o.Velocity.LengthSquared() > 1e-6f ? 0.5f : 1f) * 0.5f;
     }
 
     // The rotation one frame nearer to facing its walk at the angular speed; false when there is nothing to turn.

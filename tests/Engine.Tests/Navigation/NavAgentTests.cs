@@ -86,18 +86,26 @@ public class NavAgentTests
         Assert.True(Vector3.Distance(a.Node.Position, newRoom) < 0.01f);
     }
 
-    [Fact]
-    public void Agents_heading_for_the_same_spot_do_not_overlap()
+    // Agents that left the floor free their places among the neighbours; the ones filed after them move up.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Agents_heading_for_the_same_spot_do_not_overlap(int othersWhoLeft)
     {
         using var h = new Harness();
         Room(h);
+        var left = Enumerable.Range(0, othersWhoLeft).Select(i => Student(h, new Vector3(4 + i, 1, -6))).ToList();
         var a = Student(h, new Vector3(-6, 1, -6), stopping: 0.5f);
+        h.Frame(0.02f);
+        foreach (var other in left) other.Node.SetActive(false);
         var b = Student(h, new Vector3(-4, 1, -6), stopping: 0.5f);
         var spot = new Vector3(-5, 1, -2);
         a.SetDestination(spot); b.SetDestination(spot);
         h.Seconds(5f, 0.02f);
         var d = Vector2.Distance(new(a.Node.Position.X, a.Node.Position.Z), new(b.Node.Position.X, b.Node.Position.Z));
         Assert.True(d >= a.Radius + b.Radius - 0.05f, $"agents overlap: {d}");
+        Assert.Equal(2, h.World.FindObjectOfType<NavSurface>()!.AgentCount);
     }
 
     [Fact]
