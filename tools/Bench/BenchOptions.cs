@@ -11,6 +11,12 @@ sealed record BenchOptions
     /// <summary>Frames run first so that lists, pools and the JIT settle.</summary>
     public int Warmup { get; init; }
 
+    /// <summary>
+    /// Warm up exactly <see cref="Warmup"/> frames and run only the steady frames, nothing after them: for instruction
+    /// counters (callgrind), which run too slowly for the JIT to settle and want the same frames every time.
+    /// </summary>
+    public bool Exact { get; init; }
+
     /// <summary>Simulated seconds per frame.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
@@ -22,6 +28,7 @@ sealed record BenchOptions
         for (int i = 0; i < args.Length; i++)
         {
             var name = args[i];
+            if (name == "--exact") { options = options with { Exact = true }; continue; }
             if (name is not ("--frames" or "--warmup")) { error = $"Unknown option '{name}'."; return false; }
             if (i + 1 >= args.Length || !int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
             {

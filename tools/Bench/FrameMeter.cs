@@ -5,7 +5,7 @@ namespace Academy.Bench;
 
 /// <summary>What one measured run came to.</summary>
 sealed record FrameReport(string Name, int Frames, double MedianMs, double P99Ms, double MaxMs,
-    double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds, double? CpuSeconds, Warmup Warmup)
+    double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds, double? CpuSeconds, Warmup Warmup, bool Exact)
 {
     /// <summary>How many times faster than real time the frames ran.</summary>
     public double TimesRealTime => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
@@ -63,7 +63,8 @@ static class FrameMeter
             SimulatedSeconds: options.Frames * (double)options.FrameSeconds,
             WallSeconds: runTicks / (double)Stopwatch.Frequency,
             CpuSeconds: cpuEnd - cpuStart,
-            Warmup: warmup);
+            Warmup: warmup,
+            Exact: options.Exact);
     }
 
     static Warmup WarmUp(Action<float> frame, BenchOptions options)
@@ -71,6 +72,7 @@ static class FrameMeter
         long start = Stopwatch.GetTimestamp();
         int frames = 0;
         for (; frames < options.Warmup; frames++) frame(options.FrameSeconds);
+        if (options.Exact) return new Warmup(frames, Stopwatch.GetElapsedTime(start).TotalSeconds, Settled: false);
         long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(), quietSince = Stopwatch.GetTimestamp();
         while (true)
         {
@@ -112,7 +114,7 @@ static class FrameMeter
         var w = r.Warmup;
         var cpu = r.CpuSeconds is { } c ? $" ({c * 1e6 / r.Frames:F1} us of the thread's processor time)" : "";
         Console.WriteLine($"mean {r.WallSeconds * 1e6 / r.Frames:F1} us per frame{cpu}; warm-up {w.Frames:N0} frames in {w.WallSeconds:F1} s, " +
-                          (w.Settled ? "until the JIT compiled nothing for a second" : "and the JIT was still compiling: the figures may be slow"));
+                          (w.Settled ? "until the JIT compiled nothing for a second" : r.Exact ? "exactly as asked" : "and the JIT was still compiling: the figures may be slow"));
     }
 
     /// <summary>Fails the run when the world logged errors; tears the world down either way.</summary>

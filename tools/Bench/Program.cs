@@ -39,6 +39,7 @@ static class Program
         foreach (var (name, mode) in Modes)
             Console.WriteLine($"  {name,-8} {mode.About} (default {mode.Defaults.Frames} frames after {mode.Defaults.Warmup})");
         Console.WriteLine("  --frames N   measured frames of 1/60 s");
-        Console.WriteLine("  --warmup N   frames run before measuring");
+        Console.WriteLine("  --warmup N   frames run before measuring (then more, until the JIT has settled)");
+        Console.WriteLine("  --exact      exactly the warm-up frames and the measured ones, nothing more: for instruction counters");
     }
 }
