@@ -19,7 +19,11 @@ public sealed class PhysicsWorld
     readonly uint[] _ignore = new uint[32];
     readonly List<Component> _receivers = new();
     readonly List<TriggerEvent> _events = new();
-    List<Pair> _current = new(), _previous = new(), _fresh = new();
+    // A pair is the key of its two colliders' ids, lower first, so pairs sort and compare as plain numbers;
+    // the colliders are found again by id. A destroyed collider's place is emptied once its exits were told.
+    List<long> _current = new(), _previous = new(), _fresh = new();
+    Collider?[] _byId = new Collider?[256];
+    List<int> _released = new(), _releasing = new();
     bool _allChanged;
     int _nextId;
 
@@ -55,7 +59,12 @@ public sealed class PhysicsWorld
     internal void Register(Collider c)
     {
         if (c.Slot >= 0) return;
-        if (c.Id < 0) c.Id = _nextId++;
+        if (c.Id < 0)
+        {
+            c.Id = _nextId++;
+            if (c.Id == _byId.Length) Array.Resize(ref _byId, _byId.Length * 2);
+        }
+        _byId[c.Id] = c;
         c.Slot = _live.Count;
         _live.Add(c);
         c.Node.ColliderCount++;
@@ -76,6 +85,7 @@ public sealed class PhysicsWorld
         c.Node.ColliderCount--;
         _grid.Remove(c);
         MarkChanged(c); // its pairs end at the next step
+        _releasing.Add(c.Id);
     }
 
     /// <summary>The node of enabled colliders moved, turned, scaled, or changed layer or static flag.</summary>
@@ -167,6 +177,7 @@ public sealed class PhysicsWorld
         Dispatch();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+        Release();
     }
 
     // The pairs of last step whose sides did not change stand as they were; the changed colliders look for theirs anew.
@@ -197,8 +208,8 @@ public sealed class PhysicsWorld
         for (int p = 0; p < _previous.Count; p++)
         {
             var kept = _previous[p];
-            if (kept.A.Changed || kept.B.Changed) continue;
-            while (f < _fresh.Count && _fresh[f].Key < kept.Key) _current.Add(_fresh[f++]);
+            if (A(kept).Changed || B(kept).Changed) continue;
+            while (f < _fresh.Count && _fresh[f] < kept) _current.Add(_fresh[f++]);
             _current.Add(kept);
         }
         while (f < _fresh.Count) _current.Add(_fresh[f++]);
@@ -218,7 +229,7 @@ public sealed class PhysicsWorld
         if (!sa.BoundsOverlap(sb)) return;
         if (!Geometry.Overlap(sa, sb)) return;
         if (a.Owner == b.Owner) return; // parts of one character do not touch each other
-        _fresh.Add(a.Id < b.Id ? new Pair(a, b) : new Pair(b, a));
+        _fresh.Add(a.Id < b.Id ? Key(a, b) : Key(b, a));
     }
 
     void Compare()
@@ -227,12 +238,12 @@ public sealed class PhysicsWorld
         int i = 0, j = 0;
         while (i < _previous.Count || j < _current.Count)
         {
-            if (j == _current.Count || (i < _previous.Count && _previous[i].Key < _current[j].Key))
-            { _events.Add(new TriggerEvent(TriggerPhase.Exited, _previous[i].A, _previous[i].B, -1)); i++; }
-            else if (i == _previous.Count || _current[j].Key < _previous[i].Key)
-            { _events.Add(new TriggerEvent(TriggerPhase.Entered, _current[j].A, _current[j].B, j)); j++; }
+            if (j == _current.Count || (i < _previous.Count && _previous[i] < _current[j]))
+            { _events.Add(new TriggerEvent(TriggerPhase.Exited, _previous[i], -1)); i++; }
+            else if (i == _previous.Count || _current[j] < _previous[i])
+            { _events.Add(new TriggerEvent(TriggerPhase.Entered, _current[j], j)); j++; }
             else
-            { _events.Add(new TriggerEvent(TriggerPhase.Stayed, _current[j].A, _current[j].B, j)); i++; j++; }
+            { _events.Add(new TriggerEvent(TriggerPhase.Stayed, _current[j], j)); i++; j++; }
         }
     }
 
@@ -242,18 +253,36 @@ public sealed class PhysicsWorld
         for (int e = 0; e < _events.Count; e++)
         {
             var ev = _events[e];
-            if (ev.Phase != TriggerPhase.Exited && (!ev.A.IsActiveAndEnabled || !ev.B.IsActiveAndEnabled))
+            Collider a = A(ev.Pair), b = B(ev.Pair);
+            if (ev.Phase != TriggerPhase.Exited && (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled))
             {
                 // A side went away during this dispatch: an overlap that was never reported is forgotten,
                 // one that was reported ends with an exit on the next step.
-                if (ev.Phase == TriggerPhase.Entered) { _current[ev.PairIndex] = default; dropped = true; }
+                if (ev.Phase == TriggerPhase.Entered) { _current[ev.PairIndex] = Forgotten; dropped = true; }
                 continue;
             }
-            DeliverBoth(ev.A, ev.B, ev.Phase);
-            DeliverBoth(ev.B, ev.A, ev.Phase);
+            DeliverBoth(a, b, ev.Phase);
+            DeliverBoth(b, a, ev.Phase);
         }
-        if (dropped) _current.RemoveAll(static p => p.A is null);
+        if (dropped) _current.RemoveAll(static p => p == Forgotten);
     }
+
+    // The colliders let go of before this step were in its pairs for the last time: a destroyed one is forgotten.
+    void Release()
+    {
+        for (int i = 0; i < _released.Count; i++)
+        {
+            var c = _byId[_released[i]];
+            if (c is { IsDestroyed: true, Slot: < 0 }) _byId[c.Id] = null;
+        }
+        _released.Clear();
+        (_released, _releasing) = (_releasing, _released);
+    }
+
+    const long Forgotten = -1;
+    static long Key(Collider lower, Collider higher) => ((long)lower.Id << 32) | (uint)higher.Id;
+    Collider A(long pair) => _byId[(int)(pair >> 32)]!;
+    Collider B(long pair) => _byId[(int)pair]!;
 
     // A collider on a child of a character also tells the character's own node. Nodes with no listener are passed over.
     void DeliverBoth(Collider self, Collider other, TriggerPhase phase)
@@ -302,6 +331,7 @@ public sealed class PhysicsWorld
         foreach (var c in _changed) c.Changed = false;
         _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _nearby.Clear();
         _current.Clear(); _previous.Clear(); _fresh.Clear(); _events.Clear(); _receivers.Clear();
+        Array.Clear(_byId); _released.Clear(); _releasing.Clear();
     }
 
     // ---- queries ----
@@ -379,16 +409,7 @@ public sealed class PhysicsWorld
         into.RemoveRange(kept, into.Count - kept);
     }
 
-    // Sorted through IComparable so that sorting allocates nothing; the key is kept, so comparing reads no collider.
-    readonly struct Pair : IComparable<Pair>
-    {
-        public readonly Collider A, B;
-        public readonly long Key;
-        public Pair(Collider a, Collider b) { A = a; B = b; Key = ((long)a.Id << 32) | (uint)b.Id; }
-        public int CompareTo(Pair o) => Key.CompareTo(o.Key);
-    }
-
     enum TriggerPhase { Entered, Stayed, Exited }
 
-    readonly record struct TriggerEvent(TriggerPhase Phase, Collider A, Collider B, int PairIndex);
+    readonly record struct TriggerEvent(TriggerPhase Phase, long Pair, int PairIndex);
 }
