@@ -56,6 +56,10 @@ public sealed class Node
     /// <summary>Components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    // The same lists for the engine's own loops, which read them every step: no interface calls.
+    internal List<Component> ComponentList => _components;
+    internal List<Node> ChildList => _children;
+
     /// <summary>The node's own active switch.</summary>
     public bool ActiveSelf => _activeSelf;
 

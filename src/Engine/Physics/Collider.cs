@@ -41,8 +41,11 @@ public abstract class Collider : Component
         get
         {
             for (var n = Node; n != null; n = n.Parent)
-                for (int i = 0; i < n.Components.Count; i++)
-                    if (n.Components[i] is Rigidbody or CharacterController && !n.Components[i].IsDestroyed) return n;
+            {
+                var components = n.ComponentList;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Rigidbody or CharacterController && !components[i].IsDestroyed) return n;
+            }
             return Node;
         }
     }

@@ -91,7 +91,7 @@ public sealed class PhysicsWorld
     /// <summary>The node of enabled colliders moved, turned, scaled, or changed layer or static flag.</summary>
     internal void NodeChanged(Node node)
     {
-        var components = node.Components;
+        var components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i].AsCollider is { Slot: >= 0 } c) Moved(c);
     }
@@ -113,10 +113,10 @@ public sealed class PhysicsWorld
 
     void Recheck(Node node)
     {
-        var components = node.Components;
+        var components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i].AsCollider is { Slot: >= 0 } c) { Listening(c); MarkChanged(c); }
-        var children = node.Children;
+        var children = node.ChildList;
         for (int i = 0; i < children.Count; i++) Recheck(children[i]);
     }
 
@@ -143,7 +143,7 @@ public sealed class PhysicsWorld
 
     bool AnyListener(Node node)
     {
-        var components = node.Components;
+        var components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (!components[i].IsDestroyed && (components[i].Callbacks & CallbackSet.Contacts) != 0) return true;
         return false;
@@ -305,7 +305,7 @@ public sealed class PhysicsWorld
         };
         // Only the components that hear this phase, taken first: a callback may add or remove components.
         _receivers.Clear();
-        var components = node.Components;
+        var components = node.ComponentList;
         for (int i = 0; i < components.Count; i++) if ((components[i].Callbacks & heard) != 0) _receivers.Add(components[i]);
         for (int i = 0; i < _receivers.Count; i++)
         {

@@ -97,7 +97,7 @@ public sealed class RoutineRunner
     {
         bool more;
         r.Stepping = true;
-        try { more = r.Body.MoveNext(); }
+        try { more = r.Written is { } written ? written.Next() : r.Body.MoveNext(); }
         catch (Exception e)
         {
             _world.Log.Error($"Routine of {r.Owner.GetType().Name} on '{r.Owner.Node.Name}' failed: {e}");
@@ -106,7 +106,7 @@ public sealed class RoutineRunner
         finally { r.Stepping = false; }
         if (!r.IsRunning) { r.Body.Dispose(); return; } // stopped from inside its own body
         if (!more) { r.Stop(); return; }
-        r.Current = r.Body.Current;
+        r.Current = r.Written is { } body ? body.Current : r.Body.Current;
         var time = _world.Time;
         r.WaitFrame = time.FrameCount;
         switch (r.Current.Kind)
