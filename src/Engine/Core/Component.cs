@@ -16,7 +16,6 @@ public abstract class Component
 {
     internal readonly int[] Slots = { -1, -1, -1 };
     internal bool Created, Live, Started, QueuedForStart, AwaitingBuild, Dying;
-    internal Collider? AsCollider; // set by a collider to itself, so moving a node finds its colliders without type tests
     readonly List<Routine> _routines = new();
     bool _enabled = true;
 

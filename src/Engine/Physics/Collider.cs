@@ -10,6 +10,7 @@ public abstract class Collider : Component
     bool _isTrigger;
 
     internal int Id = -1, Slot = -1;
+    internal Collider? NextOnNode; // the next enabled collider of the same node
     // Kept by the physics world: grid placement, what changed since the last step, who hears its contacts.
     internal CellRange GridCells;
     internal int QueryStamp, GridEntry = -1, PlacedSlot = -1;
@@ -49,8 +50,6 @@ public abstract class Collider : Component
             return Node;
         }
     }
-
-    private protected Collider() => AsCollider = this;
 
     private protected virtual bool AllowsTrigger => true;
 

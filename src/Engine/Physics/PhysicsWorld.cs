@@ -67,7 +67,11 @@ public sealed class PhysicsWorld
         _byId[c.Id] = c;
         c.Slot = _live.Count;
         _live.Add(c);
-        c.Node.ColliderCount++;
+        var node = c.Node;
+        node.ColliderCount++;
+        node.CountColliders(1);
+        c.NextOnNode = node.FirstCollider;
+        node.FirstCollider = c;
         _grid.Insert(c);
         c.Unplaced = false;
         Listening(c);
@@ -82,7 +86,12 @@ public sealed class PhysicsWorld
         last.Slot = c.Slot;
         _live.RemoveAt(_live.Count - 1);
         c.Slot = -1;
-        c.Node.ColliderCount--;
+        var node = c.Node;
+        node.ColliderCount--;
+        node.CountColliders(-1);
+        if (node.FirstCollider == c) node.FirstCollider = c.NextOnNode;
+        else for (var o = node.FirstCollider; o != null; o = o.NextOnNode) if (o.NextOnNode == c) { o.NextOnNode = c.NextOnNode; break; }
+        c.NextOnNode = null;
         _grid.Remove(c);
         MarkChanged(c); // its pairs end at the next step
         _releasing.Add(c.Id);
@@ -91,9 +100,7 @@ public sealed class PhysicsWorld
     /// <summary>The node of enabled colliders moved, turned, scaled, or changed layer or static flag.</summary>
     internal void NodeChanged(Node node)
     {
-        var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i].AsCollider is { Slot: >= 0 } c) Moved(c);
+        for (var c = node.FirstCollider; c != null; c = c.NextOnNode) Moved(c);
     }
 
     /// <summary>A collider's own shape or trigger flag changed.</summary>
@@ -113,11 +120,9 @@ public sealed class PhysicsWorld
 
     void Recheck(Node node)
     {
-        var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i].AsCollider is { Slot: >= 0 } c) { Listening(c); MarkChanged(c); }
+        for (var c = node.FirstCollider; c != null; c = c.NextOnNode) { Listening(c); MarkChanged(c); }
         var children = node.ChildList;
-        for (int i = 0; i < children.Count; i++) Recheck(children[i]);
+        for (int i = 0; i < children.Count; i++) if (children[i].CollidersBelow > 0) Recheck(children[i]);
     }
 
     void Moved(Collider c)
@@ -327,7 +332,12 @@ public sealed class PhysicsWorld
 
     internal void Clear()
     {
-        foreach (var c in _live) { c.Slot = -1; c.Node.ColliderCount = 0; c.Changed = c.Unplaced = false; }
+        foreach (var c in _live)
+        {
+            c.Slot = -1; c.Changed = c.Unplaced = false;
+            c.Node.ColliderCount--; c.Node.CountColliders(-1);
+            c.Node.FirstCollider = c.NextOnNode = null;
+        }
         foreach (var c in _changed) c.Changed = false;
         _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _nearby.Clear();
         _current.Clear(); _previous.Clear(); _fresh.Clear(); _events.Clear(); _receivers.Clear();
