@@ -15,7 +15,14 @@ public sealed class NavAgent : Component
     NavSurface? _surface, _joined;
     // Filed by the surface's agent hash.
     internal int HashSlot = -1;
-    int _corner, _surfaceVersion;
+    int _corner, _corners, _surfaceVersion;
+    // The corner walked to and the length of the way beyond it, kept out of the lists while it is walked to.
+    Vector3 _cornerAt;
+    float _cornerBeyond;
+    // The floor cell it stood on last and what the grid holds there, read once per cell and bake.
+    int _floorCell = -2, _floorBake;
+    bool _floorWalkable;
+    float _floorHeight;
     Vector3 _requested;
     float _speed;
     bool _warnedInactive;
@@ -77,8 +84,8 @@ public sealed class NavAgent : Component
     {
         get
         {
-            if (!HasPath || _corner >= _path.Count) return 0f;
-            return Flat(Feet(Node.Position), _path[_corner]) + _beyond[_corner];
+            if (!HasPath || _corner >= _corners) return 0f;
+            return Flat(Feet(Node.Position), _cornerAt) + _cornerBeyond;
         }
     }
 
@@ -106,11 +113,19 @@ public sealed class NavAgent : Component
         HasPath = true;
         PathPartial = !complete;
         Destination = _path[^1];
+        _corners = _path.Count;
+        AimAt(0);
         return true;
     }
 
+    void AimAt(int corner)
+    {
+        _corner = corner;
+        if (corner < _corners) { _cornerAt = _path[corner]; _cornerBeyond = _beyond[corner]; }
+    }
+
     /// <summary>Drops the path; the agent brakes to a halt.</summary>
-    public void ResetPath() { _path.Clear(); HasPath = false; PathPartial = false; _corner = 0; _restVersion = -1; }
+    public void ResetPath() { _path.Clear(); HasPath = false; PathPartial = false; _corner = _corners = 0; _restVersion = -1; }
 
     /// <summary>Puts the agent at a point at once (on the nearest walkable spot) and drops its path.</summary>
     public void Warp(Vector3 position)
@@ -174,11 +189,11 @@ public sealed class NavAgent : Component
             if (AutoBraking && Acceleration > 0 && (brake <= 0 || room < brake * brake)) target = MathF.Min(Speed, MathF.Sqrt(room) + 0.05f);
             _speed = Acceleration > 0 ? Toward(_speed, target, Acceleration * dt) : target;
             float travel = MathF.Min(_speed * dt, remaining - StoppingDistance);
-            while (travel > 0 && _corner < _path.Count)
+            while (travel > 0 && _corner < _corners)
             {
-                var corner = _path[_corner];
+                var corner = _cornerAt;
                 var left = Flat(pos, corner);
-                if (left <= travel) { pos = corner; travel -= left; _corner++; continue; }
+                if (left <= travel) { pos = corner; travel -= left; AimAt(_corner + 1); continue; }
                 var f = travel / left;
                 pos += (corner - pos) * f;
                 travel = 0;
@@ -186,7 +201,7 @@ public sealed class NavAgent : Component
         }
         else _speed = 0;
         if (walking) pos = Separate(pos, surface);
-        if (surface != null && surface.Grid.Width > 0) pos.Y = surface.Grid.HeightAt(pos, pos.Y);
+        if (surface != null && surface.Grid.Width > 0 && Floor(surface.Grid, pos, out var height)) pos.Y = height;
         var end = pos + new Vector3(0, BaseOffset, 0);
         Velocity = (end - start) / dt;
         bool turn = Turn(dt, Node.Rotation, out var rotation, out var faces);
@@ -206,7 +221,21 @@ public sealed class NavAgent : Component
         if (push == Vector2.Zero) return pos;
         var moved = pos + new Vector3(push.X, 0, push.Y);
         var grid = surface.Grid;
-        return grid.Width == 0 || grid.IsWalkable(moved) ? moved : pos;
+        return grid.Width == 0 || Floor(grid, moved, out _) ? moved : pos;
+    }
+
+    // Whether the point is over walkable floor, and the floor's height there.
+    bool Floor(NavigationGrid grid, Vector3 p, out float height)
+    {
+        int cell = grid.CellAt(p);
+        if (cell != _floorCell || grid.Bakes != _floorBake)
+        {
+            _floorCell = cell; _floorBake = grid.Bakes;
+            _floorWalkable = cell >= 0 && grid.WalkableCell(cell);
+            _floorHeight = _floorWalkable ? grid.HeightOfCell(cell) : 0f;
+        }
+        height = _floorHeight;
+        return _floorWalkable;
     }
 
     // The rotation one frame nearer to facing its walk at the angular speed; false when there is nothing to turn.

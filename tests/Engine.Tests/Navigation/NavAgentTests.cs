@@ -144,6 +144,22 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void A_floor_raised_under_a_standing_agent_lifts_it()
+    {
+        using var h = new Harness();
+        var surface = Room(h);
+        var a = Student(h, new Vector3(-5, 1, -5));
+        a.SetDestination(new Vector3(-4, 1, -5));
+        h.Seconds(2f, 0.02f);
+        Assert.Equal(1f, a.Node.Position.Y, 3);
+
+        surface.Areas[0] = new NavArea(-10, -10, 10, 10, 1.5f); // a stage built where it stands
+        surface.Rebake(new NavArea(-10, -10, 10, 10, 1.5f));
+        h.Frame(0.02f);
+        Assert.Equal(1.5f, a.Node.Position.Y, 3);
+    }
+
+    [Fact]
     public void Stopped_disabled_and_reset_agents_stay_put()
     {
         using var h = new Harness();
