@@ -28,9 +28,12 @@ static class FrameMeter
     public static FrameReport Measure(string name, Action<float> frame, BenchOptions options)
     {
         var warmup = WarmUp(frame, options);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        if (!options.Exact) // a collection's length varies from run to run, which an instruction counter would see
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
 
         var ticks = new long[options.Frames];
         var bytes = new long[options.Frames];

@@ -197,17 +197,9 @@ public sealed class PhysicsWorld
             var c = _changed[i];
             if (c.Slot < 0) continue;
             ref readonly var s = ref c.Shape;
-            _nearby.Clear();
-            _grid.Query(s.Min, s.Max, _nearby);
-            for (int j = 0; j < _nearby.Count; j++)
-            {
-                var other = _nearby[j];
-                // A pair of two changed colliders is looked at once, from its lower side.
-                if (other == c || (other.Changed && other.Id < c.Id)) continue;
-                TryPair(c, other);
-            }
+            var pairs = new PairFinder(this, c);
+            _grid.Visit(s.Min, s.Max, ref pairs);
         }
-        _nearby.Clear();
         _fresh.Sort();
         int f = 0;
         for (int p = 0; p < _previous.Count; p++)
@@ -220,6 +212,16 @@ public sealed class PhysicsWorld
         while (f < _fresh.Count) _current.Add(_fresh[f++]);
         for (int i = 0; i < _changed.Count; i++) _changed[i].Changed = false;
         _changed.Clear();
+    }
+
+    // Tries the colliders the grid finds near a changed one; a pair of two changed colliders is looked at once, from its lower side.
+    readonly struct PairFinder(PhysicsWorld physics, Collider self) : IColliderVisitor
+    {
+        public void Visit(Collider other)
+        {
+            if (other == self || (other.Changed && other.Id < self.Id)) return;
+            physics.TryPair(self, other);
+        }
     }
 
     void TryPair(Collider a, Collider b)
