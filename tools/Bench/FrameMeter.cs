@@ -89,11 +89,11 @@ static class FrameMeter
     }
 
     /// <summary>Runs the frames again with the world's profile on and prints where they spend their time.</summary>
-    public static void PrintBreakdown(World world, BenchOptions options, int types = 8)
+    public static void PrintBreakdown(World world, Action<float> frame, BenchOptions options, int types = 8)
     {
         var profile = new FrameProfile();
         world.Profile = profile;
-        for (int i = 0; i < options.Frames; i++) world.Step(options.FrameSeconds);
+        for (int i = 0; i < options.Frames; i++) frame(options.FrameSeconds);
         world.Profile = null;
         double total = Enum.GetValues<FramePhase>().Sum(profile.MicrosecondsPerFrame);
         Console.WriteLine();
@@ -101,11 +101,11 @@ static class FrameMeter
         foreach (var phase in Enum.GetValues<FramePhase>())
         {
             var us = profile.MicrosecondsPerFrame(phase);
-            Console.WriteLine($"  {phase,-15} {us,8:F2} us {100 * us / total,5:F1} %");
+            Console.WriteLine($"  {phase,-15} {us,8:F2} us {100 * us / total,5:F1} % {profile.BytesPerFrame(phase),8:F1} bytes");
         }
         Console.WriteLine("  callbacks by component type:");
-        foreach (var (type, us) in profile.ByType().Take(types))
-            Console.WriteLine($"    {type.Name,-24} {us,8:F2} us {100 * us / total,5:F1} %");
+        foreach (var (type, us, bytes) in profile.ByType().Take(types))
+            Console.WriteLine($"    {type.Name,-24} {us,8:F2} us {100 * us / total,5:F1} % {bytes,6:F1} bytes");
     }
 
     public static void Print(IEnumerable<string> setup, FrameReport r)

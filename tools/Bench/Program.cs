@@ -1,3 +1,4 @@
+using Academy.Bench.Play;
 using Academy.Bench.School;
 
 namespace Academy.Bench;
@@ -14,6 +15,7 @@ static class Program
     {
         ["engine"] = new(EngineBench.About, new BenchOptions { Frames = 600, Warmup = 240 }, EngineBench.Run),
         ["school"] = new(SchoolBench.About, new BenchOptions { Frames = 3600, Warmup = 1800 }, SchoolBench.Run),
+        ["play"] = new(PlayBench.About, new BenchOptions { Frames = 3600, Warmup = 600 }, PlayBench.Run),
     };
 
     static int Main(string[] args)

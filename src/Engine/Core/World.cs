@@ -330,7 +330,7 @@ public sealed class World
         {
             var c = items[i];
             if (c == null || !c.Live) continue;
-            long since = profile is null ? 0 : FrameProfile.Now();
+            var since = profile is null ? default : FrameProfile.Now();
             try
             {
                 switch (id)

@@ -38,7 +38,7 @@ static class SchoolBench
         FrameMeter.Print(setup, report);
         if (!options.Exact)
         {
-            FrameMeter.PrintBreakdown(world, options);
+            FrameMeter.PrintBreakdown(world, world.Step, options);
             OpenRoom(world, plan, nav, closedRoom, options, report);
         }
         return FrameMeter.Conclude(world);
