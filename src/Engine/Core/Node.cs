@@ -255,6 +255,16 @@ public sealed class Node
         MarkMoved();
     }
 
+    /// <summary>Position, rotation and scale in the world in one walk up the tree, each as its own property gives it.</summary>
+    public void GetWorldPlacement(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (Parent == null) { position = _localPosition; rotation = _localRotation; scale = _localScale; return; }
+        Parent.GetWorldPlacement(out var p, out var r, out var s);
+        position = p + Vector3.Transform(_localPosition * s, r);
+        rotation = r * _localRotation;
+        scale = s * _localScale;
+    }
+
     /// <summary>Accumulated scale in the world (ignores skew from rotated parents).</summary>
     public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
 

@@ -179,7 +179,7 @@ public sealed class NavAgent : Component
         }
         var start = Node.Position;
         var pos = Feet(start);
-        var remaining = RemainingDistance;
+        var remaining = HasPath && _corner < _corners ? Flat(pos, _cornerAt) + _cornerBeyond : 0f; // as RemainingDistance, from here
         bool walking = HasPath && !IsStopped && remaining > StoppingDistance + 1e-4f;
         if (walking)
         {
