@@ -10,7 +10,7 @@ namespace Academy.Engine;
 /// </summary>
 internal sealed class AgentHash
 {
-    const float CellSize = 2f, Drift = 0.5f;
+    const float CellSize = 2f;
     const int Margin = 8, MaxCells = 1 << 20;
     NavAgent[] _agents = new NavAgent[16];
     Vector2[] _at = new Vector2[16];
@@ -75,9 +75,9 @@ internal sealed class AgentHash
     {
         float radius = self.Radius;
         _maxRadius = MathF.Max(_maxRadius, radius);
-        // Only the cells that the reach of the widest agent around the point overlaps, and a little more for the
-        // neighbours that walked on from the cell they were filed in.
-        float reach = radius + _maxRadius + Drift;
+        // Only the cells that the reach of the widest agent around the point overlaps: every agent is filed where it
+        // stood at the end of its last step, which is where it stands until its next one.
+        float reach = radius + _maxRadius;
         int x0 = Math.Max(0, Cell(at.X - reach) - _x0), x1 = Math.Min(_width - 1, Cell(at.X + reach) - _x0);
         int z0 = Math.Max(0, Cell(at.Z - reach) - _z0), z1 = Math.Min(_depth - 1, Cell(at.Z + reach) - _z0);
         var p = new Vector2(at.X, at.Z);
