@@ -88,6 +88,7 @@ public sealed class Node
             throw new InvalidOperationException($"Node '{Name}' cannot become a child of its own subtree.");
         var pos = Position; var rot = Rotation; var scale = LossyScale;
         int version = TransformVersion, below = CollidersBelow;
+        World.HierarchyVersion++;
         Parent?.CountColliders(-below);
         if (Parent != null) Parent._children.Remove(this);
         else World.RemoveRoot(this);

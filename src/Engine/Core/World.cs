@@ -63,6 +63,9 @@ public sealed class World
     public Scene? ActiveScene { get; private set; }
     /// <summary>Root nodes of every scene and of the nodes that survive scene loads.</summary>
     public IReadOnlyList<Node> Roots => _roots;
+    // Bumped whenever a node changes parent or a component comes or goes, so what depends on the tree can be kept.
+    internal int HierarchyVersion;
+
     /// <summary>True once <see cref="Teardown"/> ran.</summary>
     public bool IsTornDown { get; private set; }
 
@@ -146,6 +149,7 @@ public sealed class World
         if (c.Live) SetLive(c, false);
         c.StopAllRoutines();
         c.IsDestroyed = true;
+        HierarchyVersion++;
         foreach (var list in _lists) list.Remove(c);
         _buildQueue.Remove(c);
         if (c.Created) Guard(c, static x => x.OnDestroyed());
@@ -194,6 +198,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        HierarchyVersion++;
         Physics.ComponentsChanged(c.Node, c);
         if (_buildDepth > 0) { c.AwaitingBuild = true; _buildQueue.Add(c); }
         else RefreshComponent(c);

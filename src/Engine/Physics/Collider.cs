@@ -41,14 +41,26 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var n = Node; n != null; n = n.Parent)
-            {
-                var components = n.ComponentList;
-                for (int i = 0; i < components.Count; i++)
-                    if (components[i] is Rigidbody or CharacterController && !components[i].IsDestroyed) return n;
-            }
-            return Node;
+            // Kept until a node of the world changes parent or a component comes or goes.
+            var version = Node.World.HierarchyVersion;
+            if (_owner != null && _ownerVersion == version) return _owner;
+            _ownerVersion = version;
+            return _owner = FindOwner();
         }
+    }
+
+    Node? _owner;
+    int _ownerVersion;
+
+    Node FindOwner()
+    {
+        for (var n = Node; n != null; n = n.Parent)
+        {
+            var components = n.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody or CharacterController && !components[i].IsDestroyed) return n;
+        }
+        return Node;
     }
 
     private protected virtual bool AllowsTrigger => true;
