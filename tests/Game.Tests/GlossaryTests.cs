@@ -106,6 +106,14 @@ public class GlossaryTests
         "TutorialGenerator.OpenTutorial", "TutorialGenerator.CloseTutorial", "TutorialGenerator.Tier2AndGrad",
         "TutorialGenerator.TierGradadition", "TutorialGenerator.TierClass2", "TutorialGenerator.TierHallway",
         "TutorialGenerator.SetToNormalGrad", "TutorialGenerator.possies", "TutorialGenerator.graditionGuy", "TutorialGenerator.desk1",
+        // Classrooms and desks
+        "ClassManager.LessonManager", "ClassManager.starterPos", "ClassManager.PositionsMoney", "ClassManager.index",
+        "ClassManager.InstantineMoney", "ClassManager.ClassCapacityChanged", "LessonManager.TeacherRotation",
+        "DeskManager.Books", "DeskManager.Manager", "DeskManager.StudentHere", "DeskManager.i", "DeskManager.LastDesk",
+        "DeskManager.starterPos", "DeskManager.starterScale", "DeskManager.TeacherComing", "DeskManager.delayMax",
+        "DeskManager.AddBook", "DeskManager.GraduateBot", "DeskManager.StopWorks", "DeskManager.OpenWorks",
+        "DeskManager.FinishLessons", "DeskUpgrade.InstantineMoney", "DeskUpgrade.GradNotes",
+        "OtomatMoneyChecker._system", "OtomatMoneyChecker._systemslass", "OtomatSystem.index",
     };
 
     [Theory, MemberData(nameof(Members))]

@@ -271,7 +271,7 @@ public sealed class StudentTemplates
         // The desk plays these again on every pass of its lesson while their reason lasts, so each runs one pass long.
         ai.Phone.Loop = ai.Info.Loop = false;
         // Shown while the student waits for its diploma: a glow rising round it.
-        ai.GradSystem = Loop(Effect(root, "GradSystem", 0.1f, fx.GradGlow, burst: 8, speed: 1.1f, spread: 70f, size: 0.3f), rate: 16f);
+        ai.GradSystem = Loop(Effect(root, "GradSystem", 0.1f, fx.GradGlow, burst: 10, speed: 1.2f, spread: 70f, size: 0.45f), rate: 22f);
         ai.GradSystem.PlayOnEnable = true;
         ai.GradSystem.Node.SetActive(false);
     }
