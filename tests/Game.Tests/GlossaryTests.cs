@@ -45,6 +45,18 @@ public class GlossaryTests
         "SchoolManager.waitingLevelMoneys", "SchoolManager.classSpeedInts", "SchoolManager.waitingSpeedInts",
         "SchoolManager.GetClassSpeedInts", "SchoolManager.GetWaitingLevel", "SchoolManager.GetDatas", "SchoolManager.BuyClass",
         "SchoolManager.BuyWaiting", "SchoolManager.ClosePanel",
+        "TeacherManager.instance", "TeacherManager.TeacherPivot", "TeacherManager.CollectSpeed", "TeacherManager.TeacherClassesList",
+        "TeacherManager.Teachers", "TeacherManager.TeachersList", "TeacherManager.TeacherPanel", "TeacherManager.TeacherPrefab",
+        "TeacherManager.hireLevel", "TeacherManager.lessonLevel", "TeacherManager.staminaLevel", "TeacherManager.hireLevelMoneys",
+        "TeacherManager.lessonSpeedInts", "TeacherManager.staminaSpeedInts", "TeacherManager.lessonLevelMoneys",
+        "TeacherManager.staminaLevelMoneys", "TeacherManager.speedLevelText", "TeacherManager.lessonButtonText",
+        "TeacherManager.hireButtonArtisText", "TeacherManager.GetCapacity", "TeacherManager.GetWalkSpeed",
+        "TeacherManager.GetCollectSpeed", "TeacherManager.GetDatas", "TeacherManager.SpawnTeacher", "TeacherManager.GenerateTeacher",
+        "TeacherManager.BuyHire", "TeacherManager.BuyLesson", "TeacherManager.BuySpeed", "TeacherManager.BuyRewardedHire",
+        "TeacherManager.BuyRewardedCapacity", "TeacherManager.BuyRewardedSpeed", "TeacherManager.ClosePanel",
+        "TeacherManager.RotaterAnim", "TeacherClasses.Manager", "TeacherClasses.Teachers", "TeacherData.Books", "TeacherData.AI",
+        "TeacherData.TeacherAnimator", "TeacherData.curSpeed", "TeacherData.IsMission", "TeacherData.starterPos",
+        "TeacherData.GoToFollowBook", "TeacherData.GetObject",
         "CameraFollow.instance", "CameraFollow.SetToNormal", "CameraFollow.SetToHelp", "CameraFollow.SetQuizCamera",
         "CameraFollow.SetSkinCam", "CameraFollow.SetToSpin", "CameraFollow.SetCinematic", "CameraFollow.SetCinematicLeft",
         "CameraFollow.SetClassCinematic", "CameraFollow.chaseSpeed", "CameraFollow.JetPackSayac", "CameraFollow.CinematicMiddle",
@@ -94,6 +106,14 @@ public class GlossaryTests
         "TutorialGenerator.OpenTutorial", "TutorialGenerator.CloseTutorial", "TutorialGenerator.Tier2AndGrad",
         "TutorialGenerator.TierGradadition", "TutorialGenerator.TierClass2", "TutorialGenerator.TierHallway",
         "TutorialGenerator.SetToNormalGrad", "TutorialGenerator.possies", "TutorialGenerator.graditionGuy", "TutorialGenerator.desk1",
+        // Classrooms and desks
+        "ClassManager.LessonManager", "ClassManager.starterPos", "ClassManager.PositionsMoney", "ClassManager.index",
+        "ClassManager.InstantineMoney", "ClassManager.ClassCapacityChanged", "LessonManager.TeacherRotation",
+        "DeskManager.Books", "DeskManager.Manager", "DeskManager.StudentHere", "DeskManager.i", "DeskManager.LastDesk",
+        "DeskManager.starterPos", "DeskManager.starterScale", "DeskManager.TeacherComing", "DeskManager.delayMax",
+        "DeskManager.AddBook", "DeskManager.GraduateBot", "DeskManager.StopWorks", "DeskManager.OpenWorks",
+        "DeskManager.FinishLessons", "DeskUpgrade.InstantineMoney", "DeskUpgrade.GradNotes",
+        "OtomatMoneyChecker._system", "OtomatMoneyChecker._systemslass", "OtomatSystem.index",
     };
 
     [Theory, MemberData(nameof(Members))]

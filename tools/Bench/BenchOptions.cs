@@ -20,6 +20,12 @@ sealed record BenchOptions
     /// <summary>Whether the window modes draw with anti-aliasing (the player's graphics switch).</summary>
     public bool AntiAliasing { get; init; } = true;
 
+    /// <summary>
+    /// Warm up exactly <see cref="Warmup"/> frames and run only the steady frames, nothing after them: for instruction
+    /// counters (callgrind), which run too slowly for the JIT to settle and want the same frames every time.
+    /// </summary>
+    public bool Exact { get; init; }
+
     /// <summary>Simulated seconds per frame.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
@@ -31,6 +37,7 @@ sealed record BenchOptions
         for (int i = 0; i < args.Length; i++)
         {
             var name = args[i];
+            if (name == "--exact") { options = options with { Exact = true }; continue; }
             string? value = i + 1 < args.Length ? args[++i] : null;
             if (name == "--screenshot")
             {

@@ -5,11 +5,14 @@ namespace Academy.Bench;
 
 /// <summary>What one measured run came to.</summary>
 sealed record FrameReport(string Name, int Frames, double MedianMs, double P99Ms, double MaxMs,
-    double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds)
+    double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds, double? CpuSeconds, Warmup Warmup, bool Exact)
 {
     /// <summary>How many times faster than real time the frames ran.</summary>
     public double TimesRealTime => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
 }
+
+/// <summary>How the frames before the measured ones went: how many ran, over how long, and whether the JIT came to rest.</summary>
+sealed record Warmup(int Frames, double WallSeconds, bool Settled);
 
 /// <summary>
 /// Runs frames and measures each one: wall time, bytes allocated on this thread, and gen-0 collections over the run.
@@ -17,17 +20,26 @@ sealed record FrameReport(string Name, int Frames, double MedianMs, double P99Ms
 /// </summary>
 static class FrameMeter
 {
+    // Tiered compilation recompiles hot methods for a while after they first ran, well past a few thousand frames of
+    // a fast world; frames measured before it is done are not the speed the game settles at. So the warm-up goes on
+    // until a whole second of frames compiled nothing new (or a minute passed, which the report then says).
+    const double QuietSeconds = 1.0, MostWarmupSeconds = 60.0;
+
     public static FrameReport Measure(string name, Action<float> frame, BenchOptions options)
     {
-        for (int i = 0; i < options.Warmup; i++) frame(options.FrameSeconds);
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        var warmup = WarmUp(frame, options);
+        if (!options.Exact) // a collection's length varies from run to run, which an instruction counter would see
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
 
         var ticks = new long[options.Frames];
         var bytes = new long[options.Frames];
         int gen0Before = GC.CollectionCount(0);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        var cpuStart = ThreadClock.Now();
         long runStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < options.Frames; i++)
         {
@@ -38,6 +50,7 @@ static class FrameMeter
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         long runTicks = Stopwatch.GetTimestamp() - runStart;
+        var cpuEnd = ThreadClock.Now();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int gen0 = GC.CollectionCount(0) - gen0Before;
 
@@ -51,7 +64,48 @@ static class FrameMeter
             FramesThatAllocated: bytes.Count(b => b > 0),
             Gen0: gen0,
             SimulatedSeconds: options.Frames * (double)options.FrameSeconds,
-            WallSeconds: runTicks / (double)Stopwatch.Frequency);
+            WallSeconds: runTicks / (double)Stopwatch.Frequency,
+            CpuSeconds: cpuEnd - cpuStart,
+            Warmup: warmup,
+            Exact: options.Exact);
+    }
+
+    static Warmup WarmUp(Action<float> frame, BenchOptions options)
+    {
+        long start = Stopwatch.GetTimestamp();
+        int frames = 0;
+        for (; frames < options.Warmup; frames++) frame(options.FrameSeconds);
+        if (options.Exact) return new Warmup(frames, Stopwatch.GetElapsedTime(start).TotalSeconds, Settled: false);
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(), quietSince = Stopwatch.GetTimestamp();
+        while (true)
+        {
+            for (int i = 0; i < 60; i++, frames++) frame(options.FrameSeconds);
+            long now = Stopwatch.GetTimestamp(), count = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (count != compiled) { compiled = count; quietSince = now; }
+            double total = (now - start) / (double)Stopwatch.Frequency;
+            if ((now - quietSince) / (double)Stopwatch.Frequency >= QuietSeconds) return new Warmup(frames, total, Settled: true);
+            if (total >= MostWarmupSeconds) return new Warmup(frames, total, Settled: false);
+        }
+    }
+
+    /// <summary>Runs the frames again with the world's profile on and prints where they spend their time.</summary>
+    public static void PrintBreakdown(World world, Action<float> frame, BenchOptions options, int types = 8)
+    {
+        var profile = new FrameProfile();
+        world.Profile = profile;
+        for (int i = 0; i < options.Frames; i++) frame(options.FrameSeconds);
+        world.Profile = null;
+        double total = Enum.GetValues<FramePhase>().Sum(profile.MicrosecondsPerFrame);
+        Console.WriteLine();
+        Console.WriteLine($"where a frame goes ({profile.Frames} more frames, each callback timed, {total:F1} us per frame with the timing):");
+        foreach (var phase in Enum.GetValues<FramePhase>())
+        {
+            var us = profile.MicrosecondsPerFrame(phase);
+            Console.WriteLine($"  {phase,-15} {us,8:F2} us {100 * us / total,5:F1} % {profile.BytesPerFrame(phase),8:F1} bytes");
+        }
+        Console.WriteLine("  callbacks by component type:");
+        foreach (var (type, us, bytes) in profile.ByType().Take(types))
+            Console.WriteLine($"    {type.Name,-24} {us,8:F2} us {100 * us / total,5:F1} % {bytes,6:F1} bytes");
     }
 
     public static void Print(IEnumerable<string> setup, FrameReport r)
@@ -60,6 +114,10 @@ static class FrameMeter
         Console.WriteLine();
         Console.WriteLine($"{"mode",-8} {"frames",7} {"median ms",10} {"p99 ms",9} {"max ms",9} {"bytes/frame",12} {"alloc frames",13} {"gen0",5} {"x real time",12}");
         Console.WriteLine($"{r.Name,-8} {r.Frames,7} {r.MedianMs,10:F3} {r.P99Ms,9:F3} {r.MaxMs,9:F3} {r.BytesPerFrame,12:F1} {r.FramesThatAllocated,13} {r.Gen0,5} {r.TimesRealTime,12:F1}");
+        var w = r.Warmup;
+        var cpu = r.CpuSeconds is { } c ? $" ({c * 1e6 / r.Frames:F1} us of the thread's processor time)" : "";
+        Console.WriteLine($"mean {r.WallSeconds * 1e6 / r.Frames:F1} us per frame{cpu}; warm-up {w.Frames:N0} frames in {w.WallSeconds:F1} s, " +
+                          (w.Settled ? "until the JIT compiled nothing for a second" : r.Exact ? "exactly as asked" : "and the JIT was still compiling: the figures may be slow"));
     }
 
     /// <summary>Fails the run when the world logged errors; tears the world down either way.</summary>

@@ -119,7 +119,8 @@ sealed unsafe class FloorPainter : IDisposable
         if (to <= from) return;
         int steps = Math.Max(1, (int)MathF.Ceiling((to - from) * CircleSegments));
         Rlgl.CheckRenderBatchLimit(steps * 4);
-        Bind(0);
+        // Untextured is raylib's white texture: binding 0 would keep the last picture and its last texture point.
+        Bind(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Tint(color);
         for (int i = 0; i < steps; i++)

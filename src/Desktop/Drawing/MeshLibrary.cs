@@ -79,6 +79,17 @@ sealed class MeshLibrary : IDisposable
     /// <summary>The triangles of that mesh, on the CPU.</summary>
     public MeshGeometry Geometry(MeshShape shape, MeshDetail detail) => _geometry[(int)shape * Details + (int)detail];
 
+    /// <summary>
+    /// A copy of a mesh on the GPU of its own, for an instanced batch: the batch ties its per-copy attributes to the
+    /// mesh's vertex array, where they would shadow the attributes a single draw of the shared mesh reads.
+    /// </summary>
+    public Mesh UploadCopy(MeshShape shape, MeshDetail detail)
+    {
+        var mesh = Geometry(shape, detail).Upload();
+        _unique.Add(mesh);
+        return mesh;
+    }
+
     /// <summary>The detail for a shape that spans this many pixels on screen.</summary>
     public static MeshDetail DetailFor(float pixels) =>
         pixels >= FullPixels ? MeshDetail.Full : pixels >= NearPixels ? MeshDetail.Near : pixels >= FarPixels ? MeshDetail.Far : MeshDetail.Tiny;

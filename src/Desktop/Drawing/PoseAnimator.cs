@@ -73,6 +73,12 @@ sealed class PoseAnimator
         Register(Poses.Punch, new(0.4f, (t, p) => p with { ArmRightX = -95 * MathF.Sin(t * MathF.PI), BodyRoll = 8 * MathF.Sin(t * MathF.PI) }));
         Register(Poses.Laugh, new(1.2f, (t, p) => p with { BodyLean = 12, HeadNod = 14, Lift = 0.04f * MathF.Abs(MathF.Sin(t * MathF.PI * 8)), ArmLeftZ = 20, ArmRightZ = 20 }));
         Register(Poses.Faint, new(2.2f, (t, p) => p with { BodyLean = 80 * Smooth(MathF.Min(1, t * 3)), HeadNod = 20, ArmLeftZ = 60, ArmRightZ = 60, Lift = -0.3f * Smooth(MathF.Min(1, t * 3)) }));
+        // The arms holding a teacher's books reach down to the desk and come back.
+        Register(Poses.HandOver, new(0.5f, (t, p) => p with
+        {
+            ArmLeftX = -78 + 28 * MathF.Sin(t * MathF.PI), ArmRightX = -78 + 28 * MathF.Sin(t * MathF.PI),
+            BodyLean = -8 * MathF.Sin(t * MathF.PI), HeadNod = 12 * MathF.Sin(t * MathF.PI),
+        }));
         // A student's applause and giggles in a quiz are the clap and the laugh.
         Register(Poses.Applause, Library[Poses.Clap]);
         Register(Poses.Giggle, Library[Poses.Laugh]);

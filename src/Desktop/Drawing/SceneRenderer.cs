@@ -61,7 +61,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _textures = new TextureLibrary(world.Log);
         _floor = new FloorPainter(_textures);
         _instanced = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * Details];
-        _shadows = new InstanceBatch(_meshes.Get(MeshShape.Plane, MeshDetail.Far));
+        _shadows = new InstanceBatch(_meshes.UploadCopy(MeshShape.Plane, MeshDetail.Far));
     }
 
     /// <summary>The font world texts are drawn with.</summary>
@@ -148,8 +148,9 @@ sealed unsafe class SceneRenderer : IDisposable
         UseMerged(_mergedLarge, viewProjection);
         foreach (var l in _large) _mergedLarge.Add(l.Geometry, l.World, l.Color, _sun, _view);
         Finish(_mergedLarge);
-        foreach (var s in _singles) DrawSingle(s);
+        // Textured shapes are icons, notes and bubbles with see-through edges: they blend over what lies under them.
         Rlgl.EnableColorBlend();
+        foreach (var s in _singles) DrawSingle(s);
         DrawShadows(viewProjection);
         DrawTransparent();
         DrawCalls += _floor.Draw();
@@ -273,7 +274,7 @@ sealed unsafe class SceneRenderer : IDisposable
         else
         {
             int slot = (int)shape * Details + (int)detail;
-            (_instanced[slot] ??= new InstanceBatch(_meshes.Get(shape, detail))).Add(world, DrawSpace.Bytes(color));
+            (_instanced[slot] ??= new InstanceBatch(_meshes.UploadCopy(shape, detail))).Add(world, DrawSpace.Bytes(color));
         }
     }
 

@@ -115,6 +115,7 @@ sealed partial class SpriteAtlas
         Art.Books => p => Glyph(Books(p)),
         Art.Desk => p => Glyph(Desk(p)),
         Art.Queue => p => Glyph(Queue(p)),
+        Art.Teacher => p => Glyph(Teacher(p)),
         Art.Upgrade => p => Glyph(MathF.Min(Chevron(p, 0.35f), Chevron(p, -0.25f))),
         Art.Video => p => Glyph(MathF.Max(Box(p, new Vector2(0.9f, 0.65f), 0.22f),
             -Polygon(p, new Vector2[] { new(-0.25f, 0.38f), new(0.42f, 0), new(-0.25f, -0.38f) }))),
@@ -191,6 +192,15 @@ sealed partial class SpriteAtlas
         float Person(Vector2 at, float s) => MathF.Min((p - at - new Vector2(0, 0.3f * s)).Length() - 0.2f * s,
             Box(p - at - new Vector2(0, -0.22f * s), new Vector2(0.27f * s, 0.25f * s), 0.14f * s));
         return MathF.Min(Person(new(-0.58f, -0.05f), 0.8f), MathF.Min(Person(new(0.58f, -0.05f), 0.8f), Person(new(0, -0.12f), 1.1f)));
+    }
+
+    // A grown-up holding a book to the chest: the book is cut out of the body with a gap round it.
+    static float Teacher(Vector2 p)
+    {
+        float head = (p - new Vector2(0, 0.5f)).Length() - 0.27f;
+        float body = Box(p - new Vector2(0, -0.42f), new Vector2(0.58f, 0.42f), 0.3f);
+        float book = Box(p - new Vector2(0, -0.4f), new Vector2(0.3f, 0.19f), 0.03f);
+        return MathF.Min(head, MathF.Min(MathF.Max(body, -(book - 0.07f)), book));
     }
 
     static float Chevron(Vector2 p, float y) =>

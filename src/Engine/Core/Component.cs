@@ -120,7 +120,7 @@ public abstract class Component
 
     internal void ForgetRoutine(Routine r) => _routines.Remove(r);
 
-    // ---- which callbacks a type overrides (so the loop only visits those) ----
+    // ---- which callbacks a type overrides (so the loop and the contacts only visit those) ----
 
     internal CallbackSet Callbacks => _callbacks ??= CallbackSets.For(GetType()); // pooled nodes go live often: look it up once
     CallbackSet? _callbacks;
@@ -130,6 +130,8 @@ public abstract class Component
 internal enum CallbackSet
 {
     None = 0, Frame = 1, LateFrame = 2, FixedStep = 4,
+    TriggerEntered = 8, TriggerStayed = 16, TriggerExited = 32,
+    Contacts = TriggerEntered | TriggerStayed | TriggerExited,
 }
 
 internal static class CallbackSets
@@ -146,6 +148,9 @@ internal static class CallbackSets
             if (Overrides(t, nameof(Component.OnFrame))) set |= CallbackSet.Frame;
             if (Overrides(t, nameof(Component.OnLateFrame))) set |= CallbackSet.LateFrame;
             if (Overrides(t, nameof(Component.OnFixedStep))) set |= CallbackSet.FixedStep;
+            if (Overrides(t, nameof(Component.OnTriggerEntered))) set |= CallbackSet.TriggerEntered;
+            if (Overrides(t, nameof(Component.OnTriggerStayed))) set |= CallbackSet.TriggerStayed;
+            if (Overrides(t, nameof(Component.OnTriggerExited))) set |= CallbackSet.TriggerExited;
             Cache[t] = set;
             return set;
         }

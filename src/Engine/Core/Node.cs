@@ -40,9 +40,13 @@ public sealed class Node
     public bool IsStatic { get => _isStatic; set { if (_isStatic == value) return; _isStatic = value; TellPhysics(); } }
     bool _isStatic;
 
-    // Enabled colliders on this node; physics hears of its moves and changes only while there are any.
-    internal int ColliderCount;
+    // Enabled colliders on this node, chained through the colliders; physics hears of its moves and changes only
+    // while there are any. Those of the whole subtree are counted too, so a move walks down only where it matters.
+    internal int ColliderCount, CollidersBelow;
+    internal Collider? FirstCollider;
     void TellPhysics() { if (ColliderCount > 0) World.Physics.NodeChanged(this); }
+
+    internal void CountColliders(int change) { for (var n = this; n != null; n = n.Parent) n.CollidersBelow += change; }
 
     /// <summary>True once destroyed; a destroyed node counts as none.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -56,14 +60,23 @@ public sealed class Node
     /// <summary>Components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    // The same lists for the engine's own loops, which read them every step: no interface calls.
+    internal List<Component> ComponentList => _components;
+    internal List<Node> ChildList => _children;
+
     /// <summary>The node's own active switch.</summary>
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active when this node and all its ancestors are active.</summary>
     public bool ActiveInHierarchy { get; private set; } = true;
 
-    /// <summary>Bumped on every transform change below or at this node; renderers and colliders use it to cache.</summary>
-    public int TransformVersion { get; private set; }
+    /// <summary>
+    /// Changes with every transform change at this node or above it, and never goes back to an earlier value;
+    /// renderers and colliders use it to cache. It is this node's own count plus its parent's version, so a move
+    /// touches no child.
+    /// </summary>
+    public int TransformVersion => Parent == null ? _version : _version + Parent.TransformVersion;
+    int _version;
 
     // ---- hierarchy ----
 
@@ -74,9 +87,15 @@ public sealed class Node
         if (parent != null && (parent == this || parent.IsDescendantOf(this)))
             throw new InvalidOperationException($"Node '{Name}' cannot become a child of its own subtree.");
         var pos = Position; var rot = Rotation; var scale = LossyScale;
+        int version = TransformVersion, below = CollidersBelow;
+        World.HierarchyVersion++;
+        Parent?.CountColliders(-below);
         if (Parent != null) Parent._children.Remove(this);
         else World.RemoveRoot(this);
         Parent = parent;
+        parent?.CountColliders(below);
+        // Under a new parent the version goes on from where it was, past every value seen before.
+        _version = version - (parent?.TransformVersion ?? 0);
         if (parent != null) { parent._children.Add(this); Scene = parent.Scene; }
         else World.AddRoot(this);
         if (keepWorld)
@@ -229,6 +248,24 @@ public sealed class Node
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>Places the node in the world and turns it in one change, as setting both would but with one notice of the move.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = Parent == null ? position : Parent.InverseTransformPoint(position);
+        _localRotation = Quaternion.Normalize(Parent == null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        MarkMoved();
+    }
+
+    /// <summary>Position, rotation and scale in the world in one walk up the tree, each as its own property gives it.</summary>
+    public void GetWorldPlacement(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        if (Parent == null) { position = _localPosition; rotation = _localRotation; scale = _localScale; return; }
+        Parent.GetWorldPlacement(out var p, out var r, out var s);
+        position = p + Vector3.Transform(_localPosition * s, r);
+        rotation = r * _localRotation;
+        scale = s * _localScale;
+    }
+
     /// <summary>Accumulated scale in the world (ignores skew from rotated parents).</summary>
     public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
 
@@ -273,9 +310,14 @@ public sealed class Node
 
     void MarkMoved()
     {
-        TransformVersion++;
+        _version++;
+        if (CollidersBelow > 0) TellPhysicsBelow();
+    }
+
+    void TellPhysicsBelow()
+    {
         TellPhysics();
-        foreach (var c in _children) c.MarkMoved();
+        for (int i = 0; i < _children.Count; i++) if (_children[i].CollidersBelow > 0) _children[i].TellPhysicsBelow();
     }
 
     static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-9f ? 0f : a / b;

@@ -63,6 +63,9 @@ public sealed class World
     public Scene? ActiveScene { get; private set; }
     /// <summary>Root nodes of every scene and of the nodes that survive scene loads.</summary>
     public IReadOnlyList<Node> Roots => _roots;
+    // Bumped whenever a node changes parent or a component comes or goes, so what depends on the tree can be kept.
+    internal int HierarchyVersion;
+
     /// <summary>True once <see cref="Teardown"/> ran.</summary>
     public bool IsTornDown { get; private set; }
 
@@ -146,6 +149,7 @@ public sealed class World
         if (c.Live) SetLive(c, false);
         c.StopAllRoutines();
         c.IsDestroyed = true;
+        HierarchyVersion++;
         foreach (var list in _lists) list.Remove(c);
         _buildQueue.Remove(c);
         if (c.Created) Guard(c, static x => x.OnDestroyed());
@@ -194,6 +198,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        HierarchyVersion++;
         Physics.ComponentsChanged(c.Node, c);
         if (_buildDepth > 0) { c.AwaitingBuild = true; _buildQueue.Add(c); }
         else RefreshComponent(c);
@@ -263,32 +268,46 @@ public sealed class World
 
     // ---- the frame ----
 
+    /// <summary>When set, every frame adds its phases and callbacks to it; timing costs a little, so leave it unset to measure speed.</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Runs one frame of <paramref name="seconds"/> of real time (clamped, then scaled by the time scale).</summary>
     public void Step(float seconds)
     {
         if (IsTornDown) throw new InvalidOperationException("The world was torn down.");
+        var profile = Profile;
+        profile?.BeginFrame();
         int steps = Time.BeginFrame(seconds);
         Input.BeginFrame();
         UI.BeginFrame();
         RunStarts();
         Settle();
+        profile?.Lap(FramePhase.Begin);
         for (int s = 0; s < steps; s++)
         {
             Time.InFixedStep = true;
-            RunList(FixedList);
+            RunList(FixedList, profile);
+            profile?.Lap(FramePhase.FixedCallbacks);
             Physics.Step();
+            profile?.Lap(FramePhase.Contacts);
             Routines.AfterFixedStep();
             Time.CountFixedStep();
             Time.InFixedStep = false;
             Settle();
+            profile?.Lap(FramePhase.FixedRoutines);
         }
-        RunList(FrameList);
+        RunList(FrameList, profile);
+        profile?.Lap(FramePhase.FrameCallbacks);
         Routines.Update();
+        profile?.Lap(FramePhase.Routines);
         Tweens.Update();
         Settle();
-        RunList(LateList);
+        profile?.Lap(FramePhase.Tweens);
+        RunList(LateList, profile);
         Settle();
+        profile?.Lap(FramePhase.LateCallbacks);
         EndFrame();
+        profile?.Lap(FramePhase.End);
     }
 
     void RunStarts()
@@ -309,13 +328,14 @@ public sealed class World
 
     void Settle() { foreach (var l in _lists) l.Settle(); }
 
-    void RunList(int id)
+    void RunList(int id, FrameProfile? profile)
     {
         var items = _lists[id].Items;
         for (int i = 0; i < items.Count; i++)
         {
             var c = items[i];
             if (c == null || !c.Live) continue;
+            var since = profile is null ? default : FrameProfile.Now();
             try
             {
                 switch (id)
@@ -326,6 +346,7 @@ public sealed class World
                 }
             }
             catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
+            profile?.AddCallback(c.GetType(), since);
         }
     }
 

@@ -3,97 +3,157 @@ using System.Numerics;
 namespace Academy.Engine;
 
 /// <summary>
-/// The agents of a surface by floor cell, so an agent steps aside only from the ones near it. The cells are one
-/// array over the floor in use (grown when an agent walks past it) and each cell chains its agents through the
-/// agents themselves, so walking about allocates nothing.
+/// The agents of a surface by floor cell, so an agent steps aside only from the ones near it. What stepping aside
+/// reads of a neighbour (where it stood after its last step, its radius, whether it walked) is packed in arrays by
+/// the agent's slot, and each cell chains its agents by slot, so looking at the neighbours reads no agent or node.
+/// The cells are one array over the floor in use (grown when an agent walks past it); walking about allocates nothing.
 /// </summary>
 internal sealed class AgentHash
 {
     const float CellSize = 2f;
     const int Margin = 8, MaxCells = 1 << 20;
-    readonly List<NavAgent> _all = new();
-    NavAgent?[] _heads = Array.Empty<NavAgent?>();
+    NavAgent[] _agents = new NavAgent[16];
+    Vector2[] _at = new Vector2[16];
+    float[] _radius = new float[16];
+    bool[] _walking = new bool[16];
+    int[] _cell = new int[16], _next = new int[16], _prev = new int[16];
+    int[] _heads = Array.Empty<int>();
+    int _count;
     int _x0, _z0, _width, _depth;
     float _maxRadius;
 
-    public int Count => _all.Count;
+    public int Count => _count;
 
     public void Add(NavAgent agent, Vector3 at)
     {
         if (agent.HashSlot >= 0) return;
-        agent.HashSlot = _all.Count;
-        _all.Add(agent);
+        if (_count == _agents.Length) Grow();
+        int slot = _count++;
+        agent.HashSlot = slot;
+        _agents[slot] = agent;
+        _at[slot] = new Vector2(at.X, at.Z);
+        _radius[slot] = agent.Radius;
+        _walking[slot] = false;
         _maxRadius = MathF.Max(_maxRadius, agent.Radius);
-        Link(agent, at);
+        Link(slot);
     }
 
     public void Remove(NavAgent agent)
     {
-        if (agent.HashSlot < 0) return;
-        Unlink(agent);
-        var last = _all[^1];
-        _all[agent.HashSlot] = last;
-        last.HashSlot = agent.HashSlot;
-        _all.RemoveAt(_all.Count - 1);
+        int slot = agent.HashSlot;
+        if (slot < 0) return;
+        Unlink(slot);
+        int last = --_count;
+        if (slot != last)
+        {
+            // The last agent takes the freed slot, chained where it was.
+            Unlink(last);
+            _agents[slot] = _agents[last]; _at[slot] = _at[last]; _radius[slot] = _radius[last]; _walking[slot] = _walking[last];
+            _agents[slot].HashSlot = slot;
+            Link(slot);
+        }
+        _agents[last] = null!;
         agent.HashSlot = -1;
     }
 
-    /// <summary>Files the agent under the cell it now stands in.</summary>
-    public void Move(NavAgent agent, Vector3 at)
+    /// <summary>Files the agent where it stands now, with its radius and whether it walked in its last step.</summary>
+    public void Move(NavAgent agent, Vector3 at, bool walking)
     {
-        if (agent.HashSlot < 0 || CellIndex(Cell(at.X), Cell(at.Z)) == agent.HashCell && agent.HashCell >= 0) return;
-        Unlink(agent);
-        Link(agent, at);
+        int slot = agent.HashSlot;
+        if (slot < 0) return;
+        _at[slot] = new Vector2(at.X, at.Z);
+        _walking[slot] = walking;
+        var radius = agent.Radius;
+        if (radius != _radius[slot]) { _radius[slot] = radius; _maxRadius = MathF.Max(_maxRadius, radius); }
+        if (CellIndex(Cell(at.X), Cell(at.Z)) == _cell[slot] && _cell[slot] >= 0) return;
+        Unlink(slot);
+        Link(slot);
     }
 
-    /// <summary>Sums what <paramref name="visit"/> gives for every other agent filed near enough to touch this one at the point.</summary>
-    public Vector2 Push(NavAgent self, Vector3 at, Func<NavAgent, NavAgent, Vector3, Vector2> visit)
+    /// <summary>Sums how far every other agent filed near enough to touch this one at the point pushes it away.</summary>
+    public Vector2 Push(NavAgent self, Vector3 at, Vector2 heading)
     {
-        _maxRadius = MathF.Max(_maxRadius, self.Radius);
-        int rings = (int)MathF.Ceiling((self.Radius + _maxRadius) / CellSize);
-        int cx = Cell(at.X) - _x0, cz = Cell(at.Z) - _z0;
+        float radius = self.Radius;
+        _maxRadius = MathF.Max(_maxRadius, radius);
+        // Only the cells that the reach of the widest agent around the point overlaps: every agent is filed where it
+        // stood at the end of its last step, which is where it stands until its next one.
+        float reach = radius + _maxRadius;
+        int x0 = Math.Max(0, Cell(at.X - reach) - _x0), x1 = Math.Min(_width - 1, Cell(at.X + reach) - _x0);
+        int z0 = Math.Max(0, Cell(at.Z - reach) - _z0), z1 = Math.Min(_depth - 1, Cell(at.Z + reach) - _z0);
+        var p = new Vector2(at.X, at.Z);
         var push = Vector2.Zero;
-        for (int z = Math.Max(0, cz - rings); z <= Math.Min(_depth - 1, cz + rings); z++)
-            for (int x = Math.Max(0, cx - rings); x <= Math.Min(_width - 1, cx + rings); x++)
-                for (var o = _heads[z * _width + x]; o != null; o = o.NextInCell)
-                    if (o != self) push += visit(self, o, at);
+        int me = self.HashSlot;
+        for (int z = z0; z <= z1; z++)
+            for (int x = x0; x <= x1; x++)
+                for (int o = _heads[z * _width + x]; o >= 0; o = _next[o])
+                    if (o != me) push += Away(p, radius, heading, o);
         return push;
     }
 
-    void Link(NavAgent agent, Vector3 at)
+    // How far a neighbour pushes an agent out of its way; a walking neighbour gives way by half. A standing one in
+    // the way to a corner beyond it is slid round on the side the agent is heading for, so that the agent does not
+    // push head-on against it for ever; one standing on the agent's corner is not circled.
+    Vector2 Away(Vector2 p, float radius, Vector2 heading, int o)
     {
-        int x = Cell(at.X), z = Cell(at.Z);
-        int cell = CellIndex(x, z);
-        if (cell < 0 && Cover(x, z, agent)) cell = CellIndex(x, z);
-        agent.HashCell = cell;
-        agent.PrevInCell = null;
-        agent.NextInCell = null;
-        if (cell < 0) return; // too far off to file: it steps aside from no one
-        agent.NextInCell = _heads[cell];
-        if (agent.NextInCell != null) agent.NextInCell.PrevInCell = agent;
-        _heads[cell] = agent;
+        var d = p - _at[o];
+        var min = radius + _radius[o];
+        var len2 = d.LengthSquared();
+        if (len2 >= min * min) return Vector2.Zero;
+        var len = MathF.Sqrt(len2);
+        var away = len > 1e-4f ? d / len : Vector2.UnitX;
+        if (_walking[o]) return away * (min - len) * 0.25f;
+        var push = away * (min - len) * 0.5f;
+        float past = len + _radius[o];
+        if (Vector2.Dot(heading, away) >= 0 || heading.LengthSquared() <= past * past) return push;
+        var side = new Vector2(-away.Y, away.X);
+        return push + (Vector2.Dot(side, heading) < 0 ? -side : side) * (min - len) * 0.5f;
     }
 
-    void Unlink(NavAgent agent)
+    void Link(int slot)
     {
-        if (agent.HashCell < 0) return;
-        if (agent.PrevInCell != null) agent.PrevInCell.NextInCell = agent.NextInCell; else _heads[agent.HashCell] = agent.NextInCell;
-        if (agent.NextInCell != null) agent.NextInCell.PrevInCell = agent.PrevInCell;
-        agent.PrevInCell = agent.NextInCell = null;
-        agent.HashCell = -1;
+        var at = _at[slot];
+        int x = Cell(at.X), z = Cell(at.Y);
+        int cell = CellIndex(x, z);
+        if (cell < 0 && Cover(x, z, slot)) cell = CellIndex(x, z);
+        _cell[slot] = cell;
+        _prev[slot] = -1;
+        _next[slot] = -1;
+        if (cell < 0) return; // too far off to file: it steps aside from no one
+        int head = _heads[cell];
+        _next[slot] = head;
+        if (head >= 0) _prev[head] = slot;
+        _heads[cell] = slot;
+    }
+
+    void Unlink(int slot)
+    {
+        int cell = _cell[slot];
+        if (cell < 0) return;
+        int prev = _prev[slot], next = _next[slot];
+        if (prev >= 0) _next[prev] = next; else _heads[cell] = next;
+        if (next >= 0) _prev[next] = prev;
+        _prev[slot] = _next[slot] = _cell[slot] = -1;
     }
 
     // Widens the array to reach the cell and files every agent again; false when it would grow too large.
-    bool Cover(int x, int z, NavAgent filing)
+    bool Cover(int x, int z, int filing)
     {
         int x0 = _width == 0 ? x - Margin : Math.Min(_x0, x - Margin), z0 = _width == 0 ? z - Margin : Math.Min(_z0, z - Margin);
         int x1 = _width == 0 ? x + Margin : Math.Max(_x0 + _width - 1, x + Margin), z1 = _width == 0 ? z + Margin : Math.Max(_z0 + _depth - 1, z + Margin);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells) return false;
         _x0 = x0; _z0 = z0; _width = x1 - x0 + 1; _depth = z1 - z0 + 1;
-        _heads = new NavAgent?[_width * _depth];
-        foreach (var a in _all) { a.HashCell = -1; a.PrevInCell = a.NextInCell = null; }
-        foreach (var a in _all) if (a != filing) Link(a, a.Node.Position);
+        _heads = new int[_width * _depth];
+        Array.Fill(_heads, -1);
+        for (int s = 0; s < _count; s++) _cell[s] = -1;
+        for (int s = 0; s < _count; s++) if (s != filing) Link(s);
         return true;
+    }
+
+    void Grow()
+    {
+        int size = _agents.Length * 2;
+        Array.Resize(ref _agents, size); Array.Resize(ref _at, size); Array.Resize(ref _radius, size); Array.Resize(ref _walking, size);
+        Array.Resize(ref _cell, size); Array.Resize(ref _next, size); Array.Resize(ref _prev, size);
     }
 
     int CellIndex(int x, int z)

@@ -10,18 +10,26 @@ namespace Academy.Engine;
 /// </summary>
 public sealed class NavAgent : Component
 {
-    static readonly Func<NavAgent, NavAgent, Vector3, Vector2> Away = AwayFrom;
     readonly List<Vector3> _path = new(16); // room for the corners of most ways, so walking allocates nothing
     readonly List<float> _beyond = new(16); // the length of the way on from each corner to the end
     NavSurface? _surface, _joined;
     // Filed by the surface's agent hash.
-    internal int HashSlot = -1, HashCell = -1;
-    internal NavAgent? NextInCell, PrevInCell;
-    int _corner, _surfaceVersion;
+    internal int HashSlot = -1;
+    int _corner, _corners, _surfaceVersion;
+    // The corner walked to and the length of the way beyond it, kept out of the lists while it is walked to.
+    Vector3 _cornerAt;
+    float _cornerBeyond;
+    // The floor cell it stood on last and what the grid holds there, read once per cell and bake.
+    int _floorCell = -2, _floorBake;
+    bool _floorWalkable;
+    float _floorHeight;
     Vector3 _requested;
-    Vector2 _heading; // from the agent to its next corner, while it steps aside
     float _speed;
     bool _warnedInactive;
+    // The rotation it last turned to face its way with, and that way on the floor: while the node keeps that rotation
+    // and the walk keeps that way, there is nothing to turn.
+    Quaternion _faced;
+    Vector2 _facing;
 
     /// <summary>Top walking speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -76,8 +84,8 @@ public sealed class NavAgent : Component
     {
         get
         {
-            if (!HasPath || _corner >= _path.Count) return 0f;
-            return Flat(Feet(Node.Position), _path[_corner]) + _beyond[_corner];
+            if (!HasPath || _corner >= _corners) return 0f;
+            return Flat(Feet(Node.Position), _cornerAt) + _cornerBeyond;
         }
     }
 
@@ -105,11 +113,19 @@ public sealed class NavAgent : Component
         HasPath = true;
         PathPartial = !complete;
         Destination = _path[^1];
+        _corners = _path.Count;
+        AimAt(0);
         return true;
     }
 
+    void AimAt(int corner)
+    {
+        _corner = corner;
+        if (corner < _corners) { _cornerAt = _path[corner]; _cornerBeyond = _beyond[corner]; }
+    }
+
     /// <summary>Drops the path; the agent brakes to a halt.</summary>
-    public void ResetPath() { _path.Clear(); HasPath = false; PathPartial = false; _corner = 0; _restVersion = -1; }
+    public void ResetPath() { _path.Clear(); HasPath = false; PathPartial = false; _corner = _corners = 0; _restVersion = -1; }
 
     /// <summary>Puts the agent at a point at once (on the nearest walkable spot) and drops its path.</summary>
     public void Warp(Vector3 position)
@@ -119,6 +135,7 @@ public sealed class NavAgent : Component
         Node.Position = position;
         ResetPath();
         Velocity = Vector3.Zero; _speed = 0;
+        _joined?.Agents.Move(this, position, walking: false);
     }
 
     /// <inheritdoc/>
@@ -161,21 +178,22 @@ public sealed class NavAgent : Component
             else _surfaceVersion = surface.Version;
         }
         var start = Node.Position;
-        _joined?.Agents.Move(this, start);
         var pos = Feet(start);
-        var remaining = RemainingDistance;
+        var remaining = HasPath && _corner < _corners ? Flat(pos, _cornerAt) + _cornerBeyond : 0f; // as RemainingDistance, from here
         bool walking = HasPath && !IsStopped && remaining > StoppingDistance + 1e-4f;
         if (walking)
         {
             float target = Speed;
-            if (AutoBraking && Acceleration > 0) target = MathF.Min(Speed, MathF.Sqrt(2f * Acceleration * (remaining - StoppingDistance)) + 0.05f);
+            // Braking starts only where the speed it allows drops below the top speed.
+            float brake = Speed - 0.05f, room = 2f * Acceleration * (remaining - StoppingDistance);
+            if (AutoBraking && Acceleration > 0 && (brake <= 0 || room < brake * brake)) target = MathF.Min(Speed, MathF.Sqrt(room) + 0.05f);
             _speed = Acceleration > 0 ? Toward(_speed, target, Acceleration * dt) : target;
             float travel = MathF.Min(_speed * dt, remaining - StoppingDistance);
-            while (travel > 0 && _corner < _path.Count)
+            while (travel > 0 && _corner < _corners)
             {
-                var corner = _path[_corner];
+                var corner = _cornerAt;
                 var left = Flat(pos, corner);
-                if (left <= travel) { pos = corner; travel -= left; _corner++; continue; }
+                if (left <= travel) { pos = corner; travel -= left; AimAt(_corner + 1); continue; }
                 var f = travel / left;
                 pos += (corner - pos) * f;
                 travel = 0;
@@ -183,11 +201,15 @@ public sealed class NavAgent : Component
         }
         else _speed = 0;
         if (walking) pos = Separate(pos, surface);
-        if (surface != null && surface.Grid.Width > 0) pos.Y = surface.Grid.HeightAt(pos, pos.Y);
+        if (surface != null && surface.Grid.Width > 0 && Floor(surface.Grid, pos, out var height)) pos.Y = height;
         var end = pos + new Vector3(0, BaseOffset, 0);
         Velocity = (end - start) / dt;
-        if (end != start) Node.Position = end;
-        Turn(dt);
+        bool turn = Turn(dt, Node.Rotation, out var rotation, out var faces);
+        if (end != start && turn) Node.SetPositionAndRotation(end, rotation);
+        else if (end != start) Node.Position = end;
+        else if (turn) Node.Rotation = rotation;
+        if (faces) _faced = Node.Rotation;
+        _joined?.Agents.Move(this, end, Velocity.LengthSquared() > 1e-6f);
         _restVersion = walking || end != start ? -1 : Node.TransformVersion;
         _restSurface = surface?.Version ?? 0;
     }
@@ -195,50 +217,74 @@ public sealed class NavAgent : Component
     Vector3 Separate(Vector3 pos, NavSurface? surface)
     {
         if (surface is null || _joined != surface) return pos;
-        _heading = Vector2.Zero;
-        if (_corner < _path.Count) _heading = new Vector2(_path[_corner].X - pos.X, _path[_corner].Z - pos.Z);
-        var push = surface.Agents.Push(this, pos, Away);
+        // Heading for the next corner, so a standing neighbour in the way is slid round rather than pushed against.
+        var heading = _corner < _corners ? new Vector2(_cornerAt.X - pos.X, _cornerAt.Z - pos.Z) : Vector2.Zero;
+        var push = surface.Agents.Push(this, pos, heading);
         if (push == Vector2.Zero) return pos;
         var moved = pos + new Vector3(push.X, 0, push.Y);
         var grid = surface.Grid;
-        if (grid.Width != 0 && !grid.IsWalkable(moved)) return pos;
+        if (grid.Width == 0) return moved;
+        if (!Floor(grid, moved, out _)) return pos;
         // A corner that lies in a standing neighbour's room can never be reached: pushed aside near it, go straight on
         // to the next one when it is in sight.
-        if (_corner + 1 < _path.Count && grid.Width != 0 && Flat(moved, _path[_corner]) < 4 * Radius && grid.Clear(moved, _path[_corner + 1])) _corner++;
+        if (_corner + 1 < _corners && Flat(moved, _cornerAt) < 4 * Radius && grid.Clear(moved, _path[_corner + 1])) AimAt(_corner + 1);
         return moved;
     }
 
-    // How far a neighbour pushes this agent out of its way; a walking neighbour gives way by half. A standing one in
-    // the way to a corner beyond it is slid round on the side the agent is heading for, so that the agent does not
-    // push head-on against it for ever; one standing on the agent's corner is not circled.
-    static Vector2 AwayFrom(NavAgent self, NavAgent o, Vector3 pos)
+    // Whether the point is over walkable floor, and the floor's height there.
+    bool Floor(NavigationGrid grid, Vector3 p, out float height)
     {
-        if (!o.IsActiveAndEnabled) return Vector2.Zero;
-        var op = o.Node.Position;
-        var d = new Vector2(pos.X - op.X, pos.Z - op.Z);
-        var min = self.Radius + o.Radius;
-        var len2 = d.LengthSquared();
-        if (len2 >= min * min) return Vector2.Zero;
-        var len = MathF.Sqrt(len2);
-        var away = len > 1e-4f ? d / len : Vector2.UnitX;
-        if (o.Velocity.LengthSquared() > 1e-6f) return away * (min - len) * 0.25f;
-        var push = away * (min - len) * 0.5f;
-        var ahead = self._heading;
-        if (Vector2.Dot(ahead, away) >= 0 || ahead.LengthSquared() <= (len + o.Radius) * (len + o.Radius)) return push;
-        var side = new Vector2(-away.Y, away.X);
-        return push + (Vector2.Dot(side, ahead) < 0 ? -side : side) * (min - len) * 0.5f;
+        int cell = grid.CellAt(p);
+        if (cell != _floorCell || grid.Bakes != _floorBake)
+        {
+            _floorCell = cell; _floorBake = grid.Bakes;
+            _floorWalkable = cell >= 0 && grid.WalkableCell(cell);
+            _floorHeight = _floorWalkable ? grid.HeightOfCell(cell) : 0f;
+        }
+        height = _floorHeight;
+        return _floorWalkable;
     }
 
-    void Turn(float dt)
+    // The rotation one frame nearer to facing its walk at the angular speed; false when there is nothing to turn.
+    // Ends with faces true once it faces its way, so walking straight on costs no turning after that.
+    bool Turn(float dt, Quaternion have, out Quaternion turned, out bool faces)
     {
+        turned = have; faces = false;
         var v = new Vector2(Velocity.X, Velocity.Z);
-        if (v.LengthSquared() < 1e-6f) return;
-        var want = Rotations.LookRotation(new Vector3(v.X, 0, v.Y));
-        var have = Node.Rotation;
-        var angle = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(have, want)), 0f, 1f)) * 180f / MathF.PI;
-        if (angle < 1e-3f) return; // already facing its way
+        var len2 = v.LengthSquared();
+        if (len2 < 1e-6f) return false;
+        var way = v / MathF.Sqrt(len2);
+        if (have == _faced && FacesAlready(way)) return false;
+        var want = Level(way);
+        var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(have, want)));
+        _facing = way;
+        // Within a thousandth of a degree it already faces its way; in floats that is a dot of exactly one.
+        if (dot >= 1f) { faces = true; return false; }
         var step = AngularSpeed * dt;
-        Node.Rotation = angle <= step ? want : Quaternion.Slerp(have, want, step / angle);
+        if (step >= 360f || dot >= CosOfHalf(step)) { turned = want; faces = true; return true; }
+        var angle = 2f * MathF.Acos(dot) * 180f / MathF.PI;
+        turned = Quaternion.Slerp(have, want, step / angle);
+        return true;
+    }
+
+    // Within the thousandth of a degree that counts as facing (the sine of it, for a cross product of unit vectors).
+    bool FacesAlready(Vector2 way) => Vector2.Dot(way, _facing) > 0f && MathF.Abs(way.X * _facing.Y - way.Y * _facing.X) < 1.7e-5f;
+
+    // The cosine of half a turn step, kept while the step stays the same (frames are mostly of one length).
+    float CosOfHalf(float stepDegrees)
+    {
+        if (stepDegrees != _cosStep) { _cosStep = stepDegrees; _cosHalfStep = MathF.Cos(stepDegrees * 0.5f * MathF.PI / 180f); }
+        return _cosHalfStep;
+    }
+
+    float _cosStep = float.NaN, _cosHalfStep;
+
+    // Upright, facing the unit direction on the floor: a turn about Y from its half-angle cosine and sine.
+    static Quaternion Level(Vector2 way)
+    {
+        var w = MathF.Sqrt(MathF.Max(0f, (1f + way.Y) * 0.5f));
+        var y = MathF.Sqrt(MathF.Max(0f, (1f - way.Y) * 0.5f));
+        return new Quaternion(0f, way.X < 0f ? -y : y, 0f, w);
     }
 
     NavSurface? Surface()

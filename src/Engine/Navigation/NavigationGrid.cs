@@ -50,6 +50,7 @@ public sealed class NavigationGrid
     public void Bake(IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, float cellSize, float agentRadius, float agentHeight,
         IReadOnlyList<NavArea>? reserved = null)
     {
+        Bakes++;
         CellSize = MathF.Max(0.05f, cellSize);
         if (areas.Count == 0) { Width = Depth = 0; WalkableCount = 0; return; }
         var (minX, minZ, maxX, maxZ) = Bounds(areas);
@@ -71,6 +72,7 @@ public sealed class NavigationGrid
     /// </summary>
     public NavArea Rebake(IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, NavArea region, float agentRadius, float agentHeight)
     {
+        Bakes++;
         if (areas.Count == 0) { Width = Depth = 0; WalkableCount = 0; return region; }
         Grow(areas);
         float reach = agentRadius + CellSize;
@@ -197,6 +199,14 @@ public sealed class NavigationGrid
         int cx = (int)MathF.Floor((x - OriginX) / CellSize), cz = (int)MathF.Floor((z - OriginZ) / CellSize);
         return cx < 0 || cz < 0 || cx >= Width || cz >= Depth ? -1 : cz * Width + cx;
     }
+
+    // Counts the bakes, whole or in part, so what was read from a cell can be kept until the next one.
+    internal int Bakes { get; private set; }
+
+    // A cell's index under a point (-1 off the grid), and what the cell holds.
+    internal int CellAt(Vector3 p) => CellOf(p.X, p.Z);
+    internal bool WalkableCell(int cell) => _walkable[cell];
+    internal float HeightOfCell(int cell) => _height[cell];
 
     /// <summary>True when the world point stands over a walkable cell.</summary>
     public bool IsWalkable(Vector3 p) { var c = CellOf(p.X, p.Z); return c >= 0 && _walkable[c]; }

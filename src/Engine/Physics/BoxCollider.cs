@@ -10,6 +10,9 @@ public sealed class BoxCollider : Collider
     /// <summary>Edge lengths in the node's local space.</summary>
     public Vector3 Size { get => _size; set { _size = value; Reshape(); } }
 
-    private protected override WorldShape Build() =>
-        WorldShape.Box(Node.TransformPoint(Center), Node.Rotation, Size * Node.LossyScale * 0.5f);
+    private protected override WorldShape Build()
+    {
+        Node.GetWorldPlacement(out var p, out var r, out var s);
+        return WorldShape.Box(p + Vector3.Transform(Center * s, r), r, Size * s * 0.5f);
+    }
 }

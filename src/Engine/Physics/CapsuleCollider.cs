@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Academy.Engine;
 
 /// <summary>A capsule along the node's up axis.</summary>
@@ -13,7 +15,7 @@ public sealed class CapsuleCollider : Collider
 
     private protected override WorldShape Build()
     {
-        var s = Node.LossyScale;
-        return WorldShape.Capsule(Node.TransformPoint(Center), Node.Up, Radius * MaxAbs(s.X, s.Z), Height * MathF.Abs(s.Y));
+        Node.GetWorldPlacement(out var p, out var r, out var s);
+        return WorldShape.Capsule(p + Vector3.Transform(Center * s, r), Vector3.Transform(Vector3.UnitY, r), Radius * MaxAbs(s.X, s.Z), Height * MathF.Abs(s.Y));
     }
 }

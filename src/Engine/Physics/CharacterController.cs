@@ -37,8 +37,8 @@ public sealed class CharacterController : Collider
 
     private protected override WorldShape Build()
     {
-        var s = Node.LossyScale;
-        return WorldShape.Capsule(Node.Position + Vector3.Transform(Center * s, Node.Rotation), Vector3.UnitY,
+        Node.GetWorldPlacement(out var p, out var r, out var s);
+        return WorldShape.Capsule(p + Vector3.Transform(Center * s, r), Vector3.UnitY,
             Radius * MaxAbs(s.X, s.Z), Height * MathF.Abs(s.Y));
     }
 

@@ -10,6 +10,7 @@ public abstract class Collider : Component
     bool _isTrigger;
 
     internal int Id = -1, Slot = -1;
+    internal Collider? NextOnNode; // the next enabled collider of the same node
     // Kept by the physics world: grid placement, what changed since the last step, who hears its contacts.
     internal CellRange GridCells;
     internal int QueryStamp, GridEntry = -1, PlacedSlot = -1;
@@ -40,11 +41,26 @@ public abstract class Collider : Component
     {
         get
         {
-            for (var n = Node; n != null; n = n.Parent)
-                for (int i = 0; i < n.Components.Count; i++)
-                    if (n.Components[i] is Rigidbody or CharacterController && !n.Components[i].IsDestroyed) return n;
-            return Node;
+            // Kept until a node of the world changes parent or a component comes or goes.
+            var version = Node.World.HierarchyVersion;
+            if (_owner != null && _ownerVersion == version) return _owner;
+            _ownerVersion = version;
+            return _owner = FindOwner();
         }
+    }
+
+    Node? _owner;
+    int _ownerVersion;
+
+    Node FindOwner()
+    {
+        for (var n = Node; n != null; n = n.Parent)
+        {
+            var components = n.ComponentList;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody or CharacterController && !components[i].IsDestroyed) return n;
+        }
+        return Node;
     }
 
     private protected virtual bool AllowsTrigger => true;

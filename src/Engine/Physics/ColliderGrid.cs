@@ -78,6 +78,13 @@ internal sealed class ColliderGrid
     /// <summary>Adds to <paramref name="into"/>, once each, the colliders whose bounds touch the box.</summary>
     public void Query(Vector3 min, Vector3 max, List<Collider> into)
     {
+        var adder = new Adder(into);
+        Visit(min, max, ref adder);
+    }
+
+    /// <summary>Hands the visitor, once each, the colliders whose bounds touch the box; a struct visitor costs no call through an interface.</summary>
+    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor) where T : struct, IColliderVisitor
+    {
         int stamp = ++_stamp;
         int x0 = Math.Max(Cell(min.X), _x0), x1 = Math.Min(Cell(max.X), _x0 + _width - 1);
         int z0 = Math.Max(Cell(min.Z), _z0), z1 = Math.Min(Cell(max.Z), _z0 + _depth - 1);
@@ -87,9 +94,25 @@ internal sealed class ColliderGrid
                 {
                     ref readonly var entry = ref _entries[e];
                     if (entry.Min.X > max.X || entry.Max.X < min.X || entry.Min.Y > max.Y || entry.Max.Y < min.Y || entry.Min.Z > max.Z || entry.Max.Z < min.Z) continue;
-                    Mark(entry.Collider, stamp, into);
+                    var c = entry.Collider;
+                    if (c.QueryStamp == stamp) continue;
+                    c.QueryStamp = stamp;
+                    visitor.Visit(c);
                 }
-        for (int i = 0; i < _large.Count; i++) Take(_large[i], min, max, stamp, into);
+        for (int i = 0; i < _large.Count; i++)
+        {
+            var c = _large[i];
+            if (c.QueryStamp == stamp) continue;
+            c.QueryStamp = stamp;
+            ref readonly var s = ref c.Shape;
+            if (s.Min.X > max.X || s.Max.X < min.X || s.Min.Y > max.Y || s.Max.Y < min.Y || s.Min.Z > max.Z || s.Max.Z < min.Z) continue;
+            visitor.Visit(c);
+        }
+    }
+
+    readonly struct Adder(List<Collider> into) : IColliderVisitor
+    {
+        public void Visit(Collider c) => into.Add(c);
     }
 
     /// <summary>Adds to <paramref name="into"/>, once each, the colliders in the cells a ray crosses within its length.</summary>
@@ -171,15 +194,6 @@ internal sealed class ColliderGrid
 
     static CellRange Range(in WorldShape s) => new(Cell(s.Min.X), Cell(s.Min.Z), Cell(s.Max.X), Cell(s.Max.Z));
 
-    static void Take(Collider c, Vector3 min, Vector3 max, int stamp, List<Collider> into)
-    {
-        if (c.QueryStamp == stamp) return;
-        c.QueryStamp = stamp;
-        ref readonly var s = ref c.Shape;
-        if (s.Min.X > max.X || s.Max.X < min.X || s.Min.Y > max.Y || s.Max.Y < min.Y || s.Min.Z > max.Z || s.Max.Z < min.Z) return;
-        into.Add(c);
-    }
-
     static void Mark(Collider c, int stamp, List<Collider> into)
     {
         if (c.QueryStamp == stamp) return;
@@ -188,6 +202,12 @@ internal sealed class ColliderGrid
     }
 
     static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
+}
+
+/// <summary>What a walk of the grid hands each collider it meets.</summary>
+internal interface IColliderVisitor
+{
+    void Visit(Collider collider);
 }
 
 /// <summary>The grid cells a collider was placed in, corners included.</summary>

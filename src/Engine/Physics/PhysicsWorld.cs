@@ -19,8 +19,11 @@ public sealed class PhysicsWorld
     readonly uint[] _ignore = new uint[32];
     readonly List<Component> _receivers = new();
     readonly List<TriggerEvent> _events = new();
-    readonly Dictionary<Type, bool> _listenerTypes = new();
-    List<Pair> _current = new(), _previous = new(), _fresh = new();
+    // A pair is the key of its two colliders' ids, lower first, so pairs sort and compare as plain numbers;
+    // the colliders are found again by id. A destroyed collider's place is emptied once its exits were told.
+    List<long> _current = new(), _previous = new(), _fresh = new();
+    Collider?[] _byId = new Collider?[256];
+    List<int> _released = new(), _releasing = new();
     bool _allChanged;
     int _nextId;
 
@@ -56,10 +59,19 @@ public sealed class PhysicsWorld
     internal void Register(Collider c)
     {
         if (c.Slot >= 0) return;
-        if (c.Id < 0) c.Id = _nextId++;
+        if (c.Id < 0)
+        {
+            c.Id = _nextId++;
+            if (c.Id == _byId.Length) Array.Resize(ref _byId, _byId.Length * 2);
+        }
+        _byId[c.Id] = c;
         c.Slot = _live.Count;
         _live.Add(c);
-        c.Node.ColliderCount++;
+        var node = c.Node;
+        node.ColliderCount++;
+        node.CountColliders(1);
+        c.NextOnNode = node.FirstCollider;
+        node.FirstCollider = c;
         _grid.Insert(c);
         c.Unplaced = false;
         Listening(c);
@@ -74,17 +86,21 @@ public sealed class PhysicsWorld
         last.Slot = c.Slot;
         _live.RemoveAt(_live.Count - 1);
         c.Slot = -1;
-        c.Node.ColliderCount--;
+        var node = c.Node;
+        node.ColliderCount--;
+        node.CountColliders(-1);
+        if (node.FirstCollider == c) node.FirstCollider = c.NextOnNode;
+        else for (var o = node.FirstCollider; o != null; o = o.NextOnNode) if (o.NextOnNode == c) { o.NextOnNode = c.NextOnNode; break; }
+        c.NextOnNode = null;
         _grid.Remove(c);
         MarkChanged(c); // its pairs end at the next step
+        _releasing.Add(c.Id);
     }
 
     /// <summary>The node of enabled colliders moved, turned, scaled, or changed layer or static flag.</summary>
     internal void NodeChanged(Node node)
     {
-        var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider { Slot: >= 0 } c) Moved(c);
+        for (var c = node.FirstCollider; c != null; c = c.NextOnNode) Moved(c);
     }
 
     /// <summary>A collider's own shape or trigger flag changed.</summary>
@@ -98,17 +114,15 @@ public sealed class PhysicsWorld
     {
         bool owner = component is Rigidbody or CharacterController;
         if (component is Collider && !owner) return; // its own enabling tells the physics
-        if (!owner && !IsListener(component.GetType())) return;
+        if (!owner && (component.Callbacks & CallbackSet.Contacts) == 0) return;
         Recheck(node);
     }
 
     void Recheck(Node node)
     {
-        var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is Collider { Slot: >= 0 } c) { Listening(c); MarkChanged(c); }
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) Recheck(children[i]);
+        for (var c = node.FirstCollider; c != null; c = c.NextOnNode) { Listening(c); MarkChanged(c); }
+        var children = node.ChildList;
+        for (int i = 0; i < children.Count; i++) if (children[i].CollidersBelow > 0) Recheck(children[i]);
     }
 
     void Moved(Collider c)
@@ -134,24 +148,11 @@ public sealed class PhysicsWorld
 
     bool AnyListener(Node node)
     {
-        var components = node.Components;
+        var components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed && IsListener(components[i].GetType())) return true;
+            if (!components[i].IsDestroyed && (components[i].Callbacks & CallbackSet.Contacts) != 0) return true;
         return false;
     }
-
-    bool IsListener(Type type)
-    {
-        if (_listenerTypes.TryGetValue(type, out var listens)) return listens;
-        listens = Overrides(type, nameof(Component.OnTriggerEntered)) || Overrides(type, nameof(Component.OnTriggerStayed))
-                  || Overrides(type, nameof(Component.OnTriggerExited));
-        _listenerTypes[type] = listens;
-        return listens;
-    }
-
-    static bool Overrides(Type t, string name) =>
-        t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)
-            ?.DeclaringType != typeof(Component);
 
     // Brings the grid up to date with every collider that moved since it was last placed.
     void Place()
@@ -181,6 +182,7 @@ public sealed class PhysicsWorld
         Dispatch();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
+        Release();
     }
 
     // The pairs of last step whose sides did not change stand as they were; the changed colliders look for theirs anew.
@@ -195,24 +197,16 @@ public sealed class PhysicsWorld
             var c = _changed[i];
             if (c.Slot < 0) continue;
             ref readonly var s = ref c.Shape;
-            _nearby.Clear();
-            _grid.Query(s.Min, s.Max, _nearby);
-            for (int j = 0; j < _nearby.Count; j++)
-            {
-                var other = _nearby[j];
-                // A pair of two changed colliders is looked at once, from its lower side.
-                if (other == c || (other.Changed && other.Id < c.Id)) continue;
-                TryPair(c, other);
-            }
+            var pairs = new PairFinder(this, c);
+            _grid.Visit(s.Min, s.Max, ref pairs);
         }
-        _nearby.Clear();
         _fresh.Sort();
         int f = 0;
         for (int p = 0; p < _previous.Count; p++)
         {
             var kept = _previous[p];
-            if (kept.A.Changed || kept.B.Changed) continue;
-            while (f < _fresh.Count && _fresh[f].Key < kept.Key) _current.Add(_fresh[f++]);
+            if (A(kept).Changed || B(kept).Changed) continue;
+            while (f < _fresh.Count && _fresh[f] < kept) _current.Add(_fresh[f++]);
             _current.Add(kept);
         }
         while (f < _fresh.Count) _current.Add(_fresh[f++]);
@@ -220,19 +214,29 @@ public sealed class PhysicsWorld
         _changed.Clear();
     }
 
+    // Tries the colliders the grid finds near a changed one; a pair of two changed colliders is looked at once, from its lower side.
+    readonly struct PairFinder(PhysicsWorld physics, Collider self) : IColliderVisitor
+    {
+        public void Visit(Collider other)
+        {
+            if (other == self || (other.Changed && other.Id < self.Id)) return;
+            physics.TryPair(self, other);
+        }
+    }
+
     void TryPair(Collider a, Collider b)
     {
+        // The collider's own flags first, then its node's, then the shapes.
         if (!a.IsTrigger && !b.IsTrigger) return;
-        if (a.Node == b.Node) return;
-        if (a.Node.IsStatic && b.Node.IsStatic) return;
-        if (!LayersMeet(a.Node.Layer, b.Node.Layer)) return;
         if (!a.Listens && !a.OwnerListens && !b.Listens && !b.OwnerListens) return; // nobody would hear of it
+        Node na = a.Node, nb = b.Node;
+        if (na == nb || (na.IsStatic && nb.IsStatic) || !LayersMeet(na.Layer, nb.Layer)) return;
         ref readonly var sa = ref a.Shape;
         ref readonly var sb = ref b.Shape;
         if (!sa.BoundsOverlap(sb)) return;
         if (!Geometry.Overlap(sa, sb)) return;
         if (a.Owner == b.Owner) return; // parts of one character do not touch each other
-        _fresh.Add(a.Id < b.Id ? new Pair(a, b) : new Pair(b, a));
+        _fresh.Add(a.Id < b.Id ? Key(a, b) : Key(b, a));
     }
 
     void Compare()
@@ -241,12 +245,12 @@ public sealed class PhysicsWorld
         int i = 0, j = 0;
         while (i < _previous.Count || j < _current.Count)
         {
-            if (j == _current.Count || (i < _previous.Count && _previous[i].Key < _current[j].Key))
-            { _events.Add(new TriggerEvent(TriggerPhase.Exited, _previous[i].A, _previous[i].B, -1)); i++; }
-            else if (i == _previous.Count || _current[j].Key < _previous[i].Key)
-            { _events.Add(new TriggerEvent(TriggerPhase.Entered, _current[j].A, _current[j].B, j)); j++; }
+            if (j == _current.Count || (i < _previous.Count && _previous[i] < _current[j]))
+            { _events.Add(new TriggerEvent(TriggerPhase.Exited, _previous[i], -1)); i++; }
+            else if (i == _previous.Count || _current[j] < _previous[i])
+            { _events.Add(new TriggerEvent(TriggerPhase.Entered, _current[j], j)); j++; }
             else
-            { _events.Add(new TriggerEvent(TriggerPhase.Stayed, _current[j].A, _current[j].B, j)); i++; j++; }
+            { _events.Add(new TriggerEvent(TriggerPhase.Stayed, _current[j], j)); i++; j++; }
         }
     }
 
@@ -256,18 +260,36 @@ public sealed class PhysicsWorld
         for (int e = 0; e < _events.Count; e++)
         {
             var ev = _events[e];
-            if (ev.Phase != TriggerPhase.Exited && (!ev.A.IsActiveAndEnabled || !ev.B.IsActiveAndEnabled))
+            Collider a = A(ev.Pair), b = B(ev.Pair);
+            if (ev.Phase != TriggerPhase.Exited && (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled))
             {
                 // A side went away during this dispatch: an overlap that was never reported is forgotten,
                 // one that was reported ends with an exit on the next step.
-                if (ev.Phase == TriggerPhase.Entered) { _current[ev.PairIndex] = default; dropped = true; }
+                if (ev.Phase == TriggerPhase.Entered) { _current[ev.PairIndex] = Forgotten; dropped = true; }
                 continue;
             }
-            DeliverBoth(ev.A, ev.B, ev.Phase);
-            DeliverBoth(ev.B, ev.A, ev.Phase);
+            DeliverBoth(a, b, ev.Phase);
+            DeliverBoth(b, a, ev.Phase);
         }
-        if (dropped) _current.RemoveAll(static p => p.A is null);
+        if (dropped) _current.RemoveAll(static p => p == Forgotten);
     }
+
+    // The colliders let go of before this step were in its pairs for the last time: a destroyed one is forgotten.
+    void Release()
+    {
+        for (int i = 0; i < _released.Count; i++)
+        {
+            var c = _byId[_released[i]];
+            if (c is { IsDestroyed: true, Slot: < 0 }) _byId[c.Id] = null;
+        }
+        _released.Clear();
+        (_released, _releasing) = (_releasing, _released);
+    }
+
+    const long Forgotten = -1;
+    static long Key(Collider lower, Collider higher) => ((long)lower.Id << 32) | (uint)higher.Id;
+    Collider A(long pair) => _byId[(int)(pair >> 32)]!;
+    Collider B(long pair) => _byId[(int)pair]!;
 
     // A collider on a child of a character also tells the character's own node. Nodes with no listener are passed over.
     void DeliverBoth(Collider self, Collider other, TriggerPhase phase)
@@ -282,8 +304,16 @@ public sealed class PhysicsWorld
     void Deliver(Node node, Collider other, TriggerPhase phase)
     {
         if (node.IsDestroyed) return;
+        var heard = phase switch
+        {
+            TriggerPhase.Entered => CallbackSet.TriggerEntered,
+            TriggerPhase.Stayed => CallbackSet.TriggerStayed,
+            _ => CallbackSet.TriggerExited,
+        };
+        // Only the components that hear this phase, taken first: a callback may add or remove components.
         _receivers.Clear();
-        for (int i = 0; i < node.Components.Count; i++) _receivers.Add(node.Components[i]);
+        var components = node.ComponentList;
+        for (int i = 0; i < components.Count; i++) if ((components[i].Callbacks & heard) != 0) _receivers.Add(components[i]);
         for (int i = 0; i < _receivers.Count; i++)
         {
             var c = _receivers[i];
@@ -304,10 +334,16 @@ public sealed class PhysicsWorld
 
     internal void Clear()
     {
-        foreach (var c in _live) { c.Slot = -1; c.Node.ColliderCount = 0; c.Changed = c.Unplaced = false; }
+        foreach (var c in _live)
+        {
+            c.Slot = -1; c.Changed = c.Unplaced = false;
+            c.Node.ColliderCount--; c.Node.CountColliders(-1);
+            c.Node.FirstCollider = c.NextOnNode = null;
+        }
         foreach (var c in _changed) c.Changed = false;
         _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _nearby.Clear();
         _current.Clear(); _previous.Clear(); _fresh.Clear(); _events.Clear(); _receivers.Clear();
+        Array.Clear(_byId); _released.Clear(); _releasing.Clear();
     }
 
     // ---- queries ----
@@ -385,14 +421,7 @@ public sealed class PhysicsWorld
         into.RemoveRange(kept, into.Count - kept);
     }
 
-    // Sorted through IComparable so that sorting allocates nothing.
-    readonly record struct Pair(Collider A, Collider B) : IComparable<Pair>
-    {
-        public long Key => ((long)A.Id << 32) | (uint)B.Id;
-        public int CompareTo(Pair o) => Key.CompareTo(o.Key);
-    }
-
     enum TriggerPhase { Entered, Stayed, Exited }
 
-    readonly record struct TriggerEvent(TriggerPhase Phase, Collider A, Collider B, int PairIndex);
+    readonly record struct TriggerEvent(TriggerPhase Phase, long Pair, int PairIndex);
 }

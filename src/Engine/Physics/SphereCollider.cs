@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Academy.Engine;
 
 /// <summary>A sphere; its radius grows with the node's largest scale.</summary>
@@ -10,8 +12,8 @@ public sealed class SphereCollider : Collider
 
     private protected override WorldShape Build()
     {
-        var s = Node.LossyScale;
-        var c = Node.TransformPoint(Center);
+        Node.GetWorldPlacement(out var p, out var r, out var s);
+        var c = p + Vector3.Transform(Center * s, r);
         return WorldShape.Round(c, c, Radius * MathF.Max(MaxAbs(s.X, s.Y), MathF.Abs(s.Z)));
     }
 }

@@ -4,6 +4,7 @@ namespace Academy.Engine;
 public sealed class Routine : IAwaitable
 {
     internal IEnumerator<Wait> Body = null!;
+    internal RoutineBody? Written; // the body when it is a routine class: stepped without an interface call
     internal Wait Current;
     internal double ResumeAt;
     internal bool Queued;
@@ -21,7 +22,7 @@ public sealed class Routine : IAwaitable
     {
         if (body is RoutineBody { Handle.IsRunning: true }) throw new InvalidOperationException("This routine body is already running.");
         var r = body is RoutineBody b ? b.Handle ??= new Routine() : new Routine();
-        r.Owner = owner; r.Body = body; r.IsRunning = true; r.Stamp++;
+        r.Owner = owner; r.Body = body; r.Written = body as RoutineBody; r.IsRunning = true; r.Stamp++;
         r.Current = default; r.Queued = false; r.Stepping = false; r.Listening = null;
         return r;
     }

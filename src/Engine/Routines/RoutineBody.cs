@@ -23,12 +23,16 @@ public abstract class RoutineBody : IEnumerator<Wait>
     Wait IEnumerator<Wait>.Current => _current;
     object System.Collections.IEnumerator.Current => _current;
 
-    bool System.Collections.IEnumerator.MoveNext()
+    bool System.Collections.IEnumerator.MoveNext() => Next();
+
+    internal bool Next()
     {
         if (Step(out var wait)) { _current = wait; return true; }
         _current = default;
         return false;
     }
+
+    internal Wait Current => _current;
 
     void System.Collections.IEnumerator.Reset() => throw new NotSupportedException("A routine body starts over when it is rented again.");
 

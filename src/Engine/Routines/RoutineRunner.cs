@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Academy.Engine;
 
 /// <summary>Steps every running routine of a world; the world calls it after the frame callbacks.</summary>
@@ -52,7 +54,8 @@ public sealed class RoutineRunner
     internal void AfterFixedStep()
     {
         (_fixed, _fixedNext) = (_fixedNext, _fixed);
-        foreach (var e in _fixed)
+        // Nothing adds to the list being walked: resumed routines queue on the other one.
+        foreach (var e in CollectionsMarshal.AsSpan(_fixed))
         {
             if (!e.IsCurrent) continue;
             e.R.Queued = false;
@@ -66,7 +69,7 @@ public sealed class RoutineRunner
     {
         (_frame, _frameNext) = (_frameNext, _frame);
         var time = _world.Time;
-        foreach (var e in _frame)
+        foreach (var e in CollectionsMarshal.AsSpan(_frame))
         {
             if (!e.IsCurrent) continue;
             var r = e.R;
@@ -97,7 +100,7 @@ public sealed class RoutineRunner
     {
         bool more;
         r.Stepping = true;
-        try { more = r.Body.MoveNext(); }
+        try { more = r.Written is { } written ? written.Next() : r.Body.MoveNext(); }
         catch (Exception e)
         {
             _world.Log.Error($"Routine of {r.Owner.GetType().Name} on '{r.Owner.Node.Name}' failed: {e}");
@@ -106,7 +109,7 @@ public sealed class RoutineRunner
         finally { r.Stepping = false; }
         if (!r.IsRunning) { r.Body.Dispose(); return; } // stopped from inside its own body
         if (!more) { r.Stop(); return; }
-        r.Current = r.Body.Current;
+        r.Current = r.Written is { } body ? body.Current : r.Body.Current;
         var time = _world.Time;
         r.WaitFrame = time.FrameCount;
         switch (r.Current.Kind)

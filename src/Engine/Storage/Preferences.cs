@@ -125,9 +125,11 @@ public sealed class Preferences
         var text = Serialize();
         Dirty = false;
         if (!background) { Finish(TryWrite(_file, text)); return; }
-        var file = _file;
-        _writing = Task.Run(() => TryWrite(file, text));
+        _writing = InBackground(_file, text);
     }
+
+    // Apart, so that the closure is made only for a write that happens, not on every call of Write.
+    static Task<string?> InBackground(JsonSaveFile file, string text) => Task.Run(() => TryWrite(file, text));
 
     static string? TryWrite(JsonSaveFile file, string text)
     {

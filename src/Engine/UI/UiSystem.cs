@@ -163,7 +163,7 @@ public sealed class UiSystem
             blocks &= group.BlocksPointer;
         }
         _elements.Add(new UiElement(node, frame.ToCanvas(), opacity, frame.Scale, blocks && CatchesPointer(node)));
-        var children = node.Children;
+        var children = node.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -174,7 +174,7 @@ public sealed class UiSystem
 
     static bool CatchesPointer(Node node)
     {
-        var components = node.Components;
+        var components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];

@@ -30,7 +30,7 @@ public static class Art
         EdgesOn = "icon-edges-on", EdgesOff = "icon-edges-off";
     // The upgrade stations: what each row sells, the pads' marks, the video offer and the close cross.
     public const string Walk = "icon-walk", Books = "icon-books", Desk = "icon-desk", Queue = "icon-queue",
-        Upgrade = "icon-upgrade", Video = "icon-video", Close = "icon-close";
+        Upgrade = "icon-upgrade", Video = "icon-video", Close = "icon-close", Teacher = "icon-teacher";
     // Surfaces.
     public const string Checker = "checker", Tiles = "tiles", Wood = "wood", Stripes = "stripes", Arrows = "arrows";
     // Grade notes in a studying student's bubble, by books still to read: 14 is the first book's note (F), 0 the last (A+).
@@ -62,6 +62,8 @@ public static class Poses
     public const string Throw = "Throw", Clap = "clap", Wave = "wave", Punch = "punch", Laugh = "laugh", Faint = "faint";
     // A student's lesson at its desk, and its reactions to a quiz: applause ("Alkis") and giggling ("Gul").
     public const string Study = "Study", Applause = "Alkis", Giggle = "Gul";
+    /// <summary>A teacher hands a book from its arms to a desk.</summary>
+    public const string HandOver = "handOver";
     /// <summary>Held while the bool is true: seated on a chair.</summary>
     public const string Sitting = "isSitting";
 

@@ -47,9 +47,13 @@ public sealed class PlayerMovement : Component
 
     // Bills already on their way to the wallet; touching one again during its flight pays nothing more.
     readonly HashSet<Node> _flying = new();
+    const int FlightsReserved = 32;
 
     protected override void OnCreated()
     {
+        // Bills come in bursts: their flights and tweens are pooled, filled here so that collecting allocates nothing.
+        World.Routines.Reserve<BillFlight>(FlightsReserved);
+        World.Tweens.Reserve(2 * FlightsReserved);
         _joystick = IsNone(GameManager.Instance) ? null : GameManager.Instance!.joystick;
         if (!IsNone(BossManager.instance)) playerSpeed = BossManager.instance!.GetWalkSpeed();
     }
@@ -160,28 +164,46 @@ public sealed class PlayerMovement : Component
         var bill = other.Node;
         if (bill.Tag != "Money" || !_flying.Add(bill)) return;
         bill.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
-        bill.TweenLocalEuler(CollectedBillEuler, 1f);
-        bill.TweenLocalScale(0f, 1f);
-        StartRoutine(FlyToWallet(bill));
+        bill.TweenLocalEuler(CollectedBillEuler, 1f).SetRecyclable();
+        bill.TweenLocalScale(0f, 1f).SetRecyclable();
+        var flight = World.Routines.Rent<BillFlight>();
+        flight.Director = this;
+        flight.Bill = bill;
+        StartRoutine(flight);
     }
 
-    IEnumerator<Wait> FlyToWallet(Node bill)
+    /// <summary>
+    /// A collected bill's flight: the wallet is credited at once, the bill slides toward the wallet's pivot a little
+    /// more each frame, then goes back to the bill pool.
+    /// </summary>
+    internal sealed class BillFlight : RoutineBody
     {
-        try
+        public PlayerMovement Director = null!;
+        public Node Bill = null!;
+        float _t = -1f; // below zero until the first step
+
+        protected override bool Step(out Wait wait)
         {
-            MoneyCollected?.Invoke();
-            float t = 0f;
-            while (t <= 1f)
+            wait = default;
+            if (_t < 0f) { _t = 0f; MoneyCollected?.Invoke(); }
+            else _t += 0.025f;
+            if (_t <= 1f)
             {
-                if (bill.IsDestroyed) yield break;
+                if (Bill.IsDestroyed) return false;
                 var pivot = IsNone(MoneyManager.instance) ? null : MoneyManager.instance!.Pivot;
-                if (pivot != null) bill.Position = Rotations.Slerp(bill.Position, pivot.Position, t);
-                yield return Wait.Seconds(Time.DeltaTime);
-                t += 0.025f;
+                if (pivot != null) Bill.Position = Rotations.Slerp(Bill.Position, pivot.Position, _t);
+                wait = Wait.Seconds(Director.Time.DeltaTime);
+                return true;
             }
-            if (!IsNone(CacheSystem.System)) CacheSystem.System!.SaveMoney(bill);
+            if (!IsNone(CacheSystem.System)) CacheSystem.System!.SaveMoney(Bill);
+            return false;
         }
-        finally { _flying.Remove(bill); }
+
+        protected override void OnEnd()
+        {
+            Director._flying.Remove(Bill);
+            Director = null!; Bill = null!; _t = -1f;
+        }
     }
 
     /// <summary>Shows the diploma being handed over in front of the director.</summary>
@@ -190,6 +212,6 @@ public sealed class PlayerMovement : Component
         if (Diploma == null) return;
         Diploma.SetActive(true);
         Diploma.LocalPosition = new Vector3(0f, 0.365f, 0.47f);
-        Diploma.TweenLocalPosition(new Vector3(0f, 0.36f, 1f), 0.5f).OnComplete(() => Diploma.SetActive(false));
+        Diploma.TweenLocalPosition(new Vector3(0f, 0.36f, 1f), 0.5f).OnComplete(static t => ((Node)t.Target).SetActive(false)).SetRecyclable();
     }
 }

@@ -112,18 +112,26 @@ public class NavAgentTests
         Assert.True(Vector3.Distance(a.Node.Position, newRoom) < 0.01f);
     }
 
-    [Fact]
-    public void Agents_heading_for_the_same_spot_do_not_overlap()
+    // Agents that left the floor free their places among the neighbours; the ones filed after them move up.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Agents_heading_for_the_same_spot_do_not_overlap(int othersWhoLeft)
     {
         using var h = new Harness();
         Room(h);
+        var left = Enumerable.Range(0, othersWhoLeft).Select(i => Student(h, new Vector3(4 + i, 1, -6))).ToList();
         var a = Student(h, new Vector3(-6, 1, -6), stopping: 0.5f);
+        h.Frame(0.02f);
+        foreach (var other in left) other.Node.SetActive(false);
         var b = Student(h, new Vector3(-4, 1, -6), stopping: 0.5f);
         var spot = new Vector3(-5, 1, -2);
         a.SetDestination(spot); b.SetDestination(spot);
         h.Seconds(5f, 0.02f);
         var d = Vector2.Distance(new(a.Node.Position.X, a.Node.Position.Z), new(b.Node.Position.X, b.Node.Position.Z));
         Assert.True(d >= a.Radius + b.Radius - 0.05f, $"agents overlap: {d}");
+        Assert.Equal(2, h.World.FindObjectOfType<NavSurface>()!.AgentCount);
     }
 
     [Fact]
@@ -140,6 +148,41 @@ public class NavAgentTests
         h.Seconds(2f, 0.02f);
         Assert.Equal(3f, a.Velocity.Length(), 2);
         Assert.Equal(90f, a.Node.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void An_agent_turned_away_while_it_walks_straight_turns_back_to_its_walk()
+    {
+        using var h = new Harness();
+        Room(h);
+        var a = Student(h, new Vector3(-8, 1, -5));
+        a.AngularSpeed = 90f;
+        a.SetDestination(new Vector3(8, 1, -5));
+        h.Seconds(1.5f, 0.02f);
+        Assert.Equal(90f, a.Node.EulerAngles.Y, 1);
+
+        a.Node.Rotation = Rotations.Euler(20f, 45f, 0f); // knocked about by a tween or a push
+        h.Seconds(0.2f, 0.02f);
+        Assert.InRange(a.Node.EulerAngles.Y, 50f, 85f);
+        h.Seconds(1f, 0.02f);
+        var upright = a.Node.EulerAngles;
+        Assert.Equal(0f, upright.X, 1); Assert.Equal(90f, upright.Y, 1); Assert.Equal(0f, upright.Z, 1);
+    }
+
+    [Fact]
+    public void A_floor_raised_under_a_standing_agent_lifts_it()
+    {
+        using var h = new Harness();
+        var surface = Room(h);
+        var a = Student(h, new Vector3(-5, 1, -5));
+        a.SetDestination(new Vector3(-4, 1, -5));
+        h.Seconds(2f, 0.02f);
+        Assert.Equal(1f, a.Node.Position.Y, 3);
+
+        surface.Areas[0] = new NavArea(-10, -10, 10, 10, 1.5f); // a stage built where it stands
+        surface.Rebake(new NavArea(-10, -10, 10, 10, 1.5f));
+        h.Frame(0.02f);
+        Assert.Equal(1.5f, a.Node.Position.Y, 3);
     }
 
     [Fact]

@@ -91,6 +91,36 @@ public class ColliderGridTests
         teacher.Position = new Vector3(0, 0, -1.2f);
         h.Frame(0.02f);
         Assert.Equal(new[] { "enter desk zone" }, heard.Calls);
+
+        // It goes where the teacher goes, and no longer where the shelf goes.
+        shelf.Position = Vector3.Zero;
+        teacher.Position = new Vector3(0, 0, 8f);
+        h.Frame(0.02f);
+        Assert.Equal(new[] { "enter desk zone", "exit desk zone" }, heard.Calls);
+        Assert.Equal(new Vector3(0, 0, 9.2f), book.Position);
+    }
+
+    [Fact]
+    public void A_bill_put_on_a_bare_tray_is_carried_into_the_zone_with_the_tray()
+    {
+        using var h = new Harness();
+        var zone = ZoneAt(h, "zone", Vector3.Zero);
+        var bill = h.World.CreateNode("bill");
+        bill.Position = new Vector3(10, 0, 0);
+        bill.AddComponent<SphereCollider>().Radius = 0.2f;
+        var tray = h.World.CreateNode("tray"); // no collider of its own
+        var hand = h.World.CreateNode("hand", tray);
+        tray.Position = new Vector3(0, 0, 10);
+        h.Frame(0.02f);
+
+        bill.SetParent(hand, keepWorld: true);
+        h.Frame(0.02f);
+        tray.Position = new Vector3(-10, 0, 10); // the bill is now over the zone
+        h.Frame(0.02f);
+        Assert.Equal(new[] { "enter bill" }, zone.Calls);
+        tray.Position = new Vector3(0, 0, 10);
+        h.Frame(0.02f);
+        Assert.Equal(new[] { "enter bill", "exit bill" }, zone.Calls);
     }
 
     [Fact]

@@ -199,4 +199,31 @@ public class TriggerContactTests
         h.World.Physics.OverlapSphere(new Vector3(0, 0, 7), 1.6f, found, ~(1 << 3));
         Assert.Equal("wall", Assert.Single(found).Node.Name);
     }
+
+    [Fact]
+    public void A_destroyed_collider_is_let_go_once_the_zone_heard_it_leave()
+    {
+        using var h = new Harness();
+        var (_, zoneLog, _, _) = Scene(h, Far);
+        var gone = DropBillInZone(h);
+        h.Frames(3, 0.02f);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(new[] { "enter bill", "stay bill", "exit bill" }, zoneLog.Calls.Where(c => c.EndsWith("bill")).Distinct());
+        Assert.False(gone.IsAlive, "the physics still holds the destroyed bill");
+    }
+
+    // Out of line, so that no local of the test keeps the bill alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference DropBillInZone(Harness h)
+    {
+        var bill = h.World.CreateNode("bill");
+        var trigger = bill.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        h.Frames(2, 0.02f);
+        bill.Destroy();
+        return new WeakReference(trigger);
+    }
 }

@@ -36,7 +36,11 @@ static class SchoolBench
             $"{directors.Sum(d => d.Collected):N0} bills collected, {directors.Sum(d => d.Cheers):N0} graduations heard by the director, {world.Physics.ContactCount:N0} contacts at the end",
         };
         FrameMeter.Print(setup, report);
-        OpenRoom(world, plan, nav, closedRoom, options, report);
+        if (!options.Exact)
+        {
+            FrameMeter.PrintBreakdown(world, world.Step, options);
+            OpenRoom(world, plan, nav, closedRoom, options, report);
+        }
         return FrameMeter.Conclude(world);
     }
 

@@ -14,6 +14,21 @@ public static class LevelKit
         return node;
     }
 
+    /// <summary>
+    /// One node with a composed mesh hung on <paramref name="parent"/>: clothes, hair, faces. The parts are in world
+    /// units from its centre, whatever the parent's scale.
+    /// </summary>
+    public static Node Wear(Node parent, string name, params MeshPart[] parts)
+    {
+        var node = parent.World.CreateNode(name, parent);
+        var s = parent.LossyScale;
+        node.LocalScale = new Vector3(1 / s.X, 1 / s.Y, 1 / s.Z);
+        var mesh = node.AddComponent<MeshRenderer>();
+        mesh.Shape = MeshShape.Composed;
+        mesh.Parts.AddRange(parts);
+        return node;
+    }
+
     /// <summary>A static solid box: walls, posts, counters.</summary>
     public static Node Block(Node parent, string name, Vector3 center, Vector3 size, Color color)
     {

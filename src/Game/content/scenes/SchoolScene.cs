@@ -10,6 +10,7 @@ using Academy.School.Classrooms;
 using Academy.School.Shelves;
 using Academy.School.Stations;
 using Academy.School.Students;
+using Academy.School.Teachers;
 using Academy.School.Wallets;
 using Academy.Services.Analytics;
 
@@ -37,6 +38,7 @@ public static class SchoolScene
         new CampusPart(),
         new ClassroomsPart(),
         new ShelvesPart(),
+        new TeachersPart(),
         new TutorialPart(),
     };
 

@@ -110,13 +110,18 @@ public sealed class StackManager : Component
                 anim.SetLayerWeight(CarryLayer, 1);
             }
         }
-        if (Books.Count == 0) return;
-        var at = starterPos;
-        for (int i = 0; i < Books.Count; i++)
+        Pile(Books, starterPos);
+    }
+
+    /// <summary>Lays carried books out as a tower: the bottom one at <paramref name="bottom"/>, each next one on the one below.</summary>
+    public static void Pile(List<Node> books, Vector3 bottom)
+    {
+        var at = bottom;
+        for (int i = 0; i < books.Count; i++)
         {
-            var book = Books[i];
+            var book = books[i];
             book.LocalPosition = at;
-            at = at with { Y = at.Y + book.LocalScale.Y };
+            at.Y += book.LocalScale.Y;
         }
     }
 

@@ -1,7 +1,6 @@
 using Academy.Activities;
 using Academy.Campus;
 using Academy.Content;
-using Academy.Content.Level;
 using Academy.Players.Stack;
 using Academy.School.Building;
 
@@ -48,8 +47,20 @@ public sealed class ClassroomsPart : ILevelPart
             {
                 (desk.starterPos, desk.readSpot) = (_tuning.Desk.StarterPos, _tuning.Desk.ReadSpot);
                 (desk.starterScale, desk.redScale) = (lying, red);
+                desk.ReadyMark = ReadyMark(desk.Node, _tuning.Desk);
             }
         }
+    }
+
+    // A ring on the floor round the desk, shown while its student waits for the diploma.
+    static Node ReadyMark(Node desk, DeskBooks look)
+    {
+        var node = desk.World.CreateNode("ReadyMark", desk);
+        node.LocalPosition = new Vector3(0, 0.04f, 0);
+        var ring = node.AddComponent<SpriteRenderer>();
+        (ring.Sprite, ring.Size, ring.Color, ring.SortOrder, ring.FillAmount) = (Art.Ring, new Vector2(look.ReadyRing), look.ReadyColor, 1, 1f);
+        node.SetActive(false);
+        return node;
     }
 
     // A teacher at a desk stands on the desk's right and turns to face it.

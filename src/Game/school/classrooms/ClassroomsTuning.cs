@@ -2,8 +2,11 @@ using Academy.Content;
 
 namespace Academy.School.Classrooms;
 
-/// <summary>Where books lie on a desk, in the desk's frame (its student faces +Z): the bottom book, and where a book slides while it is read.</summary>
-public sealed record DeskBooks(Vector3 StarterPos, Vector3 ReadSpot);
+/// <summary>
+/// Where books lie on a desk, in the desk's frame (its student faces +Z): the bottom book, and where a book slides
+/// while it is read; and the ring round a desk whose student waits for a diploma (its width and colour).
+/// </summary>
+public sealed record DeskBooks(Vector3 StarterPos, Vector3 ReadSpot, [Positive] float ReadyRing, Color ReadyColor);
 
 /// <summary>
 /// A classroom's money pile: columns of ten bills set out in rows, their feet <see cref="Spacing"/> apart (across, deep),

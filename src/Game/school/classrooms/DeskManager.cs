@@ -58,6 +58,8 @@ public sealed class DeskManager : Component
     public bool TeacherComing;
     /// <summary>The dwell in the zone before the director's books are taken, in fixed steps.</summary>
     public int delayMax = 50;
+    /// <summary>The ring round the desk that pulses while its student waits for a diploma.</summary>
+    public Node? ReadyMark;
 
     /// <summary>Books a student reads once the director has handed out a first diploma.</summary>
     public const int Lessons = 15;
@@ -188,10 +190,17 @@ public sealed class DeskManager : Component
         else book.SetActive(false);
     }
 
-    // Ready for the diploma: the gown goes on, the glow rises round the student and the bubble gives way to it.
+    // Ready for the diploma: the gown goes on, the glow rises round the student, the bubble gives way to it and the
+    // desk's ring calls the director over.
     void Ready(AgentAI student)
     {
         student.GradSystem?.Node.SetActive(true);
+        if (ReadyMark != null)
+        {
+            ReadyMark.SetActive(true);
+            ReadyMark.LocalScale = Vector3.One;
+            ReadyMark.TweenLocalScale(1.15f, 0.45f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad).SetRecyclable();
+        }
         if (student.Text is { } bubble)
         {
             bubble.Node.SetActive(false);
@@ -327,6 +336,11 @@ public sealed class DeskManager : Component
 
     void Free()
     {
+        if (ReadyMark is { ActiveSelf: true } mark)
+        {
+            mark.KillTweens();
+            mark.SetActive(false);
+        }
         graduated = false;
         IsStudentOnline = false;
         StudentHere = false;

@@ -9,7 +9,7 @@ namespace Academy.School.Classrooms;
 /// </summary>
 public static class PileBuilder
 {
-    const float PadMargin = 0.35f;
+    const float PadMargin = 0.15f;
 
     public static Node Build(ClassManager classroom, Node content, PilePlan plan, PileShape shape, float floor)
     {

@@ -77,6 +77,7 @@ public abstract class DwellStation : Component, IGamePanel
     void OpenPanel()
     {
         if (!IsNone(TutorialGenerator.control)) TutorialGenerator.control!.CloseTutorial();
+        Opening();
         panel?.Open();
         if (!IsNone(GamePanels.Instance)) GamePanels.Instance!.Opened(this);
         if (!IsNone(PlayerMovement.instance)) PlayerMovement.instance!.stop = true;
@@ -88,6 +89,7 @@ public abstract class DwellStation : Component, IGamePanel
     public void ClosePanel()
     {
         if (!IsOpen) return;
+        Closing();
         panel!.Close();
         if (!IsNone(GamePanels.Instance)) GamePanels.Instance!.Closed(this);
         delayCur = 0;
@@ -96,6 +98,12 @@ public abstract class DwellStation : Component, IGamePanel
     }
 
     void IGamePanel.Close() => ClosePanel();
+
+    /// <summary>Runs as the panel starts to open, once the guide's hint is hidden.</summary>
+    protected virtual void Opening() { }
+
+    /// <summary>Runs as the open panel starts to close, before it slides away.</summary>
+    protected virtual void Closing() { }
 
     /// <summary>
     /// A money buy: nothing at the last level; with too little money the <paramref name="shake"/> node shakes;

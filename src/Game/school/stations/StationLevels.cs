@@ -13,16 +13,17 @@ public static class StationLevels
     public static bool IsLast(int level, int[] prices) => level >= prices.Length - 1;
 
     /// <summary>
-    /// The stored level of <paramref name="key"/>, within what <paramref name="prices"/> sells: a level below 1 reads
-    /// as 1 and one past the last level (an edited save, a shortened table) as the last one, said once per key in
-    /// <paramref name="warned"/>. The stored value itself is left as it is.
+    /// The stored level of <paramref name="key"/>, within what <paramref name="prices"/> sells: a level below
+    /// <paramref name="lowest"/> reads as that and one past the last level (an edited save, a shortened table) as the
+    /// last one, said once per key in <paramref name="warned"/>. The stored value itself is left as it is.
     /// </summary>
-    public static int Read(Component station, IntPref key, int[] prices, HashSet<string> warned)
+    public static int Read(Component station, IntPref key, int[] prices, HashSet<string> warned, int lowest = 1)
     {
         var stored = key.Get(station.World.Prefs);
-        var level = Math.Clamp(stored, 1, Math.Max(1, prices.Length - 1));
+        var last = Math.Max(lowest, prices.Length - 1);
+        var level = Math.Clamp(stored, lowest, last);
         if (level != stored && warned.Add(key.Key))
-            station.World.Log.Warn($"The stored level {stored} of '{key.Key}' lies outside 1 to {prices.Length - 1}; level {level} is used.");
+            station.World.Log.Warn($"The stored level {stored} of '{key.Key}' lies outside {lowest} to {last}; level {level} is used.");
         return level;
     }
 

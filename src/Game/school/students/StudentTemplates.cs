@@ -1,5 +1,6 @@
 using Academy.Content;
 using Academy.Content.Level;
+using static Academy.Content.Level.LevelKit;
 
 namespace Academy.School.Students;
 
@@ -270,7 +271,7 @@ public sealed class StudentTemplates
         // The desk plays these again on every pass of its lesson while their reason lasts, so each runs one pass long.
         ai.Phone.Loop = ai.Info.Loop = false;
         // Shown while the student waits for its diploma: a glow rising round it.
-        ai.GradSystem = Loop(Effect(root, "GradSystem", 0.1f, fx.GradGlow, burst: 8, speed: 1.1f, spread: 70f, size: 0.3f), rate: 16f);
+        ai.GradSystem = Loop(Effect(root, "GradSystem", 0.1f, fx.GradGlow, burst: 10, speed: 1.2f, spread: 70f, size: 0.45f), rate: 22f);
         ai.GradSystem.PlayOnEnable = true;
         ai.GradSystem.Node.SetActive(false);
     }
@@ -289,17 +290,5 @@ public sealed class StudentTemplates
     {
         fx.Loop = true; fx.Rate = rate; fx.Gravity = -0.4f; fx.Lifetime = 1.2f;
         return fx;
-    }
-
-    /// <summary>One node with a composed mesh hung on <paramref name="parent"/>; the parts are in world units from its centre.</summary>
-    static Node Wear(Node parent, string name, params MeshPart[] parts)
-    {
-        var node = parent.World.CreateNode(name, parent);
-        var s = parent.LossyScale;
-        node.LocalScale = new Vector3(1 / s.X, 1 / s.Y, 1 / s.Z);
-        var mesh = node.AddComponent<MeshRenderer>();
-        mesh.Shape = MeshShape.Composed;
-        mesh.Parts.AddRange(parts);
-        return node;
     }
 }

@@ -29,25 +29,53 @@ public sealed class MoneyAnimation : Component
     public void PlayAnim(Vector3 pos)
     {
         Node.LocalScale = Vector3.One;
-        StartRoutine(Fountain(pos));
+        var fountain = World.Routines.Rent<Fountain>();
+        fountain.Owner = this;
+        fountain.At = pos;
+        StartRoutine(fountain);
     }
 
-    IEnumerator<Wait> Fountain(Vector3 pos)
+    /// <summary>One launch: the bills gather at the point, then leap one by one, 0.2 s apart, up and over and down out of sight.</summary>
+    internal sealed class Fountain : RoutineBody
     {
-        foreach (var bill in Moneys) bill.LocalPosition = pos;
-        foreach (var bill in Moneys)
+        public MoneyAnimation Owner = null!;
+        public Vector3 At;
+        int _next;
+
+        protected override bool Step(out Wait wait)
         {
-            bill.SetActive(true);
-            bill.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
-            var x = bill.Position.X;
-            bill.LocalPosition = bill.LocalPosition with { X = x - 1 };
-            bill.TweenLocalX(x + 1, 1f);
-            bill.LocalPosition = bill.LocalPosition with { Y = pos.Y };
-            var shown = bill;
-            bill.TweenLocalY(pos.Y + 4, 0.5f).Then(() => shown.TweenLocalY(pos.Y, 0.5f).OnComplete(() => shown.SetActive(false)));
-            yield return Wait.Seconds(0.2f);
+            wait = Wait.Seconds(0.2f);
+            var bills = Owner.Moneys;
+            if (_next == 0) foreach (var bill in bills) bill.LocalPosition = At;
+            if (_next >= bills.Count) return false;
+            Launch(bills[_next++], At.Y);
+            return true;
         }
+
+        protected override void OnEnd() { Owner = null!; _next = 0; }
     }
+
+    static void Launch(Node bill, float y)
+    {
+        bill.SetActive(true);
+        bill.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
+        var x = bill.Position.X;
+        bill.LocalPosition = bill.LocalPosition with { X = x - 1 };
+        bill.TweenLocalX(x + 1, 1f).SetRecyclable();
+        bill.LocalPosition = bill.LocalPosition with { Y = y };
+        bill.TweenLocalY(y + Leap, 0.5f).OnComplete(Fall).SetRecyclable();
+    }
+
+    const float Leap = 4f;
+
+    static readonly Action<Tween> Hide = static t => ((Node)t.Target).SetActive(false);
+
+    // Down again from the top of the leap, and out of sight at the bottom.
+    static readonly Action<Tween> Fall = static t =>
+    {
+        var bill = (Node)t.Target;
+        bill.TweenLocalY(bill.LocalPosition.Y - Leap, 0.5f).OnComplete(Hide).SetRecyclable();
+    };
 
     /// <summary>Hides the fountain at once; running launches go on unseen.</summary>
     public void Stop() => Node.LocalScale = Vector3.Zero;

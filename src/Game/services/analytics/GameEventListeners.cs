@@ -7,6 +7,7 @@ using Academy.Players;
 using Academy.Progression;
 using Academy.School;
 using Academy.School.Classrooms;
+using Academy.School.Teachers;
 using Academy.School.Wallets;
 
 namespace Academy.Services.Analytics;

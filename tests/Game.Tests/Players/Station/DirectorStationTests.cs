@@ -1,4 +1,3 @@
-using System.Globalization;
 using Academy.Frame;
 using Academy.Players;
 using Academy.Progression;
@@ -6,20 +5,13 @@ using Academy.School;
 using Academy.School.Stations;
 using Academy.School.Wallets;
 using Academy.Tests.Game.Support;
+using static Academy.Tests.Game.Support.Stations;
 
 namespace Academy.Tests.Game.Players.Station;
 
 public class DirectorStationTests
 {
     static BossManager Boss => BossManager.instance!;
-
-    static BootedGame Playing(string? folder = null)
-    {
-        var game = new BootedGame(folder);
-        game.StartPlay();
-        game.Harness.Seconds(0.5f); // past the camera's opening turn
-        return game;
-    }
 
     static void OpenPanel(BootedGame game)
     {
@@ -133,10 +125,7 @@ public class DirectorStationTests
         Assert.Equal(5, game.Harness.Prefs.GetInt("money", -1));
 
         var card = Feedback(row);
-        game.Harness.Seconds(0.2f);
-        Assert.True(card.LocalScale.X > UpgradePanelBuilder.RestScale); // punched
-        game.Harness.Seconds(0.6f);
-        Assert.Equal(UpgradePanelBuilder.RestScale, card.LocalScale.X, 5);
+        game.AssertPunched(card);
     }
 
     [Theory, MemberData(nameof(Buys))]
@@ -159,10 +148,7 @@ public class DirectorStationTests
         Assert.DoesNotContain(kind.ToString(), heard);
         Assert.Equal(HapticKind.Warning, Assert.Single(game.Haptics().Skip(haptics)));
         var card = Feedback(row);
-        game.Harness.Seconds(0.05f);
-        Assert.NotEqual(Quaternion.Identity, card.LocalRotation);
-        game.Harness.Seconds(0.7f);
-        Assert.Equal(Quaternion.Identity, card.LocalRotation);
+        game.AssertShaken(card);
     }
 
     [Fact]
@@ -195,9 +181,7 @@ public class DirectorStationTests
     [Theory, MemberData(nameof(Labels))]
     public void The_labels_read_the_same_on_every_machine(int walk, int income, int capacity, string current, string walkGain, string incomeGain, string capacityGain, string prices)
     {
-        var culture = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo("de-DE"); // a decimal comma must not leak into the labels
-        try
+        WithDecimalComma(() =>
         {
             using var game = Playing();
             PrefKeys.PlayerwalkLevel.Set(game.Harness.Prefs, walk);
@@ -207,8 +191,7 @@ public class DirectorStationTests
             Assert.Equal(current, $"{Boss.walkLevelText!.Text}|{Boss.incomeLevelText!.Text}|{Boss.capacityLevelText!.Text}");
             Assert.Equal((walkGain, incomeGain, capacityGain), (Boss.walkButtonArtisText!.Text, Boss.incomeButtonArtisText!.Text, Boss.capacityButtonArtisText!.Text));
             Assert.Equal(prices, $"{Boss.walkButtonText!.Text}|{Boss.incomeButtonText!.Text}|{Boss.capacityButtonText!.Text}");
-        }
-        finally { CultureInfo.CurrentCulture = culture; }
+        });
     }
 
     [Fact]

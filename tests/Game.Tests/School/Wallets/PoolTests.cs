@@ -81,6 +81,24 @@ public class PoolTests
     }
 
     [Fact]
+    public void A_collected_bill_pays_once_in_its_flight_goes_back_to_the_pool_and_pays_again_when_dropped_again()
+    {
+        using var game = new BootedGame();
+        game.SetIncome(2f);
+        var bill = game.DropBillOnDirector();
+        game.Harness.Seconds(0.5f); // mid-flight, still touching the director
+        Assert.Equal(55, MoneyManager.instance!.Money);
+        Assert.True(game.Harness.Until(() => !bill.ActiveSelf, 2f));
+        Assert.Contains(bill, CacheSystem.System!.Moneys);
+        Assert.Equal(55, MoneyManager.instance.Money);
+
+        game.Harness.Seconds(0.05f); // a fixed step without it, so the director saw it go
+        Assert.Same(bill, game.DropBillOnDirector());
+        game.Harness.Seconds(0.05f);
+        Assert.Equal(60, MoneyManager.instance.Money);
+    }
+
+    [Fact]
     public void The_fountain_launches_its_ten_uncollectable_bills_over_1_8_seconds_and_hides_them()
     {
         using var game = new BootedGame();
