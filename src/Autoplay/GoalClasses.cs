@@ -10,6 +10,7 @@ public static class GoalClasses
         new StartPlay(),
         new DirectorStation(),
         new SchoolStation(),
+        new TeacherStation(),
         new BuyZones(),
         new Desks(),
         new Shelves(),

@@ -6,6 +6,7 @@ using Academy.Campus;
 using Academy.Frame;
 using Academy.Players;
 using Academy.School.Classrooms;
+using Academy.School.Teachers;
 using Academy.School.Wallets;
 
 namespace Academy.Tests.Autoplay;
@@ -49,7 +50,7 @@ public class BotTests
     [Fact]
     public void With_money_to_spend_the_bot_buys_the_cheapest_levels_through_the_panel_and_closes_it()
     {
-        using var session = new BotSession(seed: 1, classes: new IGoalClass[] { new StartPlay(), new DirectorStation(), new SchoolStation() });
+        using var session = new BotSession(seed: 1, classes: new IGoalClass[] { new StartPlay(), new DirectorStation(), new SchoolStation(), new TeacherStation() });
         var bought = new List<string>();
         session.Bot.Noted += bought.Add;
         session.Play(2);
@@ -64,7 +65,12 @@ public class BotTests
         Assert.True(session.Bot.Offers.Where(o => o.Core).All(o => o.Price > MoneyManager.instance.Money), "an affordable level was left");
         Assert.Equal(bought.Count(b => b.StartsWith("bought Director", StringComparison.Ordinal)),
             BossManager.instance!.walkLevel + BossManager.instance.incomeLevel + BossManager.instance.capacityLevel - 3);
+        var teachers = TeacherManager.instance!;
+        Assert.Equal(bought.Count(b => b.StartsWith("bought Teachers", StringComparison.Ordinal)),
+            teachers.hireLevel + teachers.lessonLevel + teachers.staminaLevel - 2);
+        Assert.Contains(bought, b => b.StartsWith("bought Teachers hire level 1", StringComparison.Ordinal));
         Assert.False(BossManager.instance.IsOpen);
+        Assert.False(teachers.IsOpen);
         Assert.False(PlayerMovement.instance!.stop);
     }
 

@@ -1,4 +1,5 @@
 using Academy.Players;
+using Academy.School.Stations;
 
 namespace Academy.Autoplay.Goals;
 
@@ -9,14 +10,20 @@ public sealed class DirectorStation : StationClass
     {
         var boss = BossManager.instance;
         if (Component.IsNone(boss)) return null;
-        var window = boss!.panel?.window;
-        return new Station("Director", boss.Node.Position, boss.IsOpen, window != null && window.LocalPosition.Length() < 1f,
-            boss.panel?.Node.FindInTree("Close")?.GetComponent<Button>(), new[]
-            {
-                new StationRow("walk speed", boss.walkLevel, boss.walkLevelMoneys, BuyButton(boss.walkButtonText), Core: true),
-                new StationRow("income", boss.incomeLevel, boss.incomeLevelMoneys, BuyButton(boss.incomeButtonText), Core: true),
-                new StationRow("capacity", boss.capacityLevel, boss.capacityLevelMoneys, BuyButton(boss.capacityButtonText), Core: true),
-            });
+        return Sliding("Director", boss!, new[]
+        {
+            new StationRow("walk speed", boss!.walkLevel, boss.walkLevelMoneys, BuyButton(boss.walkButtonText), Core: true),
+            new StationRow("income", boss.incomeLevel, boss.incomeLevelMoneys, BuyButton(boss.incomeButtonText), Core: true),
+            new StationRow("capacity", boss.capacityLevel, boss.capacityLevelMoneys, BuyButton(boss.capacityButtonText), Core: true),
+        });
+    }
+
+    /// <summary>A station whose panel slides up from below the screen: it is at rest once the window has arrived.</summary>
+    public static Station Sliding(string name, DwellStation station, IReadOnlyList<StationRow> rows)
+    {
+        var window = station.panel?.window;
+        return new Station(name, station.Node.Position, station.IsOpen, window != null && window.LocalPosition.Length() < 1f,
+            station.panel?.Node.FindInTree("Close")?.GetComponent<Button>(), rows);
     }
 
     /// <summary>A row's buy button: the button the price label sits on.</summary>
