@@ -3,13 +3,14 @@ using Academy.Campus;
 using Academy.Frame;
 using Academy.School.Classrooms;
 using Academy.School.Students;
+using Academy.School.Teachers;
 
 namespace Academy.Autoplay.Watch;
 
 /// <summary>The things the watch knows how to sample; a new system adds its probe here.</summary>
 public static class Probes
 {
-    public static IEnumerable<IStuckProbe> All() => new IStuckProbe[] { new DoorProbe(), new WalkerProbe(), new DeskProbe() };
+    public static IEnumerable<IStuckProbe> All() => new IStuckProbe[] { new DoorProbe(), new WalkerProbe(), new DeskProbe(), new TeacherProbe() };
 
     /// <summary>A position on the floor to a tenth of a unit, as one number that changes whenever it moves.</summary>
     public static long Cell(Vector3 p) => ((long)MathF.Round(p.X * 10) << 32) ^ (uint)(int)MathF.Round(p.Z * 10);
@@ -63,5 +64,22 @@ public sealed class DeskProbe : IStuckProbe
             var reading = view.Playing && desk.StudentHere && !desk.IsGraduating && desk.Books.Count > 0;
             into.Add(new Probe($"desk {desk.Key}", reading, desk.LastDesk * 1000L + desk.Books.Count, Limit));
         }
+    }
+}
+
+/// <summary>
+/// Every teacher on an errand: it walks, takes a book from the shelf or hands one to the desk every few ticks, so
+/// where it stands or what it carries must change well within the time a shelf takes to refill and a walk across the
+/// school lasts.
+/// </summary>
+public sealed class TeacherProbe : IStuckProbe
+{
+    const float Limit = 20f;
+
+    public void Sample(SchoolView view, List<Probe> into)
+    {
+        foreach (var teacher in view.World.FindObjectsOfType<TeacherData>())
+            into.Add(new Probe($"teacher {teacher.Node.Name}#{RuntimeHelpers.GetHashCode(teacher)}", view.Playing && teacher.IsMission,
+                HashCode.Combine(Probes.Cell(teacher.Node.Position), teacher.Books.Count), Limit));
     }
 }
