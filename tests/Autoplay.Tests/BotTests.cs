@@ -128,6 +128,34 @@ public class BotTests
         Assert.Null(new LooseBills().Nearest(session.Bot.View));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_watch_reports_a_teacher_whose_errand_stops_and_only_that(bool halted)
+    {
+        using var session = new BotSession(seed: 1);
+        session.Play(2);
+        MoneyManager.instance!.Money = 400;
+        var watch = new StuckWatch();
+        TeacherData? teacher = null;
+        for (int second = 0; second < 240 && teacher == null; second++)
+        {
+            session.Play(1);
+            teacher = TeacherManager.instance!.TeachersList.FirstOrDefault(t => t.IsMission);
+        }
+        Assert.NotNull(teacher);
+        if (halted) teacher!.AI!.agent!.Enabled = false;
+        for (int second = 0; second < 60; second++)
+        {
+            session.Play(1);
+            watch.Sample(session.Bot.View, session.GameSeconds);
+        }
+
+        var stuck = watch.Stuck.Select(s => s.Id).ToList();
+        if (halted) Assert.Contains(stuck, id => id.StartsWith("teacher ", StringComparison.Ordinal));
+        else Assert.Empty(stuck);
+    }
+
     [Fact]
     public void The_same_seed_plays_the_same_game()
     {
