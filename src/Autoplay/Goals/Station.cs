@@ -46,7 +46,7 @@ public sealed class StationBuy : Goal
     bool _steppingOff, _closing;
 
     public StationBuy(Func<Station?> look, string row)
-        : base($"buy {row}", Priorities.Shop, limitSeconds: 45f)
+        : base($"buy {look()?.Name ?? "station"} {row}", Priorities.Shop, limitSeconds: 45f)
     {
         _look = look; _row = row;
         Station = look()?.Name ?? "station";
