@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public bool Bench { get; init; }
     /// <summary>Developer mode: the game's debug facilities (free money, speed keys) are there.</summary>
     public bool Dev { get; init; }
+    /// <summary>The bot plays until the player presses a key, clicks or pushes a stick.</summary>
+    public bool Autoplay { get; init; }
     /// <summary>Prints the usage and exits.</summary>
     public bool Help { get; init; }
     /// <summary>Prints the version and exits.</summary>
@@ -44,6 +46,7 @@ public static class CommandLine
           --headless         run without a window (fixed 1/60 s frames)
           --bench            print frame-time figures at the end (600 frames unless --frames)
           --dev              developer mode: the free-money button and Space for five times speed
+          --autoplay         the game plays itself; any key, click or stick push hands control back
           --help             show this text
           --version          show the version
         """;
@@ -66,6 +69,7 @@ public static class CommandLine
                 case "--headless": o = o with { Headless = true }; break;
                 case "--bench": o = o with { Bench = true }; break;
                 case "--dev": o = o with { Dev = true }; break;
+                case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--version": o = o with { Version = true }; break;
                 case "--data-dir":

@@ -12,10 +12,12 @@ static class HeadlessHost
         if (!session.Boot()) { session.End(); return 1; }
         if (options.Screenshot != null) world.Log.Warn("--screenshot needs a window; no picture is saved in a headless run.");
         var stats = options.Bench ? new FrameStats() : null;
+        var autoplay = new AutoplayHost(world, options);
         stats?.Begin();
         for (int frame = 0; !session.StopRequested() && (options.Frames == null || frame < options.Frames); frame++)
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
+            autoplay.Act();
             world.Step(Frame);
             // Nobody watches in a headless run: a video plays out and is closed as soon as its reward is earned.
             session.Videos.Tick(Frame);

@@ -56,6 +56,7 @@ static class WindowHost
         var notice = new SaveNotice(session.DataDir);
         if (options.Bench) stats ??= new FrameStats(); else stats = null;
         var devices = new RaylibDevices();
+        var autoplay = new AutoplayHost(world, options);
         var windowed = (W: settings.Width, H: settings.Height);
         bool quit = false, focused = true, schoolDrawn = false;
         int frame = 0;
@@ -89,8 +90,10 @@ static class WindowHost
                 }
 
                 bool overlay = pause.Open || session.Videos.Showing;
-                DeviceInput.Feed(world, devicesNow, pointerBlocked: overlay);
+                autoplay.Feed(world, devicesNow, pointerBlocked: overlay, stepping: !overlay);
                 session.Videos.Tick(real);
+                // The bot watches a video to its end and closes it, as a player who wants the reward does.
+                if (autoplay.Playing && session.Videos.Earned) session.Videos.Close();
                 if (!overlay) world.Step(dt);
                 renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
                 audio.Update();

@@ -28,10 +28,10 @@ public sealed class Time
     public float UnscaledDeltaTime { get; private set; }
 
     /// <summary>Scaled seconds since the world started.</summary>
-    public float TimeSinceStart { get; private set; }
+    public float TimeSinceStart => (float)_sinceStart;
 
     /// <summary>Unscaled seconds since the world started.</summary>
-    public float RealTimeSinceStart { get; private set; }
+    public float RealTimeSinceStart => (float)_realSinceStart;
 
     /// <summary>Frames started so far (the first frame is 1).</summary>
     public int FrameCount { get; private set; }
@@ -43,13 +43,20 @@ public sealed class Time
     public bool InFixedStep { get; internal set; }
 
     double _fixedDebt;
+    // Summed in double: in single precision each frame's rounding adds up, and after hours of play the clock (and
+    // every routine waiting on it) runs minutes fast or slow.
+    double _sinceStart, _realSinceStart;
+
+    // The clocks as summed, for waits that must agree exactly with the frames that pass.
+    internal double SinceStart => _sinceStart;
+    internal double RealSinceStart => _realSinceStart;
 
     internal int BeginFrame(float unscaledSeconds)
     {
         var dt = Math.Clamp(unscaledSeconds, 0f, MaxFrameTime);
         UnscaledDeltaTime = dt;
         var scaled = dt * Math.Max(0f, TimeScale);
-        RealTimeSinceStart += dt;
+        _realSinceStart += dt;
         FrameCount++;
         _fixedDebt += scaled;
         // Tolerate float dust so that a frame of exactly one step runs exactly one step.
@@ -62,7 +69,7 @@ public sealed class Time
         }
         else _fixedDebt = Math.Max(0, _fixedDebt - steps * FixedDeltaTime);
         FrameDelta = Math.Max(0f, scaled);
-        TimeSinceStart += FrameDelta;
+        _sinceStart += FrameDelta;
         return steps;
     }
 

@@ -6,7 +6,7 @@ public sealed class Routine : IAwaitable
     internal IEnumerator<Wait> Body = null!;
     internal RoutineBody? Written; // the body when it is a routine class: stepped without an interface call
     internal Wait Current;
-    internal float ResumeAt;
+    internal double ResumeAt;
     internal bool Queued;
     internal int WaitFrame;
     internal bool Stepping; // inside its own MoveNext: the runner disposes it once that returns

@@ -90,8 +90,8 @@ public sealed class RoutineRunner
 
     static bool Ready(Routine r, Time time) => r.Current.Kind switch
     {
-        Wait.Kinds.Seconds => time.TimeSinceStart >= r.ResumeAt,
-        Wait.Kinds.RealSeconds => time.RealTimeSinceStart >= r.ResumeAt,
+        Wait.Kinds.Seconds => time.SinceStart >= r.ResumeAt,
+        Wait.Kinds.RealSeconds => time.RealSinceStart >= r.ResumeAt,
         Wait.Kinds.NextFrame => r.WaitFrame < time.FrameCount,
         _ => r.Current.IsOver,
     };
@@ -114,8 +114,8 @@ public sealed class RoutineRunner
         r.WaitFrame = time.FrameCount;
         switch (r.Current.Kind)
         {
-            case Wait.Kinds.Seconds: r.ResumeAt = time.TimeSinceStart + r.Current.Amount; break;
-            case Wait.Kinds.RealSeconds: r.ResumeAt = time.RealTimeSinceStart + r.Current.Amount; break;
+            case Wait.Kinds.Seconds: r.ResumeAt = time.SinceStart + r.Current.Amount; break;
+            case Wait.Kinds.RealSeconds: r.ResumeAt = time.RealSinceStart + r.Current.Amount; break;
             case Wait.Kinds.Event: Listen(r, (EventWait)r.Current.Target!); break;
         }
         Enqueue(r);

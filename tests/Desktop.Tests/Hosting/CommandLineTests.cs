@@ -13,6 +13,7 @@ public class CommandLineTests
         { "--bench", new LaunchOptions { Bench = true, Frames = CommandLine.DefaultBenchFrames } },
         { "--bench --frames 50", new LaunchOptions { Bench = true, Frames = 50 } },
         { "--dev --fresh", new LaunchOptions { Dev = true, Fresh = true } },
+        { "--autoplay --seed 3", new LaunchOptions { Autoplay = true, Seed = 3 } },
         { "--help", new LaunchOptions { Help = true } },
         { "-h", new LaunchOptions { Help = true } },
         { "--version", new LaunchOptions { Version = true } },

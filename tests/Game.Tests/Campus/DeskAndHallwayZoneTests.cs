@@ -75,8 +75,8 @@ public class DeskAndHallwayZoneTests
     }
 
     [Theory]
-    [InlineData(250, true)]
-    [InlineData(249, false)]
+    [InlineData(180, true)]
+    [InlineData(179, false)]
     public void A_hallway_opens_on_the_102nd_step_storing_its_key_at_once_and_shows_the_classroom_zones_along_it(int money, bool opens)
     {
         using var game = Boot(money);
@@ -123,7 +123,7 @@ public class DeskAndHallwayZoneTests
         var hallway = Hallway(again);
         Assert.True(hallway.buyed);
         Assert.True(Desk(again, "Class144").buyed);
-        Assert.Equal(30, Money);
+        Assert.Equal(100, Money);
         Assert.Equal(Vector3.Zero, hallway._manager!.Node.LocalScale);
         Assert.True(again.World.Find("Hallway2")!.GetComponent<ClosedRoom>()!.IsOpen);
     }

@@ -87,9 +87,9 @@ public class DirectorStationTests
     public static TheoryData<string, string, int, QuestType, UpgradeTypeManager> Buys => new()
     {
         // buy, row, price at level 1, quest kind, upgrade kind
-        { nameof(BossManager.BuyWalk), "walk", 250, QuestType.PLAYERSPEEDUPGRADE, UpgradeTypeManager.SPEED },
-        { nameof(BossManager.BuyLesson), "income", 350, QuestType.PLAYERINCOMEUPGRADE, UpgradeTypeManager.INCOME },
-        { nameof(BossManager.BuyCapacity), "capacity", 200, QuestType.PLAYERCAPACITYUPGRADE, UpgradeTypeManager.CAPACITY },
+        { nameof(BossManager.BuyWalk), "walk", 170, QuestType.PLAYERSPEEDUPGRADE, UpgradeTypeManager.SPEED },
+        { nameof(BossManager.BuyLesson), "income", 170, QuestType.PLAYERINCOMEUPGRADE, UpgradeTypeManager.INCOME },
+        { nameof(BossManager.BuyCapacity), "capacity", 140, QuestType.PLAYERCAPACITYUPGRADE, UpgradeTypeManager.CAPACITY },
     };
 
     static int Level(string row) => row switch { "walk" => Boss.walkLevel, "income" => Boss.incomeLevel, _ => Boss.capacityLevel };
@@ -173,9 +173,9 @@ public class DirectorStationTests
     public static TheoryData<int, int, int, string, string, string, string, string> Labels => new()
     {
         // walk, income and capacity levels; their current texts, then the walk, income and capacity gains
-        { 1, 1, 1, "Current:3|Current:1|Current:5", "+%13.33", "+%1.01", "+%40", "250 |350 |200 " },
-        { 2, 5, 3, "Current:3.4|Current:5|Current:9", "+%11.76", "+%1.25", "+%22.22", "400 |1800 |550 " },
-        { 9, 9, 9, "Current:6.2|Current:9|Current:21", "+%6.45", "+%1.81", "+%9.52", "5300 |7200 |4800 " },
+        { 1, 1, 1, "Current:3|Current:1|Current:5", "+%13.33", "+%1.01", "+%40", "170 |170 |140 " },
+        { 2, 5, 3, "Current:3.4|Current:5|Current:9", "+%11.76", "+%1.25", "+%22.22", "230 |500 |310 " },
+        { 9, 9, 9, "Current:6.2|Current:9|Current:21", "+%6.45", "+%1.81", "+%9.52", "750 |750 |850 " },
     };
 
     [Theory, MemberData(nameof(Labels))]

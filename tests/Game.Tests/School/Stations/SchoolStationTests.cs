@@ -26,7 +26,7 @@ public class SchoolStationTests
         using var _ = game;
         Assert.Equal(new[] { School.classSpeedInts[1] }, announced);
         Assert.Equal((1, 1), (School.classLevel, School.waitingLevel));
-        Assert.Equal(("Level 1", "Level 1", "1500 $", "300 $"),
+        Assert.Equal(("Level 1", "Level 1", "550 $", "300 $"),
             (School.classLevelText!.Text, School.waitingLevelText!.Text, School.classButtonText!.Text, School.waitingButtonText!.Text));
         Assert.Equal(School.waitingSpeedInts[1], School.GetWaitingLevel());
     }
@@ -57,7 +57,7 @@ public class SchoolStationTests
     {
         var (game, announced) = Listening();
         using var _ = game;
-        game.SetMoney(1500 + 300);
+        game.SetMoney(550 + 300);
         School.BuyClass();
         Assert.Equal(2, School.classLevel);
         Assert.Equal(new[] { School.classSpeedInts[1], School.classSpeedInts[2] }, announced);
@@ -84,9 +84,9 @@ public class SchoolStationTests
         var (game, announced) = Listening();
         using var _ = game;
         var haptics = game.Haptics().Count;
-        game.SetMoney(1499);
+        game.SetMoney(549);
         School.BuyClass();
-        Assert.Equal((1, 1499, 1), (School.classLevel, MoneyManager.instance!.Money, announced.Count));
+        Assert.Equal((1, 549, 1), (School.classLevel, MoneyManager.instance!.Money, announced.Count));
 
         var last = School.classevelMoneys.Length - 1;
         PrefKeys.SchoolwalkLevel.Set(game.Harness.Prefs, last - 1);
@@ -103,10 +103,10 @@ public class SchoolStationTests
     public static TheoryData<string, IntPref, int> Purchases => new()
     {
         // buy, the level it raises, its price at level 1
-        { "BuyWalk", PrefKeys.PlayerwalkLevel, 250 },
-        { "BuyLesson", PrefKeys.PlayerlessonLevel, 350 },
-        { "BuyCapacity", PrefKeys.PlayerspeedLevel, 200 },
-        { "BuyClass", PrefKeys.SchoolwalkLevel, 1500 },
+        { "BuyWalk", PrefKeys.PlayerwalkLevel, 170 },
+        { "BuyLesson", PrefKeys.PlayerlessonLevel, 170 },
+        { "BuyCapacity", PrefKeys.PlayerspeedLevel, 140 },
+        { "BuyClass", PrefKeys.SchoolwalkLevel, 550 },
         { "BuyWaiting", PrefKeys.SchoollessonLevel, 300 },
     };
 

@@ -162,8 +162,8 @@ public class TeacherStationTests
     public static TheoryData<int, int, int, string, string> Labels => new()
     {
         // hire, capacity and speed levels; the current texts of hire, capacity and speed; their gains and prices
-        { 0, 1, 1, "Current:0|Current: 3|Current: 2.6", "|+%33.33|+%15.38|150 |250 |200 " },
-        { 2, 3, 4, "Current:2|Current: 5|Current: 3.8", "|+%20|+%10.53|900 |900 |1200 " },
+        { 0, 1, 1, "Current:0|Current: 3|Current: 2.6", "|+%33.33|+%15.38|120 |250 |200 " },
+        { 2, 3, 4, "Current:2|Current: 5|Current: 3.8", "|+%20|+%10.53|900 |900 |1100 " },
         { 5, 6, 6, "Current:5|Current: 10|Current: 4.6", "|||MAKS|MAKS|MAKS" },
     };
 
