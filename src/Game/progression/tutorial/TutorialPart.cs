@@ -56,7 +56,7 @@ public sealed class TutorialPart : ILevelPart
         guide.arrow2 = Arrow(node, guide.target2);
 
         var screen = level.Get<GameCanvas>().Node;
-        guide.target5 = Marker(screen, "GuideMarker5", UiKit.Bottom, new Vector2(0, 420), 0.12f);
+        guide.target5 = Marker(screen, "GuideMarker5", UiKit.Bottom, new Vector2(300, 1166), 0.2f);
         guide.target6 = Marker(screen, "GuideMarker6", UiKit.TopLeft, Vector2.Zero, 0.25f);
         guide.target8 = Marker(screen, "GuideMarker8", UiKit.Bottom, new Vector2(0, 620), 0.25f);
     }

@@ -10,7 +10,8 @@ namespace Academy.School.Stations;
 /// An upgrade station whose panel opens once the director has stood on its pad for a moment: entering the pad
 /// starts the count of fixed steps, and the panel slides up on the step after <see cref="delayMax"/> + 1 of them
 /// (the 25th). The director stands still while it is open; the close button or Esc slides it away and frees him.
-/// Leaving the pad does nothing: an open panel stays open, and the count starts over at the next entry.
+/// Leaving the pad does nothing: an open panel stays open, and the count starts over at the next entry. The count
+/// waits for play, so a director saved standing on a pad does not open its panel over the menu.
 /// Money buys pay through the wallet before anything else happens; a bought row is punched, a short wallet shakes
 /// its row with a warning haptic.
 /// </summary>
@@ -68,11 +69,13 @@ public abstract class DwellStation : Component, IGamePanel
 
     void Dwell()
     {
-        if (!activate) return;
+        if (!activate || !InPlay) return;
         if (delayCur > delayMax) OpenPanel();
         else delayCur++;
         pad?.SetFill(IsOpen ? 1f : (float)delayCur / (delayMax + 1));
     }
+
+    static bool InPlay => IsNone(GameManager.Instance) || GameManager.Instance!.GameState == GameStates.GAME;
 
     void OpenPanel()
     {

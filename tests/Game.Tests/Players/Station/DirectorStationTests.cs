@@ -54,6 +54,17 @@ public class DirectorStationTests
     }
 
     [Fact]
+    public void A_director_standing_on_the_pad_in_the_menu_opens_the_panel_only_once_play_starts()
+    {
+        using var game = new BootedGame();
+        game.StandOn(Boss);
+        game.Harness.Seconds(2f);
+        Assert.False(Boss.IsOpen);
+        game.StartPlay();
+        Assert.True(game.Harness.Until(() => Boss.IsOpen, 2f));
+    }
+
+    [Fact]
     public void Esc_closes_the_open_panel_like_its_close_button_and_the_count_starts_over_on_the_next_visit()
     {
         using var game = Playing();
