@@ -21,6 +21,9 @@ sealed class DirectorStandIn : Component
     Node? _pivot;
     int _next;
 
+    // Half the length and half the spacing of the two lanes over a pile.
+    static readonly Vector2 PileLane = new(1.3f, 0.3f);
+
     public static Vector3[] RouteThrough(SchoolPlan plan, IReadOnlyList<ClassManager> classrooms)
     {
         var points = new List<Vector3>();
@@ -30,11 +33,13 @@ sealed class DirectorStandIn : Component
             float side = room.North ? 1f : -1f;
             var corridor = new Vector3(room.Doorway.X, 0, 0);
             var inside = room.Doorway + new Vector3(0, 0, 1.5f * side);
-            // Round the pile and brush along its far edge: a few bills each visit, and the pile fills again from its first place.
+            // Over the pile in two lanes, which between them touch every bill on it: he collects the whole pile and
+            // standing in its zone lets it fill again from its first place, so the bills in play stay as many.
             var pile = classrooms[i].starterPos.Aggregate(Vector3.Zero, (sum, foot) => sum + foot.Position) / classrooms[i].starterPos.Length;
-            var edge = pile with { Y = 0, X = pile.X + 1.2f };
-            var corner = edge with { Z = inside.Z };
-            points.AddRange(new[] { corridor, inside, corner, edge, corner, inside, corridor });
+            Vector3 Lane(float x, float z) => new(pile.X + x, 0, pile.Z + z);
+            var corner = Lane(PileLane.X, 0) with { Z = inside.Z };
+            points.AddRange(new[] { corridor, inside, corner, Lane(PileLane.X, -PileLane.Y), Lane(-PileLane.X, -PileLane.Y),
+                Lane(-PileLane.X, PileLane.Y), Lane(PileLane.X, PileLane.Y), corner, inside, corridor });
         }
         points.Add(plan.ShelfFronts[0]);
         return points.ToArray();

@@ -14,17 +14,20 @@ using Academy.School.Wallets;
 namespace Academy.Bench.School;
 
 /// <summary>
-/// A full school, headless, with the game's own students, desks, piles, bills and books: ten classrooms of six desks
-/// whose students come in through the game's door, read, graduate and walk out; ten helpers standing in for the
-/// teachers and graduaters, and a stand-in director on its round collecting the piles, which start with bills on
-/// them full. After the steady minute a closed classroom opens and its floor is baked again.
+/// A full school, headless, with the game's own classrooms, desks, piles, bills, books, door, students, teachers and
+/// director: ten classrooms of six desks whose students come in through the door, read, graduate, pay and walk out
+/// to come back from the character pool; ten teachers on errands from the shelves to their classroom's desks (the
+/// bench stands in for their station), a stand-in graduater, and the director walked round the school collecting
+/// every pile, which start full. After the steady minute a closed classroom opens and its floor is baked again.
+/// The window mode builds the same school through <see cref="Build"/>.
 /// </summary>
 static class SchoolBench
 {
-    public const string About = "a full school: 10 classrooms of the game's desks and piles, 60 of its students, 10 helpers, bills on every pile, then a room opens";
+    public const string About = "a full school of the game's own: 10 classrooms, 60 desks and students, 10 teachers, the director, 10 piles starting full, then a room opens";
 
     const int BillsPerPileAtStart = ClassManager.PileLimit;
     const float TeacherSpeed = 3.5f;
+    const int BooksAtStart = 320, StudentsAtStart = SchoolPlan.Classrooms * SchoolPlan.DesksPerRoom + 20;
     // The door sends students in far faster than in play, so that every desk is taken and a line stays at the door.
     const float NextStudentMin = 0.15f, NextStudentMax = 0.3f;
 
@@ -38,21 +41,24 @@ static class SchoolBench
 
         var helpers = world.FindObjectsOfType<Helper>();
         var director = world.FindObjectOfType<DirectorStandIn>()!;
-        var students = world.FindObjectsOfType<AgentAI>();
+        var students = world.FindObjectsOfType<AgentAI>().Count(a => a.ogrencimi);
+        var pool = CacheSystem.System!;
         var setup = new List<string>
         {
             $"{plan.Rooms.Count} classrooms of {SchoolPlan.DesksPerRoom} desks, {SchoolPlan.Shelves} shelves, " +
             $"{world.FindObjectsOfType<ZoneCounter>().Count} other zones, {world.Physics.Colliders.Count:N0} colliders live",
-            $"{students.Count} students at the end ({classrooms.Sum(c => c.Positions.Count(d => d.GetComponent<DeskManager>()!.StudentHere))} seated, " +
-            $"{SchoolDoor.instance!.WaitingAgents.Count} waiting at the door), {helpers.Count} helpers walking, the director",
-            $"{classrooms.Count} money piles, {world.FindObjectsOfType<BoxCollider>().Count(c => c.Node.Tag == "Money"):N0} bills on them at the end",
-            $"during the run: {world.FindObjectOfType<Graduater>()!.Diplomas:N0} graduations, {helpers.Sum(t => t.Handed):N0} books handed over, " +
-            $"{director.Collected:N0} bills collected, {director.Cheers:N0} graduations heard by the director, {world.Physics.ContactCount:N0} contacts at the end",
+            $"{students} students in the school at the end ({classrooms.Sum(c => c.Positions.Count(d => d.GetComponent<DeskManager>()!.StudentHere))} seated, " +
+            $"{SchoolDoor.instance!.WaitingAgents.Count} waiting at the door) and {pool.AgentAis.Count} in the pool, " +
+            $"{helpers.Count} teachers on errands, the director",
+            $"{classrooms.Count} money piles, {world.FindObjectsOfType<BoxCollider>().Count(c => c.Node.Tag == "Money"):N0} bills on them at the end, {pool.Moneys.Count:N0} in the pool",
+            $"{world.FindObjectsOfType<MeshRenderer>(includeInactive: true).Count(m => m.Node.Tag == Classrooms.Subject):N0} books made, {pool.Books.Count:N0} of them in the pool at the end",
+            $"since the school opened: {world.FindObjectOfType<Graduater>()!.Diplomas:N0} graduations, {helpers.Sum(t => t.Handed):N0} books handed over, " +
+            $"{director.Collected:N0} bills collected, {director.Cheers:N0} graduations heard by the director; {world.Physics.ContactCount:N0} contacts at the end",
         };
         FrameMeter.Print(setup, report);
         if (!options.Exact)
         {
-            FrameMeter.PrintBreakdown(world, world.Step, options);
+            FrameMeter.PrintBreakdown(world, world.Step, options with { Frames = 40000 }, 100);
             OpenRoom(world, plan, nav, closedRoom, options, report);
         }
         return FrameMeter.Conclude(world);
@@ -74,29 +80,37 @@ static class SchoolBench
         world.BeginBuild();
         var nav = world.CreateNode("Floor").AddComponent<NavSurface>();
         var closedRoom = SchoolScenery.Build(world, plan, nav);
-        Wallets(world, content);
+        Wallets(world, plan, content);
         var classrooms = Classrooms.Build(world, plan, Tuning.Read<CampusTuning>(content["campus"]).Desk, lessons.Desk, lessons.Pile, book.LocalScale);
         var door = Door(world, plan, content);
         world.CreateNode("Graduaters").AddComponent<Graduater>();
         world.EndBuild();
 
-        // The pools are filled before play, as the game's own are: bill flights, pay-outs and their tweens.
+        // The pools are filled before play, as the game's own are: bill flights, pay-outs and their tweens, and more
+        // books and students than the school ever has in use at once.
         world.Tweens.Reserve(1500);
         world.Routines.Reserve<DirectorStandIn.BillFlight>(200);
         world.Routines.Reserve<MoneyAnim>(40);
+        var pool = CacheSystem.System!;
+        for (int b = 0; b < BooksAtStart; b++) pool.SaveBook(world.Instantiate(book));
         foreach (var classroom in classrooms)
             for (int b = 0; b < BillsPerPileAtStart; b++) classroom.InstantineMoney();
         Director(world, plan, classrooms, Tuning.Read<DirectorPlacement>(content["director"]).Look);
         var teacher = TeacherTemplate.Create(Tuning.Read<TeachersTuning>(content["teachers"]));
         for (int i = 0; i < classrooms.Count; i++) Helper(world, plan, classrooms[i], i, teacher, book);
+        var students = Enumerable.Range(0, StudentsAtStart).Select(_ => door.OtomatNeeded()!).ToList();
+        foreach (var student in students) pool.SaveAgent(student);
         door.OnGameStateChange(GameStates.GAME);
         return (nav, closedRoom, classrooms);
     }
 
-    static void Wallets(World world, ContentNode content)
+    static void Wallets(World world, SchoolPlan plan, ContentNode content)
     {
+        // A computer has no motor to buzz: the stand-in service would keep a record (or a log line) of every
+        // graduation's buzz, the one thing left that grows with play.
+        world.Services.Haptics.Enabled = false;
         var systems = world.CreateNode("Systems");
-        systems.AddComponent<CacheSystem>();
+        systems.AddComponent<CacheSystem>().AgentHome = plan.Door;
         var money = systems.AddComponent<MoneyManager>();
         money.MoneyPrefab = MoneyBillTemplate.Create(Tuning.Read<MoneyTuning>(content["money"]));
         money.billFloorHeight = 0.03f;
