@@ -58,7 +58,7 @@ static class SchoolBench
         FrameMeter.Print(setup, report);
         if (!options.Exact)
         {
-            FrameMeter.PrintBreakdown(world, world.Step, options with { Frames = 40000 }, 100);
+            FrameMeter.PrintBreakdown(world, world.Step, options);
             OpenRoom(world, plan, nav, closedRoom, options, report);
         }
         return FrameMeter.Conclude(world);

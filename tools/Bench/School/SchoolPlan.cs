@@ -19,7 +19,7 @@ sealed record Classroom(string Name, Vector2 Min, Vector2 Max, Vector3 Doorway, 
 /// </summary>
 sealed class SchoolPlan
 {
-    public const int Classrooms = 10, DesksPerRoom = 6, Shelves = 6, BillsPerPile = 120;
+    public const int Classrooms = 10, DesksPerRoom = 6, Shelves = 6;
     public const float WallHeight = 2.5f, Wall = 0.3f, DoorHalfWidth = 1.2f, CorridorHalfWidth = 4f;
     const float RoomWidth = 12f, RoomDepth = 12f, RoomPitch = 13f;
 
