@@ -54,7 +54,7 @@ public sealed class AgentAI : Component
     public Template? Origin { get; internal set; }
 
     Camera? _camera;
-    bool suitup, _graduate;
+    bool suitup, _graduate, _made;
     Vector3? _seat;
     // How the character came out of its template, for starting over: the parts the farewell shrinks, the cap and the
     // diploma where the hand and the head hold them, and the bubble.
@@ -74,6 +74,7 @@ public sealed class AgentAI : Component
         _capHome = Home(Cap);
         _diplomaHome = Home(Handl);
         if (Text != null) _bubble = (Text.Node.LocalScale, Text.Color, Text.Texture);
+        _made = true;
     }
 
     protected override void OnEnabled() => previousPosition = Node.Position;
@@ -148,6 +149,7 @@ public sealed class AgentAI : Component
     /// </summary>
     public void StartOver()
     {
+        if (!_made) return; // pooled before it ever came out: nothing of a stay to undo, nor its looks known yet
         var tweens = World.Tweens;
         tweens.Kill(Node);
         foreach (var (part, scale) in _parts)
