@@ -146,4 +146,21 @@ public class PoolTests
         pool.SaveAgent(b);
         Assert.Empty(pool.AgentAis);
     }
+
+    [Fact]
+    public void A_character_pooled_while_it_is_still_being_built_comes_out_whole()
+    {
+        using var game = new BootedGame();
+        var pool = CacheSystem.System!;
+        game.World.BeginBuild();
+        var s = Desks.Student(game.World, Desks.Seats[0]);
+        pool.SaveAgent(s);
+        game.World.EndBuild();
+
+        Assert.Same(s, pool.GetCache());
+        s.Node.SetActive(true);
+        game.Harness.Frame();
+        Assert.True(s.Cap!.IsDescendantOf(s.Node));
+        Assert.Equal(1, s.RandomStudentTshirt.Count(n => n.ActiveSelf));
+    }
 }
