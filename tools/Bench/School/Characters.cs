@@ -123,7 +123,7 @@ sealed class DirectorStandIn : Component
 /// that desk's teacher spot and hands them over at the pace the desk keeps. The teacher's own parts carry, pile,
 /// walk and pose.
 /// </summary>
-sealed class Helper : Component
+sealed class TeacherErrands : Component
 {
     public Vector3 Shelf;
     public ClassManager Room = null!;

@@ -39,7 +39,7 @@ static class SchoolBench
         var (nav, closedRoom, classrooms) = Build(world, plan, content);
         var report = FrameMeter.Measure("school", world.Step, options);
 
-        var helpers = world.FindObjectsOfType<Helper>();
+        var teachers = world.FindObjectsOfType<TeacherErrands>();
         var director = world.FindObjectOfType<DirectorStandIn>()!;
         var students = world.FindObjectsOfType<AgentAI>().Count(a => a.ogrencimi);
         var pool = CacheSystem.System!;
@@ -49,10 +49,10 @@ static class SchoolBench
             $"{world.FindObjectsOfType<ZoneCounter>().Count} other zones, {world.Physics.Colliders.Count:N0} colliders live",
             $"{students} students in the school at the end ({classrooms.Sum(c => c.Positions.Count(d => d.GetComponent<DeskManager>()!.StudentHere))} seated, " +
             $"{SchoolDoor.instance!.WaitingAgents.Count} waiting at the door) and {pool.AgentAis.Count} in the pool, " +
-            $"{helpers.Count} teachers on errands, the director",
+            $"{teachers.Count} teachers on errands, the director",
             $"{classrooms.Count} money piles, {world.FindObjectsOfType<BoxCollider>().Count(c => c.Node.Tag == "Money"):N0} bills on them at the end, {pool.Moneys.Count:N0} in the pool",
             $"{world.FindObjectsOfType<MeshRenderer>(includeInactive: true).Count(m => m.Node.Tag == Classrooms.Subject):N0} books made, {pool.Books.Count:N0} of them in the pool at the end",
-            $"since the school opened: {world.FindObjectOfType<Graduater>()!.Diplomas:N0} graduations, {helpers.Sum(t => t.Handed):N0} books handed over, " +
+            $"since the school opened: {world.FindObjectOfType<Graduater>()!.Diplomas:N0} graduations, {teachers.Sum(t => t.Handed):N0} books handed over, " +
             $"{director.Collected:N0} bills collected, {director.Cheers:N0} graduations heard by the director; {world.Physics.ContactCount:N0} contacts at the end",
         };
         FrameMeter.Print(setup, report);
@@ -97,7 +97,8 @@ static class SchoolBench
             for (int b = 0; b < BillsPerPileAtStart; b++) classroom.InstantineMoney();
         Director(world, plan, classrooms, Tuning.Read<DirectorPlacement>(content["director"]).Look);
         var teacher = TeacherTemplate.Create(Tuning.Read<TeachersTuning>(content["teachers"]));
-        for (int i = 0; i < classrooms.Count; i++) Helper(world, plan, classrooms[i], i, teacher, book);
+        for (int i = 0; i < classrooms.Count; i++) Teacher(world, plan, classrooms[i], i, teacher, book);
+        // Made as the door makes a customer, so that each knows its template; all taken before any is pooled.
         var students = Enumerable.Range(0, StudentsAtStart).Select(_ => door.OtomatNeeded()!).ToList();
         foreach (var student in students) pool.SaveAgent(student);
         door.OnGameStateChange(GameStates.GAME);
@@ -141,7 +142,7 @@ static class SchoolBench
     }
 
     // One of the game's teachers, in the room's turn of the looks, on the errands of the station the bench leaves out.
-    static void Helper(World world, SchoolPlan plan, ClassManager room, int n, Template teacher, Template book)
+    static void Teacher(World world, SchoolPlan plan, ClassManager room, int n, Template teacher, Template book)
     {
         var shelf = plan.ShelfFronts[n % SchoolPlan.Shelves];
         var node = world.Instantiate(teacher, shelf, Quaternion.Identity);
@@ -150,8 +151,8 @@ static class SchoolBench
         data.Look(n);
         data.AI!.pos = shelf;
         data.AI.agent!.Speed = TeacherSpeed;
-        var helper = node.AddComponent<Helper>();
-        (helper.Shelf, helper.Room, helper.Book) = (shelf, room, book);
+        var errands = node.AddComponent<TeacherErrands>();
+        (errands.Shelf, errands.Room, errands.Book) = (shelf, room, book);
     }
 
     // Buying the closed classroom: its floor is baked again and the frames after it are timed one by one.
