@@ -1,19 +1,30 @@
 using System.Numerics;
+using Academy.Campus;
 using Academy.Engine;
+using Academy.School.Classrooms;
+using Academy.School.Teachers;
+using Academy.School.Wallets;
 
 namespace Academy.Bench.School;
 
-/// <summary>Walks a fixed round through the corridor into every classroom, over its money pile and back.</summary>
+/// <summary>
+/// Walks the game's director, in place of the joystick and his own movement, on a fixed round through the corridor
+/// into every classroom, over its money pile and back, collecting the bills he touches.
+/// </summary>
 sealed class DirectorStandIn : Component
 {
     public Vector3[] Route = Array.Empty<Vector3>();
     public int Collected;
     readonly HashSet<Node> _flying = new();
     CharacterController? _controller;
+    AnimationController? _anim;
     Node? _pivot;
     int _next;
 
-    public static Vector3[] RouteThrough(SchoolPlan plan, IReadOnlyList<MoneyPile> piles)
+    // Half the length and half the spacing of the two lanes over a pile.
+    static readonly Vector2 PileLane = new(1.3f, 0.3f);
+
+    public static Vector3[] RouteThrough(SchoolPlan plan, IReadOnlyList<ClassManager> classrooms)
     {
         var points = new List<Vector3>();
         for (int i = 0; i < plan.Rooms.Count; i++)
@@ -22,11 +33,13 @@ sealed class DirectorStandIn : Component
             float side = room.North ? 1f : -1f;
             var corridor = new Vector3(room.Doorway.X, 0, 0);
             var inside = room.Doorway + new Vector3(0, 0, 1.5f * side);
-            var behind = room.Doorway + new Vector3(0, 0, 3.6f * side);
-            // Round the pile and brush along its far edge: a few bills each visit.
-            var edge = piles[i].Node.Position + new Vector3(1.75f, 0, 0);
-            var corner = edge with { Z = behind.Z };
-            points.AddRange(new[] { corridor, inside, behind, corner, edge, corner, behind, inside, corridor });
+            // Over the pile in two lanes, which between them touch every bill on it: he collects the whole pile and
+            // standing in its zone lets it fill again from its first place, so the bills in play stay as many.
+            var pile = classrooms[i].starterPos.Aggregate(Vector3.Zero, (sum, foot) => sum + foot.Position) / classrooms[i].starterPos.Length;
+            Vector3 Lane(float x, float z) => new(pile.X + x, 0, pile.Z + z);
+            var corner = Lane(PileLane.X, 0) with { Z = inside.Z };
+            points.AddRange(new[] { corridor, inside, corner, Lane(PileLane.X, -PileLane.Y), Lane(-PileLane.X, -PileLane.Y),
+                Lane(-PileLane.X, PileLane.Y), Lane(PileLane.X, PileLane.Y), corner, inside, corridor });
         }
         points.Add(plan.ShelfFronts[0]);
         return points.ToArray();
@@ -38,6 +51,7 @@ sealed class DirectorStandIn : Component
         var to = Route[_next] - Node.Position;
         to.Y = 0;
         if (to.LengthSquared() < 0.09f) { _next = (_next + 1) % Route.Length; return; }
+        _anim?.SetBool("isMoving", true);
         var step = Vector3.Normalize(to) * MathF.Min(6f * Time.DeltaTime, to.Length());
         _controller.Move(step);
         Node.Forward = to;
@@ -46,6 +60,7 @@ sealed class DirectorStandIn : Component
     protected override void OnCreated()
     {
         _controller = GetComponent<CharacterController>();
+        _anim = Node.FindChild("Model")?.GetComponent<AnimationController>();
         _pivot = Node.FindChild("Pivot");
         StartRoutine(Cheer());
     }
@@ -72,13 +87,13 @@ sealed class DirectorStandIn : Component
         }
     }
 
-    readonly EventWait _graduated = new(static h => StudentStandIn.Graduated += h, static h => StudentStandIn.Graduated -= h);
+    readonly EventWait _graduated = new(static h => DeskManager.GraduateStudent += h, static h => DeskManager.GraduateStudent -= h);
 
     public int Cheers;
     internal Vector3 Pivot => _pivot!.Position;
     internal void Landed(Node bill) => _flying.Remove(bill);
 
-    /// <summary>A bill's flight to the pivot above the director over 40 frames, then back to its pile.</summary>
+    /// <summary>A bill's flight to the pivot above the director over 40 frames, then back to the game's bill pool.</summary>
     internal sealed class BillFlight : RoutineBody
     {
         public Node Bill = null!;
@@ -88,7 +103,7 @@ sealed class DirectorStandIn : Component
         protected override bool Step(out Wait wait)
         {
             wait = Wait.NextFrame;
-            if (_t > 1f) { Bill.GetComponent<Bill>()!.Pile!.Return(Bill); _t = 0f; return false; }
+            if (_t > 1f) { CacheSystem.System!.SaveMoney(Bill); return false; }
             Bill.Position = Vector3.Lerp(Bill.Position, Director.Pivot, _t);
             _t += 0.025f;
             return true;
@@ -102,187 +117,83 @@ sealed class DirectorStandIn : Component
     }
 }
 
-/// <summary>Fetches four books from its shelf and hands them one by one to the desks of its classroom, desk after desk.</summary>
-sealed class TeacherStandIn : Component
+/// <summary>
+/// Sends a teacher made from the game's template on errands, as the teachers' station would: for the desk of its
+/// classroom with the fewest books it fetches a lesson's books from its shelf (the game's book pool first), walks to
+/// that desk's teacher spot and hands them over at the pace the desk keeps. The teacher's own parts carry, pile,
+/// walk and pose.
+/// </summary>
+sealed class TeacherErrands : Component
 {
     public Vector3 Shelf;
-    public Classroom Room = null!;
-    public BookPool Books = null!;
+    public ClassManager Room = null!;
+    public Template Book = null!;
     public int Handed;
-    readonly Stack<Node> _carried = new();
-    NavAgent? _agent;
+    /// <summary>Books fetched at a time: a whole lesson's.</summary>
+    public const int Load = DeskManager.Lessons;
+    const float Reach = 0.5f;
+    TeacherData _teacher = null!;
 
-    protected override void OnCreated() => _agent = GetComponent<NavAgent>();
+    protected override void OnCreated() => _teacher = GetComponent<TeacherData>()!;
     protected override void OnFirstFrame() => StartRoutine(Errands());
 
     IEnumerator<Wait> Errands()
     {
-        for (int desk = 0; ; desk = (desk + 1) % SchoolPlan.DesksPerRoom)
-        {
-            _agent!.SetDestination(Shelf);
-            while (!Arrived(_agent)) yield return Wait.Seconds(0.25f);
-            for (int i = 0; i < 4; i++)
-            {
-                var book = Books.Take();
-                book.SetParent(Node, keepWorld: false);
-                book.LocalPosition = new Vector3(0, 1f + i * 0.12f, 0.4f);
-                _carried.Push(book);
-                yield return Wait.Seconds(0.2f);
-            }
-            _agent.SetDestination(Room.StandAt(desk));
-            while (!Arrived(_agent)) yield return Wait.Seconds(0.25f);
-            var deskTop = Room.Desks[desk] + new Vector3(0, 0.85f, 0);
-            while (_carried.Count > 0)
-            {
-                var book = _carried.Pop();
-                book.SetParent(null);
-                book.TweenPosition(deskTop, 0.4f).OnComplete(static t => BookPool.GiveBack((Node)t.Target)).SetRecyclable();
-                Handed++;
-                yield return Wait.Seconds(0.3f);
-            }
-        }
-    }
-
-    public static bool Arrived(NavAgent agent) => agent.RemainingDistance <= agent.StoppingDistance + 0.05f;
-}
-
-/// <summary>Walks to its seat, reads eight books, tosses its cap, pays into the pile and walks out through the exit.</summary>
-sealed class StudentStandIn : Component
-{
-    public Vector3 Seat, Exit;
-    public MoneyPile Pile = null!;
-    public SchoolDoor Door = null!;
-    public int Graduations;
-    NavAgent? _agent;
-    Node? _book, _cap;
-
-    protected override void OnCreated()
-    {
-        _agent = GetComponent<NavAgent>();
-        _book = Node.FindChild("Book");
-        _cap = Node.FindChild("Cap");
-    }
-
-    /// <summary>Raised by every student that graduates.</summary>
-    public static event Action? Graduated;
-
-    protected override void OnEnabled()
-    {
-        var lesson = World.Routines.Rent<Lesson>();
-        lesson.Student = this;
-        StartRoutine(lesson);
-    }
-
-    /// <summary>To the seat, eight books, the cap toss and the pay, then out; a new one for every student who comes in.</summary>
-    internal sealed class Lesson : RoutineBody
-    {
-        public StudentStandIn Student = null!;
-        int _stage, _read;
-
-        protected override bool Step(out Wait wait)
-        {
-            var s = Student;
-            var agent = s._agent!;
-            wait = Wait.Seconds(0.25f);
-            switch (_stage)
-            {
-                case 0: agent.SetDestination(s.Seat); _stage = 1; return true;
-                case 1:
-                    if (!TeacherStandIn.Arrived(agent)) return true;
-                    _stage = 2; wait = Wait.Seconds(1f); return true;
-                case 2:
-                    s._book!.TweenLocalScale(1.3f, 0.15f).SetLoops(2, LoopType.Yoyo).SetRecyclable();
-                    if (++_read < 8) { wait = Wait.Seconds(1f); return true; }
-                    s._cap!.TweenLocalY(3.5f, 1f).OnComplete(static t => ((Node)t.Target).TweenLocalY(1.7f, 0.5f).SetRecyclable()).SetRecyclable();
-                    for (int i = 0; i < 7; i++) s.Pile.Drop();
-                    s.Graduations++;
-                    Graduated?.Invoke();
-                    _stage = 3; wait = Wait.Seconds(1f); return true;
-                default:
-                    agent.SetDestination(s.Exit);
-                    return false;
-            }
-        }
-
-        protected override void OnEnd() { Student = null!; _stage = _read = 0; }
-    }
-
-    protected override void OnTriggerEntered(Collider other)
-    {
-        if (other.Node.Tag == "Dier") Door.Leave(this);
-    }
-}
-
-/// <summary>The school's entrance: students who walked out come back in after a short break, as new students.</summary>
-sealed class SchoolDoor : Component
-{
-    public Vector3 At;
-    readonly Queue<(StudentStandIn Student, float Back)> _outside = new();
-
-    /// <summary>Queues a student to enter at a given time.</summary>
-    public void Enter(StudentStandIn student, float at) => _outside.Enqueue((student, at));
-
-    /// <summary>Hides a student who reached the exit and queues it to come back.</summary>
-    public void Leave(StudentStandIn student)
-    {
-        student.Node.SetActive(false);
-        _outside.Enqueue((student, Time.TimeSinceStart + 2f));
-    }
-
-    protected override void OnFirstFrame() => StartRoutine(Admit());
-
-    IEnumerator<Wait> Admit()
-    {
+        var books = _teacher.Books;
         while (true)
         {
-            while (_outside.Count > 0 && _outside.Peek().Back <= Time.TimeSinceStart)
+            var desk = Neediest();
+            if (desk == null) { yield return Wait.Seconds(0.5f); continue; }
+            _teacher.AI!.pos = Shelf;
+            while (!Near(Shelf)) yield return Wait.Seconds(0.25f);
+            for (int i = 0; i < Load; i++)
             {
-                var student = _outside.Dequeue().Student;
-                student.GetComponent<NavAgent>()!.Warp(At);
-                student.Node.SetActive(true);
+                var book = CacheSystem.System!.GetCacheBooks(Book.Tag) ?? World.Instantiate(Book);
+                book.SetParent(Node, keepWorld: false);
+                book.LocalScale = Book.LocalScale;
+                books.Add(book);
+                yield return Wait.Seconds(0.1f);
             }
-            yield return Wait.Seconds(0.25f);
+            var spot = desk.GetComponent<DeskUpgrade>()!.pivot!.Position;
+            _teacher.AI.pos = spot;
+            while (!Near(spot)) yield return Wait.Seconds(0.25f);
+            // A teacher's tick, once a fixed step: the desk takes one book every sixth.
+            while (books.Count > 0)
+            {
+                int before = books.Count;
+                desk.AddBook(_teacher);
+                Handed += before - books.Count;
+                yield return Wait.FixedStep;
+            }
         }
     }
-}
 
-/// <summary>The books on the shelves and desks: hidden until taken, hidden again when handed over.</summary>
-sealed class BookPool : Component
-{
-    readonly Stack<Node> _free = new();
-
-    public void Fill(int count)
+    DeskManager? Neediest()
     {
-        for (int i = 0; i < count; i++)
+        DeskManager? best = null;
+        foreach (var node in Room.Positions)
         {
-            var book = World.CreateNode($"Book {i}", Node);
-            book.AddComponent<PooledBook>().Pool = this;
-            book.SetActive(false);
-            _free.Push(book);
+            var desk = node.GetComponent<DeskManager>()!;
+            if (desk.IsStudentOnline && (best == null || desk.Books.Count < best.Books.Count)) best = desk;
         }
+        return best;
     }
 
-    public Node Take()
-    {
-        if (_free.Count == 0) Fill(1);
-        var book = _free.Pop();
-        book.LocalScale = Vector3.One;
-        book.SetActive(true);
-        return book;
-    }
-
-    /// <summary>Hides a handed-over book and pools it again.</summary>
-    public static void GiveBack(Node book)
-    {
-        var pool = book.GetComponent<PooledBook>()!.Pool;
-        book.SetActive(false);
-        book.SetParent(pool.Node, keepWorld: false);
-        pool._free.Push(book);
-    }
+    bool Near(Vector3 spot) => Vector2.Distance(new(Node.Position.X, Node.Position.Z), new(spot.X, spot.Z)) < Reach;
 }
 
-/// <summary>Which pool a book goes back to.</summary>
-sealed class PooledBook : Component
+/// <summary>Stands in for the graduaters: a student ready for its diploma gets it at once.</summary>
+sealed class Graduater : Component
 {
-    public BookPool Pool = null!;
+    public int Diplomas;
+
+    protected override void OnEnabled() => DeskManager.GraduaderNeeded += Hand;
+    protected override void OnDisabled() => DeskManager.GraduaderNeeded -= Hand;
+
+    void Hand(DeskManager desk)
+    {
+        if (!desk.IsGraduating) return;
+        desk.GraduateBot();
+        Diplomas++;
+    }
 }

@@ -7,21 +7,18 @@ using Academy.Engine;
 namespace Academy.Bench.School;
 
 /// <summary>
-/// Gives the bench school a look for the window, in the game's colors: floors, walls with their trim, desks with
-/// chairs, shelves full of books, zones marked on the floor, bills and books. Only drawn shapes are added, never a
-/// collider, so the simulation is the same one the headless bench measures.
+/// Gives the bench's own scenery a look for the window, in the game's colors: floors, walls with their trim, shelves
+/// full of books and zones marked on the floor. The desks, piles, bills, books and characters are the game's and wear
+/// their own. Only drawn shapes are added, never a collider, so the simulation is the same one the headless bench
+/// measures.
 /// </summary>
 static class SchoolDressing
 {
-    static readonly Color Wood = Color.FromHex("#C8A27A"), DeskTop = Color.FromHex("#E9C79E"), Chair = Color.FromHex("#7EA8BE");
-    static readonly Color ZoneEdge = Color.FromHex("#FFFFFF"), DeskZone = Color.FromHex("#9BD1F2"), ShelfZone = Color.FromHex("#FFD166"), BuyZone = Color.FromHex("#8BD17C");
-    static readonly Color Band = Color.FromHex("#F1F8E9");
+    static readonly Color Wood = Color.FromHex("#C8A27A");
+    static readonly Color ZoneEdge = Color.FromHex("#FFFFFF"), ShelfZone = Color.FromHex("#FFD166"), BuyZone = Color.FromHex("#8BD17C");
 
-    /// <summary>Book colors by subject: yellow, red, green, blue, superhero, witch.</summary>
-    public static readonly Color[] Subjects = Colors("#F9C74F", "#E0525B", "#7BC67E", "#5DA9E9", "#F3722C", "#9B5DE5");
-
-    /// <summary>Colors from "#RRGGBB" texts.</summary>
-    public static Color[] Colors(params string[] hex) => Array.ConvertAll(hex, Color.FromHex);
+    // Book colors by subject: yellow, red, green, blue, superhero, witch.
+    static readonly Color[] Subjects = Array.ConvertAll(new[] { "#F9C74F", "#E0525B", "#7BC67E", "#5DA9E9", "#F3722C", "#9B5DE5" }, Color.FromHex);
 
     public static void Dress(World world, SchoolPlan plan, BenchLook content)
     {
@@ -38,21 +35,9 @@ static class SchoolDressing
             var node = scenery.FindChild(room.Name)!;
             foreach (var wall in node.Children.Where(c => c.Name.StartsWith("Wall", StringComparison.Ordinal) || c.Name == "Door"))
                 Wall(wall, school);
-            var furniture = closed ? node.FindChild("Furniture")! : node;
-            for (int d = 0; d < SchoolPlan.DesksPerRoom; d++) Desk(furniture.FindChild($"Desk {d}")!, room.Seats[d] - room.Desks[d]);
             if (node.FindChild("Buy zone") is { } buy) Zone(buy, BuyZone);
         }
         for (int i = 0; i < SchoolPlan.Shelves; i++) Shelf(scenery.FindChild($"Shelf {i}")!, Subjects[i % Subjects.Length]);
-
-        foreach (var bill in world.FindObjectsOfType<Bill>(includeInactive: true))
-        {
-            var size = content.Money.BillSize;
-            LevelKit.Shape(bill.Node, "Note", MeshShape.Box, Vector3.Zero, size, content.Money.BillColor);
-            LevelKit.Shape(bill.Node, "Band", MeshShape.Box, Vector3.Zero, size * new Vector3(0.25f, 1.1f, 1.02f), Band);
-        }
-        var books = world.Find("Books")!;
-        for (int i = 0; i < books.Children.Count; i++)
-            LevelKit.Shape(books.Children[i], "Cover", MeshShape.Box, Vector3.Zero, new Vector3(0.36f, 0.1f, 0.26f), Subjects[i % 4]);
     }
 
     static void Slab(Node parent, string name, Vector2 min, Vector2 max, Color color, float top = 0f)
@@ -67,20 +52,6 @@ static class SchoolDressing
         var size = wall.GetComponent<BoxCollider>()!.Size;
         var look = LevelKit.Shape(wall, "Look", MeshShape.Box, Vector3.Zero, size, school.WallColor);
         LevelKit.Shape(look, "Cap", MeshShape.Box, new Vector3(0, 0.5f, 0), new Vector3(1 + 0.3f / size.X, 0.12f / size.Y, 1 + 0.3f / size.Z), school.TrimColor);
-    }
-
-    // A desk of 1.4 × 0.8 × 0.8 around its node, its chair toward the seat, its zone beside it.
-    static void Desk(Node desk, Vector3 toSeat)
-    {
-        LevelKit.Shape(desk, "Top", MeshShape.Box, new Vector3(0, 0.36f, 0), new Vector3(1.4f, 0.08f, 0.8f), DeskTop);
-        for (int side = -1; side <= 1; side += 2)
-            LevelKit.Shape(desk, "Side", MeshShape.Box, new Vector3(0.62f * side, -0.04f, 0), new Vector3(0.08f, 0.72f, 0.7f), Wood);
-        var chair = toSeat with { Y = -0.15f };
-        var away = Vector3.Normalize(toSeat with { Y = 0 });
-        LevelKit.Shape(desk, "Seat", MeshShape.Box, chair, new Vector3(0.5f, 0.08f, 0.5f), Chair);
-        var back = new Vector3(0.5f, 0.5f, 0.5f) - new Vector3(MathF.Abs(away.X), 0, MathF.Abs(away.Z)) * 0.44f;
-        LevelKit.Shape(desk, "Back", MeshShape.Box, chair + new Vector3(0, 0.3f, 0) + away * 0.25f, back, Chair);
-        Zone(desk.FindChild("Desk zone")!, DeskZone);
     }
 
     // A bookcase with three boards of eight books, facing the corridor.

@@ -2,11 +2,15 @@ using System.Numerics;
 
 namespace Academy.Bench.School;
 
-/// <summary>One classroom of the bench school: its floor, doorway, desks with their seats, and its money pile.</summary>
+/// <summary>One classroom of the bench school: its floor, doorway, desks with the side their seats are on, and its money pile.</summary>
 sealed record Classroom(string Name, Vector2 Min, Vector2 Max, Vector3 Doorway, Vector3[] Desks, Vector3[] Seats, Vector3 Pile, bool North)
 {
-    /// <summary>Where a teacher stands to hand books to a desk.</summary>
-    public Vector3 StandAt(int desk) => Desks[desk] + new Vector3(1.1f, 0, 0);
+    /// <summary>The turn of a desk about Y (degrees) that puts its seat, behind it, on the doorway's side.</summary>
+    public float Yaw(int desk)
+    {
+        var back = Seats[desk] - Desks[desk];
+        return MathF.Atan2(-back.X, -back.Z) * 180f / MathF.PI;
+    }
 }
 
 /// <summary>
@@ -15,7 +19,7 @@ sealed record Classroom(string Name, Vector2 Min, Vector2 Max, Vector3 Doorway, 
 /// </summary>
 sealed class SchoolPlan
 {
-    public const int Classrooms = 10, DesksPerRoom = 6, Shelves = 6, BillsPerPile = 120;
+    public const int Classrooms = 10, DesksPerRoom = 6, Shelves = 6;
     public const float WallHeight = 2.5f, Wall = 0.3f, DoorHalfWidth = 1.2f, CorridorHalfWidth = 4f;
     const float RoomWidth = 12f, RoomDepth = 12f, RoomPitch = 13f;
 

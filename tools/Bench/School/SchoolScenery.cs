@@ -4,8 +4,9 @@ using Academy.Engine;
 namespace Academy.Bench.School;
 
 /// <summary>
-/// Builds what never moves: floors as walkable areas, walls, desks with their zones, shelves with theirs, buy zones,
-/// the exit volume and the closed classroom behind its door. Everything here is static scenery.
+/// Builds what never moves: floors as walkable areas, walls, shelves with their zones, buy zones, the exit volume and
+/// the closed classroom behind its door. Everything here is static scenery; the classrooms' desks and piles are the
+/// game's own (<see cref="Classrooms"/>).
 /// </summary>
 static class SchoolScenery
 {
@@ -18,7 +19,6 @@ static class SchoolScenery
             var node = world.CreateNode(room.Name, root);
             nav.Areas.Add(Area(room.Min, room.Max));
             Walls(world, node, room, doorwayOpen: true);
-            Furnish(world, node, room);
             Box(world, node, "Buy zone", new Vector3(room.Doorway.X + 3f, 0.5f, 0), new Vector3(1.6f, 1f, 1.6f), trigger: true)
                 .AddComponent<ZoneCounter>();
         }
@@ -49,13 +49,10 @@ static class SchoolScenery
         return area;
     }
 
+    // The closed room's furniture: desk-sized blocks, baked into its floor when it opens.
     static void Furnish(World world, Node room, Classroom plan)
     {
-        for (int d = 0; d < SchoolPlan.DesksPerRoom; d++)
-        {
-            var desk = Box(world, room, $"Desk {d}", plan.Desks[d] + new Vector3(0, 0.4f, 0), new Vector3(1.4f, 0.8f, 0.8f));
-            Box(world, desk, "Desk zone", plan.StandAt(d) + new Vector3(0.2f, 0.5f, 0), new Vector3(1.2f, 1f, 1.6f), trigger: true).AddComponent<ZoneCounter>();
-        }
+        for (int d = 0; d < SchoolPlan.DesksPerRoom; d++) Box(world, room, $"Desk {d}", plan.Desks[d] + new Vector3(0, 0.4f, 0), new Vector3(1.1f, 0.75f, 0.65f));
     }
 
     // Four walls; the one on the corridor side has a doorway, open or shut by a door.

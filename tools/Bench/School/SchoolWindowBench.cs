@@ -8,7 +8,8 @@ using Academy.Frame;
 namespace Academy.Bench.School;
 
 /// <summary>
-/// The full school drawn in the game's own window and frame loop: the bench school dressed in the game's colors,
+/// The full school drawn in the game's own window and frame loop: the school the headless bench measures, its
+/// scenery dressed in the game's colors and the game's desks, piles, bills, books and characters in their own looks,
 /// seen from high above so that every classroom, shelf, zone, money pile and character is on screen at once. Each
 /// run opens a fresh window at the default 540×960 on a freshly built school and lets it settle before measuring.
 /// </summary>
@@ -20,7 +21,7 @@ static class SchoolWindowBench
 
     public static int Run(BenchOptions options)
     {
-        var content = BenchLook.Load();
+        var content = SchoolContent.Load();
         var folder = Path.Combine(Path.GetTempPath(), "bookstack-bench-window");
         var launch = new LaunchOptions { DataDir = folder, Fresh = true, Seed = 1, Bench = true, Frames = options.Frames };
         var runs = new List<FrameFigures>();
@@ -40,10 +41,11 @@ static class SchoolWindowBench
         return 0;
     }
 
-    static bool Stage(World world, BenchLook content, BenchOptions options)
+    static bool Stage(World world, ContentNode school, BenchOptions options)
     {
         var plan = new SchoolPlan();
-        SchoolBench.Build(world, plan, new DressedCast(new StandInCast(), content.Director));
+        SchoolBench.Build(world, plan, school);
+        var content = BenchLook.Read(school);
         SchoolDressing.Dress(world, plan, content);
 
         // Looking down the corridor from the entrance end, so the long school runs up the portrait window.

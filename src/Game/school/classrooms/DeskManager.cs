@@ -80,17 +80,11 @@ public sealed class DeskManager : Component
     DeskUpgrade? _upgrade;
     int delayCur;
     bool activate, activateUpgrade;
-    Node? _bubble;
-    Func<Tween?>? _settleBubble;
 
     /// <summary>True while the student has read its books and waits for a diploma.</summary>
     public bool IsGraduating => graduated;
 
-    protected override void OnCreated()
-    {
-        _upgrade = GetComponent<DeskUpgrade>();
-        _settleBubble = () => _bubble is { IsDestroyed: false } b ? b.TweenLocalScale(0.15f, 0.2f).SetRecyclable() : null;
-    }
+    protected override void OnCreated() => _upgrade = GetComponent<DeskUpgrade>();
 
     protected override void OnEnabled() => StartRoutine(Loop());
 
@@ -169,11 +163,16 @@ public sealed class DeskManager : Component
         var bubble = student.Text;
         if (bubble == null) return;
         if (!graduated) bubble.Node.SetActive(true);
-        _bubble = bubble.Node;
-        bubble.Node.TweenLocalScale(0.2f, 0.1f).SetRecyclable().Then(_settleBubble!);
+        // A completion callback settles it: a follow-up step would give every pooled tween a list of its own.
+        bubble.Node.TweenLocalScale(0.2f, 0.1f).SetRecyclable().OnComplete(static t => Settle((Node)t.Target));
         var notes = _upgrade?.GradNotes ?? Array.Empty<string>();
         if (LastDesk < notes.Length) bubble.Texture = notes[LastDesk];
         else Log.Warn($"Desk '{Key}' has no grade note {LastDesk}; the bubble keeps its note.");
+    }
+
+    static void Settle(Node bubble)
+    {
+        if (!bubble.IsDestroyed) bubble.TweenLocalScale(0.15f, 0.2f).SetRecyclable();
     }
 
     // The book on top slides in front of the student and is put back in the pool once read.

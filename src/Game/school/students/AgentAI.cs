@@ -1,11 +1,13 @@
 using Academy.Content;
+using Academy.School.Wallets;
 
 namespace Academy.School.Students;
 
 /// <summary>
 /// A walking character: a student, a witch, a teacher or a vending-machine customer. It walks to <see cref="pos"/>,
 /// measures its speed for its animation and, as a student, dresses at random on its first frame, changes into its
-/// graduation dress and ends its stay by tossing its cap and walking out. A "Dier" volume removes it at once.
+/// graduation dress and ends its stay by tossing its cap and walking out. A "Dier" volume removes it at once. A
+/// graduate whose stay is over goes back to the character pool, where it starts over as a new student for the door.
 /// </summary>
 public sealed class AgentAI : Component
 {
@@ -48,18 +50,38 @@ public sealed class AgentAI : Component
     /// <summary>Where a graduate walks to once the cap is tossed.</summary>
     public Vector3 ExitPoint;
 
+    /// <summary>The template the character was made from; the door takes a pooled character only for its own kind.</summary>
+    public Template? Origin { get; internal set; }
+
     Camera? _camera;
-    bool suitup;
+    bool suitup, _graduate, _made;
     Vector3? _seat;
+    // How the character came out of its template, for starting over: the parts the farewell shrinks, the cap and the
+    // diploma where the hand and the head hold them, and the bubble.
+    (Node Part, Vector3 Scale)[] _parts = Array.Empty<(Node, Vector3)>();
+    (Node? Parent, Vector3 Position, Quaternion Rotation, Vector3 Scale) _capHome, _diplomaHome;
+    (Vector3 Scale, Color Color, string? Texture) _bubble;
 
     /// <summary>True once the graduation dress is on.</summary>
     public bool IsSuitedUp => suitup;
 
-    protected override void OnCreated() => _camera = World.FindObjectOfType<Camera>();
+    protected override void OnCreated()
+    {
+        _camera = World.FindObjectOfType<Camera>();
+        var children = Node.Children;
+        _parts = new (Node, Vector3)[children.Count];
+        for (int i = 0; i < children.Count; i++) _parts[i] = (children[i], children[i].LocalScale);
+        _capHome = Home(Cap);
+        _diplomaHome = Home(Handl);
+        if (Text != null) _bubble = (Text.Node.LocalScale, Text.Color, Text.Texture);
+        _made = true;
+    }
 
     protected override void OnEnabled() => previousPosition = Node.Position;
 
-    protected override void OnFirstFrame()
+    protected override void OnFirstFrame() => DressAtRandom();
+
+    void DressAtRandom()
     {
         if (!ogrencimi) return;
         Handl?.SetActive(false);
@@ -121,6 +143,65 @@ public sealed class AgentAI : Component
         _seat = seat;
     }
 
+    /// <summary>
+    /// Makes a character that left ready to come in as a new one: nothing of its last stay goes on (tweens, cap in
+    /// the air, gown, bubble, seat, poses), its parts are back at their size, and it dresses at random again.
+    /// </summary>
+    public void StartOver()
+    {
+        if (!_made) return; // pooled before it ever came out: nothing of a stay to undo, nor its looks known yet
+        var tweens = World.Tweens;
+        tweens.Kill(Node);
+        foreach (var (part, scale) in _parts)
+        {
+            tweens.Kill(part);
+            part.LocalScale = scale;
+        }
+        Node.Rotation = Quaternion.Identity;
+        if (Cap != null)
+        {
+            tweens.Kill(Cap);
+            PutBack(Cap, _capHome);
+            if (Cap.GetComponent<Rigidbody>() is { } body) (body.IsKinematic, body.Velocity) = (true, Vector3.Zero);
+            if (Cap.GetComponent<Collider>() is { } solid) solid.Enabled = false;
+            Cap.SetActive(true);
+        }
+        if (Handl != null) PutBack(Handl, _diplomaHome);
+        if (Text != null)
+        {
+            tweens.Kill(Text.Node);
+            Text.Node.LocalScale = _bubble.Scale;
+            (Text.Color, Text.Texture) = (_bubble.Color, _bubble.Texture);
+            Text.Node.SetActive(false);
+        }
+        GradSystem?.Node.SetActive(false);
+        suitup = _graduate = false;
+        SetAll(GraduateDresses, false);
+        SetAll(AllDress, true);
+        _seat = null;
+        pos = previousPosition = Node.Position;
+        curSpeed = 0f;
+        Calm(Animator);
+        foreach (var body in WitchAnimators) Calm(body);
+        DressAtRandom();
+    }
+
+    static void Calm(AnimationController? anim)
+    {
+        if (anim == null) return;
+        anim.SetBool(Moving, false);
+        anim.SetBool(Poses.Sitting, false);
+        anim.ResetTrigger(Poses.Throw);
+    }
+
+    static (Node?, Vector3, Quaternion, Vector3) Home(Node? n) => n == null ? default : (n.Parent, n.LocalPosition, n.LocalRotation, n.LocalScale);
+
+    static void PutBack(Node n, (Node? Parent, Vector3 Position, Quaternion Rotation, Vector3 Scale) home)
+    {
+        n.SetParent(home.Parent, keepWorld: false);
+        (n.LocalPosition, n.LocalRotation, n.LocalScale) = (home.Position, home.Rotation, home.Scale);
+    }
+
     /// <summary>Puts on the graduation dress, once; a witch keeps her own clothes under it.</summary>
     public void SuitUp()
     {
@@ -134,53 +215,100 @@ public sealed class AgentAI : Component
     /// <summary>Starts the cap toss.</summary>
     public void Throw() => StartRoutine(ThrowCap());
 
-    /// <summary>The cap toss: the cap rides the raised hand, flies up, falls and fades; the graduate walks out and is removed with it.</summary>
-    public IEnumerator<Wait> ThrowCap()
-    {
-        particleSystem?.Play();
-        Text?.Node.SetActive(false);
-        Handl?.SetActive(true);
-        if (!witch) SetAll(AllDress, false);
-        SetAll(GraduateDresses, true);
-        Animator?.SetTrigger(Poses.Throw);
-        _seat = null; // it stands up to toss
-        for (int i = 0; i < CapFollowSteps; i++)
-        {
-            if (Cap != null && CapPivot != null) Cap.Position = CapPivot.Position;
-            yield return Wait.Seconds(CapFollowStep);
-        }
-        Grad?.Play();
-        if (Cap != null)
-        {
-            var cap = Cap;
-            cap.SetParent(null, keepWorld: true);
-            cap.TweenLocalY(CapHeight, CapRise).OnComplete(() =>
-            {
-                StartRoutine(CloseCap());
-                if (cap.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
-                if (cap.GetComponent<Collider>() is { } solid) solid.Enabled = true;
-            });
-            cap.TweenLocalRotation(TossedCap, CapRise);
-        }
-        pos = ExitPoint;
-    }
+    /// <summary>
+    /// The cap toss: the cap rides the raised hand, flies up, falls and fades; the graduate walks out and leaves with
+    /// it. Rented from the routine pool, as every graduation runs one.
+    /// </summary>
+    public IEnumerator<Wait> ThrowCap() => Farewell(CapToss.Stage.Toss);
 
     /// <summary>After the cap has lain a while it shrinks away, and the graduate goes with it.</summary>
-    public IEnumerator<Wait> CloseCap()
+    public IEnumerator<Wait> CloseCap() => Farewell(CapToss.Stage.Rest);
+
+    CapToss Farewell(CapToss.Stage from)
     {
-        yield return Wait.Seconds(CapRests);
-        Cap?.TweenLocalScale(0f, CapFades);
-        // The graduate shrinks away with its cap instead of vanishing mid-stride.
-        var parts = Node.Children;
-        for (int i = 0; i < parts.Count; i++) parts[i].TweenLocalScale(0f, CapFades);
-        yield return Wait.Seconds(CapFades);
-        Cap?.SetActive(false);
-        Node.Destroy();
+        var toss = World.Routines.Rent<CapToss>();
+        (toss.Student, toss.At) = (this, from);
+        return toss;
+    }
+
+    /// <summary>The toss and the farewell after it, one stage a step.</summary>
+    sealed class CapToss : RoutineBody
+    {
+        public enum Stage { Toss, Follow, Release, Rest, Shrink, Gone }
+        public AgentAI Student = null!;
+        public Stage At;
+        int _followed;
+
+        protected override bool Step(out Wait wait)
+        {
+            var s = Student;
+            wait = default;
+            switch (At)
+            {
+                case Stage.Toss:
+                    s.particleSystem?.Play();
+                    s.Text?.Node.SetActive(false);
+                    s.Handl?.SetActive(true);
+                    if (!s.witch) SetAll(s.AllDress, false);
+                    SetAll(s.GraduateDresses, true);
+                    s.Animator?.SetTrigger(Poses.Throw);
+                    s._seat = null; // it stands up to toss
+                    s._graduate = true;
+                    At = Stage.Follow;
+                    goto case Stage.Follow;
+                case Stage.Follow:
+                    if (_followed++ < CapFollowSteps)
+                    {
+                        if (s.Cap != null && s.CapPivot != null) s.Cap.Position = s.CapPivot.Position;
+                        wait = Wait.Seconds(CapFollowStep);
+                        return true;
+                    }
+                    s.Grad?.Play();
+                    s.pos = s.ExitPoint;
+                    if (s.Cap == null) return false;
+                    s.Cap.SetParent(null, keepWorld: true);
+                    s.Cap.TweenLocalY(CapHeight, CapRise).SetRecyclable();
+                    s.Cap.TweenLocalRotation(TossedCap, CapRise).SetRecyclable();
+                    At = Stage.Release;
+                    wait = Wait.Seconds(CapRise);
+                    return true;
+                case Stage.Release:
+                    // At the top it falls.
+                    if (s.Cap!.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+                    if (s.Cap.GetComponent<Collider>() is { } solid) solid.Enabled = true;
+                    goto case Stage.Rest;
+                case Stage.Rest:
+                    At = Stage.Shrink;
+                    wait = Wait.Seconds(CapRests);
+                    return true;
+                case Stage.Shrink:
+                    s.Cap?.TweenLocalScale(0f, CapFades).SetRecyclable();
+                    // The graduate shrinks away with its cap instead of vanishing mid-stride.
+                    var parts = s.Node.Children;
+                    for (int i = 0; i < parts.Count; i++) parts[i].TweenLocalScale(0f, CapFades).SetRecyclable();
+                    At = Stage.Gone;
+                    wait = Wait.Seconds(CapFades);
+                    return true;
+                default:
+                    s.Cap?.SetActive(false);
+                    s.Leave();
+                    return false;
+            }
+        }
+
+        protected override void OnEnd() { Student = null!; At = Stage.Toss; _followed = 0; }
+    }
+
+    // A graduate's stay is over: the pool takes it back for the door to send in again; anyone else is removed.
+    void Leave()
+    {
+        if (_graduate && ogrencimi && CacheSystem.System is { IsDestroyed: false } pool) pool.SaveAgent(this);
+        else Node.Destroy();
     }
 
     protected override void OnTriggerEntered(Collider other)
     {
-        if (other.Node.Tag == ExitTag) Node.Destroy();
+        if (other.Node.Tag == ExitTag) Leave();
     }
 
     // A tossed cap has left the character's tree; it must not outlive its owner.

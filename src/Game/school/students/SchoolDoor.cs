@@ -180,11 +180,21 @@ public sealed class SchoolDoor : Component
             if (Create(AgentPrefab, extraStudentsPoint) is { } student) AgentAis.Add(student);
     }
 
+    // A student of the kind who walked out earlier comes in again from the pool; only when there is none is one made.
     AgentAI? Create(Template? template, Vector3 at)
     {
         if (template == null) { Log.Warn("The door is missing a student template; no student made."); return null; }
+        if (CacheSystem.System is { IsDestroyed: false } pool && pool.GetCache(template) is { } pooled)
+        {
+            var node = pooled.Node;
+            (node.Position, node.Rotation) = (at, Quaternion.Identity);
+            pooled.pos = at;
+            node.SetActive(true);
+            return pooled;
+        }
         var student = World.Instantiate(template, at, Quaternion.Identity).GetComponent<AgentAI>();
         if (student == null) Log.Warn($"Template '{template.Name}' has no walking character.");
+        else student.Origin = template;
         return student;
     }
 }

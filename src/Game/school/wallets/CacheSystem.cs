@@ -28,13 +28,32 @@ public sealed class CacheSystem : Component
         return null;
     }
 
-    /// <summary>Hides a character at the door and pools it; a destroyed one cannot come back and is not pooled.</summary>
+    /// <summary>Takes the first pooled character made from <paramref name="kind"/>, or null; destroyed ones are dropped.</summary>
+    public AgentAI? GetCache(Template kind)
+    {
+        for (int i = 0; i < AgentAis.Count; i++)
+        {
+            var ai = AgentAis[i];
+            if (IsNone(ai)) { AgentAis.RemoveAt(i--); continue; }
+            if (ai.Origin != kind) continue;
+            AgentAis.RemoveAt(i);
+            return ai;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Hides a character at the door and pools it, started over as a new one; a destroyed one cannot come back and is
+    /// not pooled, nor is one pooled twice.
+    /// </summary>
     public void SaveAgent(AgentAI ai)
     {
         if (IsNone(ai)) { Log.Warn("A walking character that is gone cannot be pooled."); return; }
+        if (AgentAis.Contains(ai)) return;
         ai.Node.SetActive(false);
         ai.Node.Position = AgentHome;
         ai.agent?.ResetPath(); // its old way starts where it left, not at the door
+        ai.StartOver();
         AgentAis.Add(ai);
     }
 

@@ -1,6 +1,7 @@
 using Academy.Content;
 using Academy.School;
 using Academy.School.Students;
+using Academy.School.Wallets;
 using Academy.Tests.Game.Support;
 
 namespace Academy.Tests.Game.School.Students;
@@ -109,7 +110,7 @@ public class AgentAITests
     }
 
     [Fact]
-    public void The_cap_rides_the_hand_flies_up_falls_and_the_graduate_is_gone_5_7_seconds_after_the_toss()
+    public void The_cap_rides_the_hand_flies_up_falls_and_the_graduate_is_back_in_the_pool_5_7_seconds_after_the_toss()
     {
         using var game = new BootedGame();
         var s = Desks.Student(game.World, Desks.Seats[4]);
@@ -139,28 +140,41 @@ public class AgentAITests
         Assert.True(game.Harness.Until(() => body.IsResting, 3f, Step));
         Assert.InRange(cap.Position.Y, 1.4f, 1.6f);
 
-        Assert.True(game.Harness.Until(() => s.IsDestroyed, 5f, Step));
+        var pool = CacheSystem.System!;
+        Assert.True(game.Harness.Until(() => pool.AgentAis.Contains(s), 5f, Step));
         Assert.InRange(game.World.Time.TimeSinceStart - start, 5.68f, 5.76f);
-        Assert.True(cap.IsDestroyed || !cap.ActiveSelf);
+        Assert.Equal((false, false), (s.IsDestroyed, s.Node.ActiveSelf));
+        Assert.True(cap.IsDescendantOf(s.Node)); // back on the head, under the gown it is hidden with
     }
 
     [Fact]
-    public void A_character_that_walks_into_the_exit_volume_is_removed_at_once_and_takes_its_tossed_cap_along()
+    public void A_character_that_walks_into_the_exit_volume_leaves_at_once_a_graduate_with_its_tossed_cap_into_the_pool()
     {
         using var game = new BootedGame();
+        var pool = CacheSystem.System!;
         var exit = SchoolDoor.instance!.ExitPoint;
         var graduate = Desks.Student(game.World, exit + new Vector3(0, 0, 3));
         var teacher = Desks.Student(game.World, exit + new Vector3(1, 0, 3));
+        var sentHome = Desks.Student(game.World, exit + new Vector3(-1, 0, 3)); // still some desk's student
         teacher.ogrencimi = false;
         game.Harness.Frame();
         graduate.StartRoutine(graduate.ThrowCap());
         game.Harness.Seconds(1.3f);
         var cap = graduate.Cap!;
         Assert.Null(cap.Parent); // in the air
-        teacher.pos = exit;
+        teacher.pos = sentHome.pos = exit;
+        var left = new Dictionary<AgentAI, Vector3>();
+        game.Harness.Until(() =>
+        {
+            foreach (var ai in new[] { graduate, teacher, sentHome })
+                if (!left.ContainsKey(ai) && (ai.IsDestroyed || !ai.Node.ActiveSelf)) left[ai] = ai.Node.Position;
+            return left.Count == 3;
+        }, 3f);
 
-        Assert.True(game.Harness.Until(() => graduate.IsDestroyed && teacher.IsDestroyed, 3f));
-        Assert.True(cap.IsDestroyed);
-        Assert.True(Vector3.Distance(graduate.Node.Position, exit) > 0.3f); // removed at the volume's edge, not at the point
+        Assert.Equal(new[] { graduate }, pool.AgentAis);
+        Assert.Equal((true, true), (teacher.IsDestroyed, sentHome.IsDestroyed));
+        Assert.Equal((false, true), (cap.IsDestroyed, cap.IsDescendantOf(graduate.Node)));
+        Assert.True(Vector3.Distance(left[teacher], exit) > 0.3f); // removed at the volume's edge, not at the point
+        Assert.Equal(SchoolDoor.instance.DoorPoint, left[graduate]); // pooled at the door
     }
 }

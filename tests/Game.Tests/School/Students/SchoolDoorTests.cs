@@ -1,3 +1,4 @@
+using Academy.Content;
 using Academy.Campus;
 using Academy.Frame;
 using Academy.Players.CameraRig;
@@ -135,6 +136,52 @@ public class SchoolDoorTests
         Assert.Equal(Door.ExitPoint, students[2].pos);
         Assert.Equal(Desks.Seats[3], students[3].pos);
         Assert.DoesNotContain(game.Harness.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    // What a student looks like as it comes out of its template, for comparing a reused one with it.
+    static object Fresh(AgentAI s) => new
+    {
+        Parts = string.Join(" ", s.Node.Children.Select(c => c.LocalScale)),
+        Cap = (s.Cap!.Parent!.Name, s.Cap.ActiveSelf, s.Cap.LocalScale, s.Cap.GetComponent<Rigidbody>()!.IsKinematic, s.Cap.GetComponent<Collider>()!.Enabled),
+        Bubble = (s.Text!.Node.ActiveSelf, s.Text.Node.LocalScale, s.Text.Color),
+        Dress = (s.IsSuitedUp, s.GraduateDresses.Count(n => n.ActiveSelf), s.AllDress.All(n => n.ActiveSelf), s.Handl!.ActiveSelf, s.GradSystem!.Node.ActiveSelf),
+        Looks = s.witch ? s.WitchAnimators.Count(a => a.Node.ActiveSelf) : s.RandomStudent.Count(n => n.ActiveSelf) + s.RandomStudentTshirt.Count(n => n.ActiveSelf) + s.RandomStudentHat.Count(n => n.ActiveSelf),
+        Pose = (s.Animator!.GetBool(Poses.Sitting), s.Animator.IsTriggerSet(Poses.Throw), s.IsSeated),
+    };
+
+    [Theory]
+    [InlineData(ClassType.NORMAL)]
+    [InlineData(ClassType.SUPERHERO)]
+    [InlineData(ClassType.CADI)]
+    public void A_graduate_who_walked_out_comes_back_for_the_next_desk_of_its_kind_as_a_new_student(ClassType type)
+    {
+        using var game = Playing();
+        PrefKeys.Tier2.Set(game.World.Prefs, 1);
+        var pool = CacheSystem.System!;
+        var desk = Desks.At(game.World, Desks.Seats[0]);
+        var graduate = Desks.Ask(desk, type);
+        game.Harness.Frame();
+        var fresh = Fresh(graduate);
+        Assert.True(game.Harness.Until(() => graduate.IsSeated && desk.StudentHere, 20f));
+        desk.FinishLessons();
+        game.Harness.Seconds(1.5f); // gown on, glow round it, bubble tinted and pulsing, turned to the desk
+        desk.GraduateBot();
+        game.Harness.Seconds(2f);   // the cap in the air, the graduate on its way out
+        Assert.True(game.Harness.Until(() => pool.AgentAis.Contains(graduate), 6f));
+
+        var other = type == ClassType.CADI ? ClassType.NORMAL : ClassType.CADI;
+        Assert.NotSame(graduate, Desks.Ask(Desks.At(game.World, Desks.Seats[1]), other)); // only its own kind takes it
+        var next = Desks.At(game.World, Desks.Seats[2]);
+        Assert.Same(graduate, Desks.Ask(next, type));
+        Assert.Empty(pool.AgentAis);
+        var spot = Door.line.Spot(Door.DoorPoint, Door.WaitingAgents.Count - 1);
+        Assert.Equal((true, spot, Quaternion.Identity), (graduate.Node.ActiveSelf, graduate.Node.Position, graduate.Node.Rotation));
+        Assert.Equal(graduate.Node.Position, graduate.pos);
+        game.Harness.Seconds(1f); // nothing of its last stay goes on changing it
+        Assert.Equal(fresh, Fresh(graduate));
+        Assert.True(game.Harness.Until(() => graduate.IsSeated && next.StudentHere, 20f));
+        Assert.Same(graduate, next.CurrentStudent);
+        Assert.Null(desk.CurrentStudent);
     }
 
     [Fact]

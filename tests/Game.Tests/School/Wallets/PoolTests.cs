@@ -124,7 +124,7 @@ public class PoolTests
     }
 
     [Fact]
-    public void Pooled_characters_wait_hidden_at_the_door_and_come_out_first_in_first_out_skipping_any_that_were_removed()
+    public void Pooled_characters_wait_hidden_at_the_door_once_each_and_come_out_first_in_first_out_skipping_any_that_were_removed()
     {
         using var game = new BootedGame();
         var pool = CacheSystem.System!;
@@ -133,9 +133,9 @@ public class PoolTests
         game.Harness.Frame();
         a.pos = new Vector3(12, 1.4f, -4);
         game.Harness.Seconds(0.5f);
-        foreach (var ai in new[] { a, b, c }) pool.SaveAgent(ai);
+        foreach (var ai in new[] { a, b, c, a }) pool.SaveAgent(ai);
 
-        Assert.Equal(new[] { a, b, c }, pool.AgentAis);
+        Assert.Equal(new[] { a, b, c }, pool.AgentAis); // saved twice, it would come out to two callers
         Assert.All(pool.AgentAis, ai => Assert.Equal((false, door), (ai.Node.ActiveSelf, ai.Node.Position)));
         Assert.False(a.agent!.HasPath); // its old way started where it left
         b.Node.Destroy();
@@ -145,5 +145,22 @@ public class PoolTests
         Assert.Null(pool.GetCache());
         pool.SaveAgent(b);
         Assert.Empty(pool.AgentAis);
+    }
+
+    [Fact]
+    public void A_character_pooled_while_it_is_still_being_built_comes_out_whole()
+    {
+        using var game = new BootedGame();
+        var pool = CacheSystem.System!;
+        game.World.BeginBuild();
+        var s = Desks.Student(game.World, Desks.Seats[0]);
+        pool.SaveAgent(s);
+        game.World.EndBuild();
+
+        Assert.Same(s, pool.GetCache());
+        s.Node.SetActive(true);
+        game.Harness.Frame();
+        Assert.True(s.Cap!.IsDescendantOf(s.Node));
+        Assert.Equal(1, s.RandomStudentTshirt.Count(n => n.ActiveSelf));
     }
 }
