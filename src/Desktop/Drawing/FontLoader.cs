@@ -38,22 +38,45 @@ static class FontLoader
         "/System/Library/Fonts/Helvetica.ttc",
     };
 
+    /// <summary>Every character the interface can show: Latin-1 and Latin Extended-A cover the game's Turkish and European texts.</summary>
+    public static readonly int[] Codepoints = Enumerable.Range(32, 383 - 32 + 1).Concat(new[] { 0x2014, 0x2022, 0x2026, 0x20BA }).ToArray();
+
     /// <summary>The first system font of the face that loads; the default font with a log line when none does.</summary>
     public static Font Load(Log log, bool bold)
     {
-        // Latin-1 and Latin Extended-A cover the game's Turkish and European texts.
-        var codepoints = Enumerable.Range(32, 383 - 32 + 1).Concat(new[] { 0x2014, 0x2022, 0x2026, 0x20BA }).ToArray();
         foreach (var path in bold ? Bold : Regular)
         {
             if (!File.Exists(path)) continue;
-            var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (font.Texture.Id == 0 || font.GlyphCount == 0) continue;
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            byte[] file;
+            try { file = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
+            if (FromFile(file) is not { } font) continue;
             log.Info($"Interface font{(bold ? " (bold)" : "")}: {path}");
             return font;
         }
         log.Info("No TrueType font found on this system; using raylib's built-in font.");
         return Raylib.GetFontDefault();
     }
+
+    // The atlas's smaller sizes are made on the CPU before it is uploaded: asking the GL for them costs a software
+    // rasteriser about a hundred milliseconds at start, the CPU a few.
+    static unsafe Font? FromFile(byte[] file)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = file) fixed (int* codepoints = Codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, codepoints, Codepoints.Length, FontType.Default);
+        if (glyphs == null) return null;
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, Padding, 0);
+        Raylib.ImageMipmaps(&atlas);
+        var font = new Font { BaseSize = BaseSize, GlyphCount = Codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0) { Raylib.UnloadFont(font); return null; }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    // Space round each glyph in the atlas, as raylib's own loader leaves, so smaller sizes do not bleed into neighbours.
+    const int Padding = 4;
 }

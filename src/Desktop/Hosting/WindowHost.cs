@@ -20,6 +20,7 @@ static class WindowHost
     {
         var world = session.World;
         var log = world.Log;
+        var startup = session.Startup;
         var settingsFile = WindowSettings.FileIn(session.DataDir, log);
         var settings = options.Fresh ? new WindowSettings() : WindowSettings.Load(settingsFile, log);
         bool scripted = options.Frames != null;
@@ -32,7 +33,9 @@ static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         long opening = Stopwatch.GetTimestamp();
+        startup.Mark("window settings read", startup.At(opening));
         Raylib.InitWindow(settings.Width, settings.Height, "Bookstack Academy");
+        startup.Mark("window open (asked for here)");
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (no display?). Try --headless.");
@@ -46,10 +49,14 @@ static class WindowHost
         var bank = new SoundBank(log);
         var audio = new RaylibAudio(bank, log);
         world.Services.Audio = audio;
+        startup.Mark("audio device opened, sounds synthesised");
         var regular = FontLoader.Load(log, bold: false);
         var bold = FontLoader.Load(log, bold: true);
+        startup.Mark("fonts rasterised");
         var renderer = new SceneRenderer(world) { WorldFont = bold };
+        startup.Mark("renderer ready (shaders, meshes, textures)");
         var ui = new UiPainter(world, regular, bold, renderer.Textures);
+        startup.Mark("interface painter ready");
         var painter = new Painter(bold);
         var pause = new PauseMenu();
         var video = new Services.VideoOverlay(session.Videos);
@@ -63,11 +70,13 @@ static class WindowHost
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         bool booted = session.Boot();
         quit = !booted;
+        startup.Mark("main scene built");
         var gpu = SystemGl.Renderer();
         log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} on {gpu ?? "an unnamed renderer"}, anti-aliasing {(antiAliasing ? "on" : "off")}.");
         if (antiAliasing && SystemGl.IsSoftware(gpu))
             log.Info("The picture is drawn in software: switching \"Smooth edges\" off in the settings about doubles the frame rate.");
         stats?.Begin();
+        double loadingUpdate = 0, loadingDraw = 0;
 
         bool crashed = true;
         try
@@ -92,6 +101,7 @@ static class WindowHost
                 DeviceInput.Feed(world, devicesNow, pointerBlocked: overlay);
                 session.Videos.Tick(real);
                 if (!overlay) world.Step(dt);
+                if (!schoolDrawn && IsSchool(world) && !startup.Written && frame > 0) startup.Mark($"school built, in the update of frame {frame + 1}");
                 renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
                 audio.Update();
                 long t1 = Stopwatch.GetTimestamp(), drawing = GC.GetAllocatedBytesForCurrentThread();
@@ -116,10 +126,18 @@ static class WindowHost
                 Raylib.EndDrawing();
                 long t2 = Stopwatch.GetTimestamp();
                 // The loading screen is not the start the player waits for: the first frame of the level is.
-                if (!schoolDrawn && world.ActiveScene?.Name is { } scene && scene != Frame.GlobalConsts.MainSceneName && scene != Frame.GlobalConsts.LoadSceneName)
+                if (!schoolDrawn && IsSchool(world))
                 {
                     schoolDrawn = true;
-                    log.Info($"First frame of the school drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the start ({FrameStats.Ms(opening, t2):F0} ms after the window was asked for).");
+                    startup.Mark($"first frame of the school drawn (frame {frame}; the frames before it: update {loadingUpdate:F0} ms, drawing {loadingDraw:F0} ms)", startup.At(t2));
+                    log.Info($"First frame of the school drawn {startup.At(t2):F0} ms after the start ({FrameStats.Ms(opening, t2):F0} ms after the window was asked for).");
+                    startup.Write(log);
+                }
+                else if (!schoolDrawn)
+                {
+                    loadingUpdate += FrameStats.Ms(t0, t1);
+                    loadingDraw += FrameStats.Ms(t1, t2);
+                    if (frame == 1) startup.Mark("first frame drawn (the loading screen)", startup.At(t2));
                 }
                 long end = GC.GetAllocatedBytesForCurrentThread();
                 stats?.Add(new FrameSample(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), end - bytes, end - drawing,
@@ -156,6 +174,10 @@ static class WindowHost
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
         return booted && !crashed ? code : 1;
     }
+
+    // Any scene but the main one and the loader is a level of the school.
+    static bool IsSchool(Engine.World world) =>
+        world.ActiveScene?.Name is { } scene && scene != Frame.GlobalConsts.MainSceneName && scene != Frame.GlobalConsts.LoadSceneName;
 
     static Frame.IGamePanels? Panels(Engine.World world) => world.FindObjectOfType<Frame.IGamePanels>();
 
