@@ -6,6 +6,7 @@ namespace Academy.Desktop.Hosting;
 /// <summary>
 /// Where the start goes: named marks from the moment the process started to the first frame of the school, written
 /// to the log at debug level once that frame is shown, each with the time since the mark before and since the start.
+/// Marks may come from any thread (the world is built on a worker while the window opens).
 /// </summary>
 public sealed class StartupTimeline
 {
@@ -39,16 +40,21 @@ public sealed class StartupTimeline
     /// <summary>Notes that a phase ended <paramref name="at"/> milliseconds after the start.</summary>
     public void Mark(string phase, double at)
     {
-        if (!Written) _marks.Add((phase, at));
+        lock (_marks) if (!Written) _marks.Add((phase, at));
     }
 
     /// <summary>Writes every phase to the log at debug level, once.</summary>
     public void Write(Log log)
     {
-        if (Written) return;
-        Written = true;
+        (string Phase, double At)[] marks;
+        lock (_marks)
+        {
+            if (Written) return;
+            Written = true;
+            marks = _marks.OrderBy(m => m.At).ToArray();
+        }
         double before = 0;
-        foreach (var (phase, at) in _marks)
+        foreach (var (phase, at) in marks)
         {
             log.Debug($"Start-up: {at - before,6:F1} ms {phase} (at {at:F0} ms).");
             before = at;

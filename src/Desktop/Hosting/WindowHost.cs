@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Academy.Desktop.Hosting;
 
 /// <summary>
-/// The windowed frame loop. Every Raylib call of the game happens on this thread: open the window and the audio
-/// device, boot the game, then each frame feed input, step the world, pose the characters, draw the 3D pass, the
-/// interface and the host's overlays.
+/// The windowed frame loop. Every Raylib call of the game happens on this thread: open the window, load the fonts
+/// and the renderer, then each frame feed input, step the world, pose the characters, draw the 3D pass, the
+/// interface and the host's overlays. While the window opens, workers build the game's world and synthesise the
+/// sounds (neither touches raylib); the audio device opens once the first frame of the school is on the screen.
 /// </summary>
 static class WindowHost
 {
@@ -30,12 +31,24 @@ static class WindowHost
         bool antiAliasing = world.Prefs.GetInt(aa.Key, aa.Fallback) != 0;
         var flags = ConfigFlags.ResizableWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        var bank = new SoundBank(log, SoundSamples.SynthesiseInBackground());
+        var audio = new RaylibAudio(bank, log);
+        world.Services.Audio = audio;
+        // The world is the worker's alone until it is done: this thread only opens the window meanwhile.
+        world.UI.SetScreenSize(new(settings.Width, settings.Height));
+        var boot = Task.Run(() =>
+        {
+            bool ok = session.Boot();
+            startup.Mark("main scene built (on a worker, while the window opens)");
+            return ok;
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         long opening = Stopwatch.GetTimestamp();
-        startup.Mark("window settings read", startup.At(opening));
+        startup.Mark("window settings read, sound synthesis and world started on workers", startup.At(opening));
         Raylib.InitWindow(settings.Width, settings.Height, "Bookstack Academy");
         startup.Mark("window open (asked for here)");
+        bool booted = boot.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (no display?). Try --headless.");
@@ -46,10 +59,6 @@ static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.Fullscreen && !scripted) Raylib.ToggleBorderlessWindowed();
 
-        var bank = new SoundBank(log);
-        var audio = new RaylibAudio(bank, log);
-        world.Services.Audio = audio;
-        startup.Mark("audio device opened, sounds synthesised");
         var regular = FontLoader.Load(log, bold: false);
         var bold = FontLoader.Load(log, bold: true);
         startup.Mark("fonts rasterised");
@@ -68,9 +77,7 @@ static class WindowHost
         int frame = 0;
 
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        bool booted = session.Boot();
         quit = !booted;
-        startup.Mark("main scene built");
         var gpu = SystemGl.Renderer();
         log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} on {gpu ?? "an unnamed renderer"}, anti-aliasing {(antiAliasing ? "on" : "off")}.");
         if (antiAliasing && SystemGl.IsSoftware(gpu))
@@ -132,6 +139,7 @@ static class WindowHost
                     startup.Mark($"first frame of the school drawn (frame {frame}; the frames before it: update {loadingUpdate:F0} ms, drawing {loadingDraw:F0} ms)", startup.At(t2));
                     log.Info($"First frame of the school drawn {startup.At(t2):F0} ms after the start ({FrameStats.Ms(opening, t2):F0} ms after the window was asked for).");
                     startup.Write(log);
+                    bank.Open();
                 }
                 else if (!schoolDrawn)
                 {
