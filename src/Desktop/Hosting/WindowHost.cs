@@ -28,7 +28,9 @@ static class WindowHost
 
         // Multisampling is fixed when the window is made, so the switch in the settings applies at the next start.
         var aa = Frame.PrefKeys.IsAntiAliasingEnabled;
-        bool antiAliasing = world.Prefs.GetInt(aa.Key, aa.Fallback) != 0;
+        int? chosen = world.Prefs.HasKey(aa.Key) ? world.Prefs.GetInt(aa.Key, aa.Fallback) : null;
+        bool antiAliasing = SmoothEdges.On(chosen,
+            chosen == null && SmoothEdges.GuessSoftware(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, settings.Renderer, SmoothEdges.XDirectRendering));
         var flags = ConfigFlags.ResizableWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         var bank = new SoundBank(log, SoundSamples.SynthesiseInBackground());
@@ -36,6 +38,7 @@ static class WindowHost
         world.Services.Audio = audio;
         // The world is the worker's alone until it is done: this thread only opens the window meanwhile.
         world.UI.SetScreenSize(new(settings.Width, settings.Height));
+        Task.Run(Services.LoggedNotifications.PrepareWriting);
         var boot = Task.Run(() =>
         {
             bool ok = session.Boot();
@@ -80,8 +83,7 @@ static class WindowHost
         quit = !booted;
         var gpu = SystemGl.Renderer();
         log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} on {gpu ?? "an unnamed renderer"}, anti-aliasing {(antiAliasing ? "on" : "off")}.");
-        if (antiAliasing && SystemGl.IsSoftware(gpu))
-            log.Info("The picture is drawn in software: switching \"Smooth edges\" off in the settings about doubles the frame rate.");
+        LogSmoothEdges(log, chosen, antiAliasing, SystemGl.IsSoftware(gpu));
         stats?.Begin();
         double loadingUpdate = 0, loadingDraw = 0;
 
@@ -145,7 +147,7 @@ static class WindowHost
                 {
                     loadingUpdate += FrameStats.Ms(t0, t1);
                     loadingDraw += FrameStats.Ms(t1, t2);
-                    if (frame == 1) startup.Mark("first frame drawn (the loading screen)", startup.At(t2));
+                    if (frame == 1) startup.Mark($"first frame drawn (the loading screen; update {FrameStats.Ms(t0, t1):F0} ms, drawing {FrameStats.Ms(t1, present):F0} ms, showing it {FrameStats.Ms(present, t2):F0} ms)", startup.At(t2));
                 }
                 long end = GC.GetAllocatedBytesForCurrentThread();
                 stats?.Add(new FrameSample(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), end - bytes, end - drawing,
@@ -167,7 +169,7 @@ static class WindowHost
         if (!scripted)
         {
             var pos = Raylib.GetWindowPosition();
-            new WindowSettings { Width = windowed.W, Height = windowed.H, X = (int)pos.X, Y = (int)pos.Y, Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }
+            new WindowSettings { Width = windowed.W, Height = windowed.H, X = (int)pos.X, Y = (int)pos.Y, Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Renderer = gpu }
                 .Save(settingsFile);
         }
         // The world goes first (its sources stop their voices), then GPU and audio resources, then the window.
@@ -181,6 +183,19 @@ static class WindowHost
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
         return booted && !crashed ? code : 1;
+    }
+
+    // Says once why the picture has or lacks smooth edges when the renderer had a say in it, or could have.
+    static void LogSmoothEdges(Engine.Log log, int? chosen, bool antiAliasing, bool software)
+    {
+        if (chosen == null && software && !antiAliasing)
+            log.Info("The picture is drawn in software and \"Smooth edges\" was never chosen: it starts off, so the frames keep up; switching it on in the settings applies from the next start.");
+        else if (chosen == null && software)
+            log.Info("The picture is drawn in software, which could not be told before the window opened: \"Smooth edges\" starts off from the next start.");
+        else if (chosen == null && !antiAliasing)
+            log.Info("The picture is drawn by a GPU after all: \"Smooth edges\" starts on from the next start.");
+        else if (antiAliasing && software)
+            log.Info("The picture is drawn in software: switching \"Smooth edges\" off in the settings about doubles the frame rate.");
     }
 
     // Any scene but the main one and the loader is a level of the school.

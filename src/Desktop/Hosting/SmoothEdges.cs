@@ -1,0 +1,56 @@
+using System.Runtime.InteropServices;
+using Academy.Desktop.Drawing;
+
+namespace Academy.Desktop.Hosting;
+
+/// <summary>
+/// Whether the window opens with "Smooth edges" (4× multisampling). A software rasteriser spends about half of every
+/// frame on the extra samples, so a player who never chose gets them only from a GPU; a stored choice always wins.
+/// Multisampling is fixed when the window is made, so whether the picture will be drawn in software is guessed
+/// before it opens: from the environment, from the renderer that drew the last run, and on Linux from whether the X
+/// server offers direct rendering at all.
+/// </summary>
+static class SmoothEdges
+{
+    /// <summary>True when the window should multisample: the player's stored choice, else only on a GPU.</summary>
+    public static bool On(int? storedChoice, bool software) => storedChoice is { } choice ? choice != 0 : !software;
+
+    /// <summary>
+    /// The guess, before the window opens, that it will draw in software: Mesa told so by the environment, else the
+    /// renderer of the last run, else on Linux an X server without any direct-rendering extension.
+    /// </summary>
+    public static bool GuessSoftware(HostOs os, Func<string, string?> env, string? lastRenderer, Func<bool?> xDirectRendering)
+    {
+        if (env("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } always && always != "0" && !always.Equals("false", StringComparison.OrdinalIgnoreCase)) return true;
+        if (env("GALLIUM_DRIVER") is { Length: > 0 } driver && SystemGl.IsSoftware(driver)) return true;
+        if (lastRenderer != null) return SystemGl.IsSoftware(lastRenderer);
+        return os == HostOs.Linux && xDirectRendering() == false;
+    }
+
+    /// <summary>
+    /// Whether the X server offers a way to draw on a GPU (DRI3, DRI2, or NVIDIA's own GLX); without one, OpenGL can
+    /// only rasterise in software (a virtual display, a machine without a graphics driver). Null when X cannot be asked.
+    /// </summary>
+    public static unsafe bool? XDirectRendering()
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
+        try
+        {
+            var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
+            var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
+            var query = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
+            var display = open(IntPtr.Zero);
+            if (display == IntPtr.Zero) return null;
+            try
+            {
+                int opcode, ev, error;
+                foreach (var name in new[] { "DRI3\0"u8.ToArray(), "DRI2\0"u8.ToArray(), "NV-GLX\0"u8.ToArray() })
+                    fixed (byte* n = name)
+                        if (query(display, n, &opcode, &ev, &error) != 0) return true;
+                return false;
+            }
+            finally { close(display); }
+        }
+        finally { NativeLibrary.Free(x11); }
+    }
+}
