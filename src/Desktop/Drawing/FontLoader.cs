@@ -38,11 +38,16 @@ static class FontLoader
         "/System/Library/Fonts/Helvetica.ttc",
     };
 
-    /// <summary>Every character the interface can show: Latin-1 and Latin Extended-A cover the game's Turkish and European texts.</summary>
-    public static readonly int[] Codepoints = Enumerable.Range(32, 383 - 32 + 1).Concat(new[] { 0x2014, 0x2022, 0x2026, 0x20BA }).ToArray();
+    /// <summary>Every character the interface can show: Latin-1 and Latin Extended-A cover Turkish and European texts.</summary>
+    public static readonly int[] Codepoints = Enumerable.Range(32, 383 - 32 + 1).Concat(Signs).ToArray();
 
-    /// <summary>The first system font of the face that loads; the default font with a log line when none does.</summary>
-    public static Font Load(Log log, bool bold)
+    /// <summary>The characters a face starts with: those of the game's own texts, printable ASCII and a few signs.</summary>
+    public static readonly int[] StartCodepoints = Enumerable.Range(32, 126 - 32 + 1).Concat(Signs).ToArray();
+
+    static int[] Signs => new[] { 0x2014, 0x2022, 0x2026, 0x20BA };
+
+    /// <summary>The first system font of the face that loads; raylib's own font with a log line when none does.</summary>
+    public static FontFace Load(Log log, bool bold)
     {
         foreach (var path in bold ? Bold : Regular)
         {
@@ -50,26 +55,30 @@ static class FontLoader
             byte[] file;
             try { file = File.ReadAllBytes(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
-            if (FromFile(file) is not { } font) continue;
+            if (Rasterise(file, StartCodepoints) is not { } font) continue;
             log.Info($"Interface font{(bold ? " (bold)" : "")}: {path}");
-            return font;
+            return new FontFace(font, file);
         }
         log.Info("No TrueType font found on this system; using raylib's built-in font.");
-        return Raylib.GetFontDefault();
+        return new FontFace(Raylib.GetFontDefault(), null);
     }
 
-    // The atlas's smaller sizes are made on the CPU before it is uploaded: asking the GL for them costs a software
-    // rasteriser about a hundred milliseconds at start, the CPU a few.
-    static unsafe Font? FromFile(byte[] file)
+    /// <summary>
+    /// The characters of a TrueType file rasterised at <see cref="BaseSize"/> into one atlas with its smaller sizes,
+    /// drawn smoothly scaled; null when the file holds no usable font.
+    /// </summary>
+    public static unsafe Font? Rasterise(byte[] file, int[] codepoints)
     {
         GlyphInfo* glyphs;
-        fixed (byte* data = file) fixed (int* codepoints = Codepoints)
-            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, codepoints, Codepoints.Length, FontType.Default);
+        fixed (byte* data = file) fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, wanted, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, Padding, 0);
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, Padding, 0);
+        // The smaller sizes are made on the CPU: asking the GL for them costs a software rasteriser about a hundred
+        // milliseconds at start, the CPU a few.
         Raylib.ImageMipmaps(&atlas);
-        var font = new Font { BaseSize = BaseSize, GlyphCount = Codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
+        var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         if (font.Texture.Id == 0) { Raylib.UnloadFont(font); return null; }

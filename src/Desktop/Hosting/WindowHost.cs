@@ -178,8 +178,8 @@ static class WindowHost
         audio.Dispose();
         bank.Dispose();
         renderer.Dispose();
-        UnloadFont(regular);
-        UnloadFont(bold);
+        regular.Dispose();
+        bold.Dispose();
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
         return booted && !crashed ? code : 1;
@@ -214,11 +214,6 @@ static class WindowHost
             if (x + 100 > at.X && x < at.X + w - 50 && y >= at.Y && y < at.Y + h - 50) return true;
         }
         return false;
-    }
-
-    static void UnloadFont(Font font)
-    {
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
     }
 
     static void ToggleFullscreen(ref (int W, int H) windowed)
