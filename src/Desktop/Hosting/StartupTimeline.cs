@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Academy.Engine;
 
 namespace Academy.Desktop.Hosting;
@@ -56,7 +57,7 @@ public sealed class StartupTimeline
         double before = 0;
         foreach (var (phase, at) in marks)
         {
-            log.Debug($"Start-up: {at - before,6:F1} ms {phase} (at {at:F0} ms).");
+            log.Debug(string.Create(CultureInfo.InvariantCulture, $"Start-up: {at - before,6:F1} ms {phase} (at {at:F0} ms)."));
             before = at;
         }
     }
