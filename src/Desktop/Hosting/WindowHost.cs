@@ -31,6 +31,7 @@ static class WindowHost
         int? chosen = world.Prefs.HasKey(aa.Key) ? world.Prefs.GetInt(aa.Key, aa.Fallback) : null;
         bool antiAliasing = SmoothEdges.On(chosen,
             chosen == null && SmoothEdges.GuessSoftware(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, settings.Renderer, SmoothEdges.XDirectRendering));
+        startup.Mark("window settings read, smooth edges decided");
         var flags = ConfigFlags.ResizableWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         var bank = new SoundBank(log, SoundSamples.SynthesiseInBackground());
@@ -48,7 +49,7 @@ static class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         long opening = Stopwatch.GetTimestamp();
-        startup.Mark("window settings read, sound synthesis and world started on workers", startup.At(opening));
+        startup.Mark("sound synthesis and the world started on workers", startup.At(opening));
         Raylib.InitWindow(settings.Width, settings.Height, "Bookstack Academy");
         startup.Mark("window open (asked for here)");
         bool booted = boot.GetAwaiter().GetResult();
