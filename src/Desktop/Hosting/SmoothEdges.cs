@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Academy.Desktop.Drawing;
 
 namespace Academy.Desktop.Hosting;
@@ -25,32 +24,5 @@ static class SmoothEdges
         if (env("GALLIUM_DRIVER") is { Length: > 0 } driver && SystemGl.IsSoftware(driver)) return true;
         if (lastRenderer != null) return SystemGl.IsSoftware(lastRenderer);
         return os == HostOs.Linux && xDirectRendering() == false;
-    }
-
-    /// <summary>
-    /// Whether the X server offers a way to draw on a GPU (DRI3, DRI2, or NVIDIA's own GLX); without one, OpenGL can
-    /// only rasterise in software (a virtual display, a machine without a graphics driver). Null when X cannot be asked.
-    /// </summary>
-    public static unsafe bool? XDirectRendering()
-    {
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
-        try
-        {
-            var open = (delegate* unmanaged<IntPtr, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-            var close = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
-            var query = (delegate* unmanaged<IntPtr, byte*, int*, int*, int*, int>)NativeLibrary.GetExport(x11, "XQueryExtension");
-            var display = open(IntPtr.Zero);
-            if (display == IntPtr.Zero) return null;
-            try
-            {
-                int opcode, ev, error;
-                foreach (var name in new[] { "DRI3\0"u8.ToArray(), "DRI2\0"u8.ToArray(), "NV-GLX\0"u8.ToArray() })
-                    fixed (byte* n = name)
-                        if (query(display, n, &opcode, &ev, &error) != 0) return true;
-                return false;
-            }
-            finally { close(display); }
-        }
-        finally { NativeLibrary.Free(x11); }
     }
 }

@@ -30,7 +30,7 @@ static class WindowHost
         var aa = Frame.PrefKeys.IsAntiAliasingEnabled;
         int? chosen = world.Prefs.HasKey(aa.Key) ? world.Prefs.GetInt(aa.Key, aa.Fallback) : null;
         bool antiAliasing = SmoothEdges.On(chosen,
-            chosen == null && SmoothEdges.GuessSoftware(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, settings.Renderer, SmoothEdges.XDirectRendering));
+            chosen == null && SmoothEdges.GuessSoftware(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, settings.Renderer, DisplayCheck.DirectRendering));
         startup.Mark("window settings read, smooth edges decided");
         var flags = ConfigFlags.ResizableWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
@@ -52,6 +52,7 @@ static class WindowHost
         startup.Mark("sound synthesis and the world started on workers", startup.At(opening));
         Raylib.InitWindow(settings.Width, settings.Height, "Bookstack Academy");
         startup.Mark("window open (asked for here)");
+        DisplayCheck.Release();
         bool booted = boot.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
