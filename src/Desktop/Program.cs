@@ -10,6 +10,7 @@ static class Program
 
     static int Main(string[] args)
     {
+        var startup = new StartupTimeline();
         var (options, error) = CommandLine.Parse(args);
         if (options == null)
         {
@@ -25,10 +26,11 @@ static class Program
             Console.Error.WriteLine($"Cannot open the game's window: {noWindow}. Run with --headless to play without a window.");
             return 1;
         }
+        startup.Mark("options read, display checked");
         var folder = DataFolder.Resolve(options.DataDir, DataFolder.CurrentOs, Environment.GetEnvironmentVariable);
         try
         {
-            using var session = new GameSession(options, folder, options.Headless);
+            using var session = new GameSession(options, folder, options.Headless, startup: startup);
             return options.Headless ? HeadlessHost.Run(session, options) : WindowHost.Run(session, options);
         }
         catch (IOException e)

@@ -7,7 +7,8 @@ namespace Academy.Desktop.Audio;
 /// <summary>
 /// Plays the engine's audio sources on raylib: each clip of the game's <see cref="Clips"/> catalogue plays the
 /// synthesised sound it is mapped to, effects play on pooled aliases so they overlap, the music clip streams. Silent, with a handle still given, when there is no device.
-/// Window thread only.
+/// An effect asked for before the sounds are loaded is skipped; the music waits for them and then starts.
+/// Window thread only (or the thread building the world while the window opens, before anything is loaded).
 /// </summary>
 sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -24,6 +25,7 @@ sealed class RaylibAudio : IAudioBackend, IDisposable
     readonly Dictionary<string, Stack<Raylib_cs.Sound>> _free = new();
     readonly Dictionary<string, string?> _resolved = new();
     readonly List<int> _ended = new();
+    readonly HashSet<string> _early = new();
     int _next, _musicVoice;
 
     public RaylibAudio(SoundBank bank, Log log) { _bank = bank; _log = log; }
@@ -41,7 +43,7 @@ sealed class RaylibAudio : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         int handle = ++_next;
-        if (!_bank.Ready) return handle;
+        if (_bank.Silent) return handle;
         if (!_resolved.TryGetValue(clip.Name, out var sound))
         {
             sound = SoundFor(clip.Name);
@@ -57,7 +59,11 @@ sealed class RaylibAudio : IAudioBackend, IDisposable
             _voices[handle] = new Voice { Sound = sound, IsMusic = true, Loop = true };
             return handle;
         }
-        if (!_bank.TryGet(sound, out var source)) return handle;
+        if (!_bank.TryGet(sound, out var source))
+        {
+            if (_early.Add(sound)) _log.Debug($"Audio: '{clip.Name}' was asked for before the sounds were ready; skipped.");
+            return handle;
+        }
         var pool = _free.TryGetValue(sound, out var p) ? p : _free[sound] = new Stack<Raylib_cs.Sound>();
         var alias = pool.Count > 0 ? pool.Pop() : Raylib.LoadSoundAlias(source);
         Raylib.SetSoundVolume(alias, volume);
@@ -104,8 +110,8 @@ sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Feeds the music stream, repeats looping effects and recycles finished ones; once per frame.</summary>
     public void Update()
     {
-        if (!_bank.Ready) return;
         _bank.Update();
+        if (!_bank.Loaded) return;
         foreach (var (handle, v) in _voices)
         {
             if (v.IsMusic || v.Paused || Raylib.IsSoundPlaying(v.Alias)) continue;
@@ -118,7 +124,7 @@ sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        if (!_bank.Ready) return;
+        if (!_bank.Loaded) return;
         foreach (var v in _voices.Values) if (!v.IsMusic) { Raylib.StopSound(v.Alias); Raylib.UnloadSoundAlias(v.Alias); }
         foreach (var pool in _free.Values) foreach (var a in pool) Raylib.UnloadSoundAlias(a);
         _voices.Clear(); _free.Clear();

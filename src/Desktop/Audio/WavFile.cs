@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 
 namespace Academy.Desktop.Audio;
 
-/// <summary>Writes mono samples as a 16-bit PCM WAV file in memory.</summary>
+/// <summary>Turns mono samples in [-1, 1] into 16-bit PCM, bare or as a WAV file in memory.</summary>
 public static class WavFile
 {
     /// <summary>The bytes of the WAV file.</summary>
@@ -22,8 +22,17 @@ public static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(s[34..], 16);
         "data"u8.CopyTo(s[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(s[40..], samples.Length * 2);
-        for (int i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue));
+        for (int i = 0; i < samples.Length; i++) BinaryPrimitives.WriteInt16LittleEndian(s[(44 + i * 2)..], Sample(samples[i]));
         return bytes;
     }
+
+    /// <summary>The samples as 16-bit PCM, clipped to the range.</summary>
+    public static short[] Pcm(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = Sample(samples[i]);
+        return pcm;
+    }
+
+    static short Sample(float v) => (short)(Math.Clamp(v, -1f, 1f) * short.MaxValue);
 }

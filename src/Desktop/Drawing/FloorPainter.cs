@@ -38,8 +38,8 @@ sealed unsafe class FloorPainter : IDisposable
         });
     }
 
-    /// <summary>The font world texts are drawn with; raylib's own until the host sets one.</summary>
-    public Font Font { get; set; } = Raylib.GetFontDefault();
+    /// <summary>The face world texts are drawn with; raylib's own font until the host sets one.</summary>
+    public FontFace? Face { get; set; }
 
     public void Clear() { _sprites.Clear(); _texts.Clear(); _maxOrder = 0; }
 
@@ -150,7 +150,8 @@ sealed unsafe class FloorPainter : IDisposable
 
     void DrawText(TextMesh text, in Matrix4x4 world)
     {
-        var font = Font;
+        Face?.Cover(text.Text);
+        var font = Face?.Font ?? Raylib.GetFontDefault();
         float scale = text.Size / font.BaseSize;
         float width = 0;
         foreach (var ch in text.Text) width += Advance(font, ch) * scale;

@@ -6,10 +6,12 @@ namespace Academy.Desktop.Drawing;
 /// <summary>2D drawing in window pixels with the interface font: panels, buttons and text of the host's own overlays.</summary>
 sealed class Painter
 {
-    public Painter(Font font) => Font = font;
+    readonly FontFace _face;
+
+    public Painter(FontFace face) => _face = face;
 
     /// <summary>The interface font.</summary>
-    public Font Font { get; }
+    public Font Font => _face.Font;
 
     /// <summary>Number of 2D shapes drawn (each roughly a batched quad).</summary>
     public int Shapes { get; set; }
@@ -31,6 +33,7 @@ sealed class Painter
     /// <summary>Text centred on a point.</summary>
     public void TextCentred(string text, Vector2 centre, float size, Color color)
     {
+        _face.Cover(text);
         var extent = Raylib.MeasureTextEx(Font, text, size, size * 0.02f);
         Raylib.DrawTextEx(Font, text, centre - extent / 2, size, size * 0.02f, color);
         Shapes++;

@@ -65,7 +65,7 @@ sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>The font world texts are drawn with.</summary>
-    public Font WorldFont { set => _floor.Font = value; }
+    public FontFace WorldFont { set => _floor.Face = value; }
 
     /// <summary>GPU draw calls issued by the last frame.</summary>
     public int DrawCalls { get; private set; }

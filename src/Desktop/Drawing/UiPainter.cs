@@ -18,14 +18,14 @@ sealed class UiPainter
 
     const int PrunePeriod = 600;
     readonly World _world;
-    readonly Font _regular, _bold;
+    readonly FontFace _regular, _bold;
     readonly SpriteAtlas _sprites;
     readonly Texture2D _white;
     readonly Dictionary<Label, CachedText> _texts = new();
     readonly List<Label> _dead = new();
     int _frames;
 
-    public UiPainter(World world, Font regular, Font bold, TextureLibrary textures)
+    public UiPainter(World world, FontFace regular, FontFace bold, TextureLibrary textures)
     {
         _world = world;
         _regular = regular;
@@ -205,7 +205,9 @@ sealed class UiPainter
             for (int i = 0; i < parts.Length; i++)
             {
                 if (i > 0) { cached.Lines.Add(line); line = new List<Piece>(); }
-                if (parts[i].Length > 0) line.Add(new Piece(run with { Text = parts[i] }));
+                if (parts[i].Length == 0) continue;
+                (run.Bold ? _bold : _regular).Cover(parts[i]);
+                line.Add(new Piece(run with { Text = parts[i] }));
             }
         }
         cached.Lines.Add(line);
@@ -284,7 +286,7 @@ sealed class UiPainter
 
     static float RunSize(TextRun run, float baseSize, float pixelsPerUnit) => run.Size == 1f ? baseSize : run.Size * pixelsPerUnit;
 
-    Font FontOf(TextRun run) => run.Bold ? _bold : _regular;
+    Font FontOf(TextRun run) => (run.Bold ? _bold : _regular).Font;
 
     void Prune()
     {

@@ -16,8 +16,10 @@ sealed class GameSession : IDisposable
     bool _ended, _saved, _signalSeen;
 
     /// <param name="boot">What starts in the world instead of the game (benches stage their own scenes).</param>
-    public GameSession(LaunchOptions options, string dataFolder, bool headless, Func<World, bool>? boot = null)
+    /// <param name="startup">The start's timeline so far; a new one when the session is the first thing to start.</param>
+    public GameSession(LaunchOptions options, string dataFolder, bool headless, Func<World, bool>? boot = null, StartupTimeline? startup = null)
     {
+        Startup = startup ?? new StartupTimeline();
         _boot = boot ?? GameBoot.Start;
         Directory.CreateDirectory(dataFolder);
         if (options.Fresh) DataFolder.Wipe(dataFolder);
@@ -33,7 +35,11 @@ sealed class GameSession : IDisposable
         World.Services.Haptics = new LoggedHaptics(World.Log);
         World.Services.Notifications = new LoggedNotifications(dataFolder, World.Log);
         World.Services.Clock = new SystemClock();
+        Startup.Mark("profile, log and services ready");
     }
+
+    /// <summary>Where the start went, written to the log once the first frame of the school is drawn.</summary>
+    public StartupTimeline Startup { get; }
 
     /// <summary>Starts the game in the world (the host sets its audio first); false when it cannot start, already logged.</summary>
     public bool Boot() => _boot(World);

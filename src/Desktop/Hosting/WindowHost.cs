@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Academy.Desktop.Hosting;
 
 /// <summary>
-/// The windowed frame loop. Every Raylib call of the game happens on this thread: open the window and the audio
-/// device, boot the game, then each frame feed input, step the world, pose the characters, draw the 3D pass, the
-/// interface and the host's overlays.
+/// The windowed frame loop. Every Raylib call of the game happens on this thread: open the window, load the fonts
+/// and the renderer, then each frame feed input, step the world, pose the characters, draw the 3D pass, the
+/// interface and the host's overlays. While the window opens, workers build the game's world and synthesise the
+/// sounds (neither touches raylib); the audio device opens once the first frame of the school is on the screen.
 /// </summary>
 static class WindowHost
 {
@@ -20,19 +21,39 @@ static class WindowHost
     {
         var world = session.World;
         var log = world.Log;
+        var startup = session.Startup;
         var settingsFile = WindowSettings.FileIn(session.DataDir, log);
         var settings = options.Fresh ? new WindowSettings() : WindowSettings.Load(settingsFile, log);
         bool scripted = options.Frames != null;
 
         // Multisampling is fixed when the window is made, so the switch in the settings applies at the next start.
         var aa = Frame.PrefKeys.IsAntiAliasingEnabled;
-        bool antiAliasing = world.Prefs.GetInt(aa.Key, aa.Fallback) != 0;
+        int? chosen = world.Prefs.HasKey(aa.Key) ? world.Prefs.GetInt(aa.Key, aa.Fallback) : null;
+        bool antiAliasing = SmoothEdges.On(chosen,
+            chosen == null && SmoothEdges.GuessSoftware(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, settings.Renderer, DisplayCheck.DirectRendering));
+        startup.Mark("window settings read, smooth edges decided");
         var flags = ConfigFlags.ResizableWindow | (antiAliasing ? ConfigFlags.Msaa4xHint : 0);
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        var bank = new SoundBank(log, SoundSamples.SynthesiseInBackground());
+        var audio = new RaylibAudio(bank, log);
+        world.Services.Audio = audio;
+        // The world is the worker's alone until it is done: this thread only opens the window meanwhile.
+        world.UI.SetScreenSize(new(settings.Width, settings.Height));
+        Task.Run(Services.LoggedNotifications.PrepareWriting);
+        var boot = Task.Run(() =>
+        {
+            bool ok = session.Boot();
+            startup.Mark("main scene built (on a worker, while the window opens)");
+            return ok;
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         long opening = Stopwatch.GetTimestamp();
+        startup.Mark("sound synthesis and the world started on workers", startup.At(opening));
         Raylib.InitWindow(settings.Width, settings.Height, "Bookstack Academy");
+        startup.Mark("window open (asked for here)");
+        DisplayCheck.Release();
+        bool booted = boot.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             log.Error("The window could not be opened (no display?). Try --headless.");
@@ -43,13 +64,13 @@ static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.Fullscreen && !scripted) Raylib.ToggleBorderlessWindowed();
 
-        var bank = new SoundBank(log);
-        var audio = new RaylibAudio(bank, log);
-        world.Services.Audio = audio;
         var regular = FontLoader.Load(log, bold: false);
         var bold = FontLoader.Load(log, bold: true);
+        startup.Mark("fonts rasterised");
         var renderer = new SceneRenderer(world) { WorldFont = bold };
+        startup.Mark("renderer ready (shaders, meshes, textures)");
         var ui = new UiPainter(world, regular, bold, renderer.Textures);
+        startup.Mark("interface painter ready");
         var painter = new Painter(bold);
         var pause = new PauseMenu();
         var video = new Services.VideoOverlay(session.Videos);
@@ -62,13 +83,12 @@ static class WindowHost
         int frame = 0;
 
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-        bool booted = session.Boot();
         quit = !booted;
         var gpu = SystemGl.Renderer();
         log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} on {gpu ?? "an unnamed renderer"}, anti-aliasing {(antiAliasing ? "on" : "off")}.");
-        if (antiAliasing && SystemGl.IsSoftware(gpu))
-            log.Info("The picture is drawn in software: switching \"Smooth edges\" off in the settings about doubles the frame rate.");
+        LogSmoothEdges(log, chosen, antiAliasing, SystemGl.IsSoftware(gpu));
         stats?.Begin();
+        double loadingUpdate = 0, loadingDraw = 0;
 
         bool crashed = true;
         try
@@ -95,6 +115,7 @@ static class WindowHost
                 // The bot watches a video to its end and closes it, as a player who wants the reward does.
                 if (autoplay.Playing && session.Videos.Earned) session.Videos.Close();
                 if (!overlay) world.Step(dt);
+                if (!schoolDrawn && IsSchool(world) && !startup.Written && frame > 0) startup.Mark($"school built, in the update of frame {frame + 1}");
                 renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
                 audio.Update();
                 long t1 = Stopwatch.GetTimestamp(), drawing = GC.GetAllocatedBytesForCurrentThread();
@@ -119,10 +140,19 @@ static class WindowHost
                 Raylib.EndDrawing();
                 long t2 = Stopwatch.GetTimestamp();
                 // The loading screen is not the start the player waits for: the first frame of the level is.
-                if (!schoolDrawn && world.ActiveScene?.Name is { } scene && scene != Frame.GlobalConsts.MainSceneName && scene != Frame.GlobalConsts.LoadSceneName)
+                if (!schoolDrawn && IsSchool(world))
                 {
                     schoolDrawn = true;
-                    log.Info($"First frame of the school drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after the start ({FrameStats.Ms(opening, t2):F0} ms after the window was asked for).");
+                    startup.Mark($"first frame of the school drawn (frame {frame}; the frames before it: update {loadingUpdate:F0} ms, drawing {loadingDraw:F0} ms)", startup.At(t2));
+                    log.Info($"First frame of the school drawn {startup.At(t2):F0} ms after the start ({FrameStats.Ms(opening, t2):F0} ms after the window was asked for).");
+                    startup.Write(log);
+                    bank.Open();
+                }
+                else if (!schoolDrawn)
+                {
+                    loadingUpdate += FrameStats.Ms(t0, t1);
+                    loadingDraw += FrameStats.Ms(t1, t2);
+                    if (frame == 1) startup.Mark($"first frame drawn (the loading screen; update {FrameStats.Ms(t0, t1):F0} ms, drawing {FrameStats.Ms(t1, present):F0} ms, showing it {FrameStats.Ms(present, t2):F0} ms)", startup.At(t2));
                 }
                 long end = GC.GetAllocatedBytesForCurrentThread();
                 stats?.Add(new FrameSample(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), end - bytes, end - drawing,
@@ -144,7 +174,7 @@ static class WindowHost
         if (!scripted)
         {
             var pos = Raylib.GetWindowPosition();
-            new WindowSettings { Width = windowed.W, Height = windowed.H, X = (int)pos.X, Y = (int)pos.Y, Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }
+            new WindowSettings { Width = windowed.W, Height = windowed.H, X = (int)pos.X, Y = (int)pos.Y, Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), Renderer = gpu }
                 .Save(settingsFile);
         }
         // The world goes first (its sources stop their voices), then GPU and audio resources, then the window.
@@ -153,12 +183,29 @@ static class WindowHost
         audio.Dispose();
         bank.Dispose();
         renderer.Dispose();
-        UnloadFont(regular);
-        UnloadFont(bold);
+        regular.Dispose();
+        bold.Dispose();
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
         return booted && !crashed ? code : 1;
     }
+
+    // Says once why the picture has or lacks smooth edges when the renderer had a say in it, or could have.
+    static void LogSmoothEdges(Engine.Log log, int? chosen, bool antiAliasing, bool software)
+    {
+        if (chosen == null && software && !antiAliasing)
+            log.Info("The picture is drawn in software and \"Smooth edges\" was never chosen: it starts off, so the frames keep up; switching it on in the settings applies from the next start.");
+        else if (chosen == null && software)
+            log.Info("The picture is drawn in software, which could not be told before the window opened: \"Smooth edges\" starts off from the next start.");
+        else if (chosen == null && !antiAliasing)
+            log.Info("The picture is drawn by a GPU after all: \"Smooth edges\" starts on from the next start.");
+        else if (antiAliasing && software)
+            log.Info("The picture is drawn in software: switching \"Smooth edges\" off in the settings about doubles the frame rate.");
+    }
+
+    // Any scene but the main one and the loader is a level of the school.
+    static bool IsSchool(Engine.World world) =>
+        world.ActiveScene?.Name is { } scene && scene != Frame.GlobalConsts.MainSceneName && scene != Frame.GlobalConsts.LoadSceneName;
 
     static Frame.IGamePanels? Panels(Engine.World world) => world.FindObjectOfType<Frame.IGamePanels>();
 
@@ -172,11 +219,6 @@ static class WindowHost
             if (x + 100 > at.X && x < at.X + w - 50 && y >= at.Y && y < at.Y + h - 50) return true;
         }
         return false;
-    }
-
-    static void UnloadFont(Font font)
-    {
-        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
     }
 
     static void ToggleFullscreen(ref (int W, int H) windowed)

@@ -3,7 +3,7 @@ using Academy.Engine;
 
 namespace Academy.Desktop.Hosting;
 
-/// <summary>The window's remembered size and position, kept in window.json in the data folder.</summary>
+/// <summary>The window's remembered size and position, and what drew it, kept in window.json in the data folder.</summary>
 public sealed record WindowSettings
 {
     /// <summary>The file name in the data folder.</summary>
@@ -21,6 +21,8 @@ public sealed record WindowSettings
     public int? Y { get; init; }
     /// <summary>Whether the game was left in fullscreen.</summary>
     public bool Fullscreen { get; init; }
+    /// <summary>The OpenGL renderer that drew the last run, so the next start knows before its window opens whether it draws in software; null when unknown.</summary>
+    public string? Renderer { get; init; }
 
     /// <summary>The settings file in a data folder.</summary>
     public static JsonSaveFile FileIn(string folder, Log log) => new(Path.Combine(folder, FileName), log, "window settings");
@@ -53,6 +55,7 @@ public sealed record WindowSettings
                 nameof(X) => s with { X = Position() },
                 nameof(Y) => s with { Y = Position() },
                 nameof(Fullscreen) => s with { Fullscreen = entries.Bool(p.Value, p.Name) ?? s.Fullscreen },
+                nameof(Renderer) => s with { Renderer = p.Value.ValueKind == JsonValueKind.Null ? null : entries.Text(p.Value, p.Name) },
                 _ => s,
             };
         }

@@ -25,6 +25,12 @@ public sealed class LoggedNotifications : INotifications
         if (_file?.Salvaged == true) Write();
     }
 
+    /// <summary>
+    /// Builds the JSON serialiser's picture of the file ahead of the first write, which a first start makes in its
+    /// first frame: done there, reflecting over the entry costs that frame about fifty milliseconds. Any thread.
+    /// </summary>
+    public static void PrepareWriting() => JsonStore.Serialize(new List<Entry> { new("", "", "", "", default) });
+
     /// <summary>The scheduled notifications, oldest first.</summary>
     public IReadOnlyList<Entry> Entries => _entries;
 

@@ -1,7 +1,7 @@
 namespace Academy.Engine;
 
 /// <summary>Severity of a diagnostic line.</summary>
-public enum LogLevel { Info, Warning, Error }
+public enum LogLevel { Info, Warning, Error, Debug }
 
 /// <summary>One diagnostic line as kept in memory, with the UTC time it was written.</summary>
 public readonly record struct LogLine(LogLevel Level, string Text, DateTime Time);
@@ -22,6 +22,9 @@ public sealed class Log
 
     /// <summary>Writes an informational line.</summary>
     public void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>Writes a line for whoever digs into the game's workings (timings, choices made along the way).</summary>
+    public void Debug(string text) => Write(LogLevel.Debug, text);
 
     /// <summary>Writes a warning line.</summary>
     public void Warn(string text) => Write(LogLevel.Warning, text);

@@ -15,9 +15,9 @@ public sealed class WindowSettingsTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     [Fact]
-    public void Size_position_and_fullscreen_survive_a_round_trip()
+    public void Size_position_fullscreen_and_renderer_survive_a_round_trip()
     {
-        var saved = new WindowSettings { Width = 720, Height = 1280, X = 40, Y = -20, Fullscreen = true };
+        var saved = new WindowSettings { Width = 720, Height = 1280, X = 40, Y = -20, Fullscreen = true, Renderer = "llvmpipe (LLVM 15.0.6, 256 bits)" };
         saved.Save(File_);
         Assert.Equal(saved, WindowSettings.Load(File_, _log));
         Assert.Equal(0, Warnings);
@@ -37,6 +37,7 @@ public sealed class WindowSettingsTests : IDisposable
     [InlineData("null", 960)]
     [InlineData("[1,2]", 960)]
     [InlineData("{\"Width\": \"wide\", \"Height\": 1000}", 1000)]
+    [InlineData("{\"Renderer\": 3}", 960)]
     public void A_damaged_file_gives_the_defaults_for_what_is_damaged_with_a_warning(string content, int height)
     {
         File.WriteAllText(Path.Combine(_dir, WindowSettings.FileName), content);
