@@ -47,6 +47,9 @@ public sealed class SmokeTests : IDisposable
         Assert.Contains("Shutting down.", log);
         // The start is timed to the school, not to the loading screen before it.
         Assert.Matches("First frame of the school drawn [0-9]+ ms after the start", log);
+        // A new player drawn in software starts without smooth edges, and the settings say so.
+        if (log.Contains("never chosen: it starts off"))
+            Assert.Contains("\"IsAntiAliasingEnabled\": 0", File.ReadAllText(Path.Combine(_dir, "prefs.json")));
     }
 
     [Fact]

@@ -86,7 +86,10 @@ static class WindowHost
         quit = !booted;
         var gpu = SystemGl.Renderer();
         log.Info($"Window open: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Rlgl.GetVersion()} on {gpu ?? "an unnamed renderer"}, anti-aliasing {(antiAliasing ? "on" : "off")}.");
-        LogSmoothEdges(log, chosen, antiAliasing, SystemGl.IsSoftware(gpu));
+        bool software = SystemGl.IsSoftware(gpu);
+        LogSmoothEdges(log, chosen, antiAliasing, software);
+        // Kept as the setting, so the settings panel shows the edges the window really has.
+        if (chosen == null && !antiAliasing && software) aa.Set(world.Prefs, 0);
         stats?.Begin();
         double loadingUpdate = 0, loadingDraw = 0;
 
