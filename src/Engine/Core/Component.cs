@@ -15,7 +15,7 @@ namespace Academy.Engine;
 public abstract class Component
 {
     internal readonly int[] Slots = { -1, -1, -1 };
-    internal bool Created, Live, Started, QueuedForStart, AwaitingBuild, Dying;
+    internal bool Created, Live, Started, QueuedForStart, AwaitingBuild, Dying, Resting;
     readonly List<Routine> _routines = new();
     bool _enabled = true;
 
@@ -33,6 +33,17 @@ public abstract class Component
 
     /// <summary>The world's preferences store.</summary>
     protected Preferences Prefs => Node.World.Prefs;
+
+    /// <summary>
+    /// Takes the component off the frame callbacks while it has nothing to do, or puts it back: hundreds of idle
+    /// copies then cost nothing a frame. It stays enabled and keeps its other callbacks.
+    /// </summary>
+    protected void RestFrames(bool resting)
+    {
+        if (Resting == resting) return;
+        Resting = resting;
+        if (Node != null) World.RestFrames(this, resting);
+    }
 
     /// <summary>The component's own switch; a disabled component gets no frame callbacks.</summary>
     public bool Enabled

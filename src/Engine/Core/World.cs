@@ -255,9 +255,16 @@ public sealed class World
     void AddToLists(Component c)
     {
         var set = c.Callbacks;
-        if ((set & CallbackSet.Frame) != 0) _lists[FrameList].Add(c);
+        if ((set & CallbackSet.Frame) != 0 && !c.Resting) _lists[FrameList].Add(c);
         if ((set & CallbackSet.LateFrame) != 0) _lists[LateList].Add(c);
         if ((set & CallbackSet.FixedStep) != 0) _lists[FixedList].Add(c);
+    }
+
+    internal void RestFrames(Component c, bool resting)
+    {
+        if (!c.Live || !c.Started || (c.Callbacks & CallbackSet.Frame) == 0) return;
+        if (resting) _lists[FrameList].Remove(c);
+        else _lists[FrameList].Add(c);
     }
 
     void Guard(Component c, Action<Component> call)

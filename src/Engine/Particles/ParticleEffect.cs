@@ -67,6 +67,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Starts a new cycle (with its burst); playing again restarts the cycle.</summary>
     public void Play()
     {
+        RestFrames(false);
         EnsurePool();
         IsPlaying = true;
         _cycleTime = 0f; _rateDebt = 0f;
@@ -95,7 +96,11 @@ public sealed class ParticleEffect : Component
     {
         float dt = Time.DeltaTime;
         Simulate(dt);
-        if (!IsPlaying) return;
+        if (!IsPlaying)
+        {
+            if (_count == 0) RestFrames(true); // an idle effect costs nothing until it plays again
+            return;
+        }
         _cycleTime += dt;
         _rateDebt += Rate * dt;
         int due = (int)_rateDebt;

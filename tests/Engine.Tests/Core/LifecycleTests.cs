@@ -35,6 +35,34 @@ public class LifecycleTests
         Assert.True(Component.IsNone(r));
     }
 
+    sealed class Sleeper : Component
+    {
+        public readonly List<string> Calls = new();
+        public void Rest(bool resting) => RestFrames(resting);
+        protected override void OnFrame() => Calls.Add("frame");
+        protected override void OnLateFrame() => Calls.Add("late");
+    }
+
+    [Fact]
+    public void A_resting_component_gets_no_frame_callbacks_keeps_the_others_and_stays_resting_through_a_hide_until_woken()
+    {
+        using var h = new Harness();
+        var node = h.World.CreateNode("n");
+        var s = node.AddComponent<Sleeper>();
+        s.Rest(true); // before its first frame: it never joins the frame callbacks
+        h.Frame(0.02f);
+        Assert.Equal(new[] { "late" }, s.Calls);
+        s.Rest(false);
+        h.Frame(0.02f);
+        s.Rest(true);
+        node.SetActive(false);
+        node.SetActive(true);
+        h.Frame(0.02f);
+        s.Rest(false);
+        h.Frame(0.02f);
+        Assert.Equal(new[] { "late", "frame", "late", "late", "frame", "late" }, s.Calls);
+    }
+
     [Fact]
     public void Component_on_inactive_node_is_created_when_first_shown()
     {

@@ -39,6 +39,23 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void An_effect_that_died_out_plays_again_as_new()
+    {
+        using var h = new Harness();
+        var fx = Effect(h, loop: false);
+        fx.Play();
+        h.Seconds(1f);
+        Assert.False(fx.IsAlive);
+        h.Seconds(1f); // idle: it rests
+        fx.Play();
+        h.Seconds(0.2f);
+        Assert.Equal(10, fx.Particles.Length);
+        Assert.True(fx.Particles[0].Position.Y > 1f);
+        h.Seconds(0.4f);
+        Assert.False(fx.IsAlive);
+    }
+
+    [Fact]
     public void A_looping_effect_bursts_every_cycle_until_stopped()
     {
         using var h = new Harness();
