@@ -14,7 +14,11 @@ public abstract class Collider : Component
     // Kept by the physics world: grid placement, what changed since the last step, who hears its contacts.
     internal CellRange GridCells;
     internal int QueryStamp, GridEntry = -1, PlacedSlot = -1;
-    internal bool InLarge, Unplaced, Changed, Listens, OwnerListens;
+    internal bool InLarge, Unplaced, Changed;
+    // The contact callbacks that the components of its node, and of the character or body above it, override.
+    internal CallbackSet Hears, OwnerHears;
+    internal bool Listens => Hears != 0;
+    internal bool OwnerListens => OwnerHears != 0;
 
     /// <summary>Reports contacts instead of blocking movement.</summary>
     public bool IsTrigger

@@ -138,20 +138,22 @@ public sealed class PhysicsWorld
         _changed.Add(c);
     }
 
-    // Whether anyone hears this collider's contacts: a component on its node, or on the character or body above it.
+    // Who hears this collider's contacts, phase by phase: the components on its node, and those on the character or
+    // body above it.
     void Listening(Collider c)
     {
-        c.Listens = AnyListener(c.Node);
+        c.Hears = Heard(c.Node);
         var owner = c.Owner;
-        c.OwnerListens = owner != c.Node && AnyListener(owner);
+        c.OwnerHears = owner != c.Node ? Heard(owner) : CallbackSet.None;
     }
 
-    bool AnyListener(Node node)
+    static CallbackSet Heard(Node node)
     {
+        var heard = CallbackSet.None;
         var components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed && (components[i].Callbacks & CallbackSet.Contacts) != 0) return true;
-        return false;
+            if (!components[i].IsDestroyed) heard |= components[i].Callbacks & CallbackSet.Contacts;
+        return heard;
     }
 
     // Brings the grid up to date with every collider that moved since it was last placed.
@@ -291,25 +293,28 @@ public sealed class PhysicsWorld
     Collider A(long pair) => _byId[(int)(pair >> 32)]!;
     Collider B(long pair) => _byId[(int)pair]!;
 
-    // A collider on a child of a character also tells the character's own node. Nodes with no listener are passed over.
+    // A collider on a child of a character also tells the character's own node. Nodes that hear no callback of the
+    // phase are passed over.
     void DeliverBoth(Collider self, Collider other, TriggerPhase phase)
     {
+        var heard = Bit(phase);
         var node = self.Node;
-        if (self.Listens) Deliver(node, other, phase);
-        if (!self.OwnerListens || node.Parent == null || node.IsDestroyed) return;
+        if ((self.Hears & heard) != 0) Deliver(node, other, phase, heard);
+        if ((self.OwnerHears & heard) == 0 || node.Parent == null || node.IsDestroyed) return;
         var owner = self.Owner;
-        if (owner != node) Deliver(owner, other, phase);
+        if (owner != node) Deliver(owner, other, phase, heard);
     }
 
-    void Deliver(Node node, Collider other, TriggerPhase phase)
+    static CallbackSet Bit(TriggerPhase phase) => phase switch
+    {
+        TriggerPhase.Entered => CallbackSet.TriggerEntered,
+        TriggerPhase.Stayed => CallbackSet.TriggerStayed,
+        _ => CallbackSet.TriggerExited,
+    };
+
+    void Deliver(Node node, Collider other, TriggerPhase phase, CallbackSet heard)
     {
         if (node.IsDestroyed) return;
-        var heard = phase switch
-        {
-            TriggerPhase.Entered => CallbackSet.TriggerEntered,
-            TriggerPhase.Stayed => CallbackSet.TriggerStayed,
-            _ => CallbackSet.TriggerExited,
-        };
         // Only the components that hear this phase, taken first: a callback may add or remove components.
         _receivers.Clear();
         var components = node.ComponentList;
