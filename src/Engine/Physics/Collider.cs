@@ -13,8 +13,8 @@ public abstract class Collider : Component
     internal Collider? NextOnNode; // the next enabled collider of the same node
     // Kept by the physics world: grid placement, what changed since the last step, who hears its contacts.
     internal CellRange GridCells;
-    internal int QueryStamp, GridEntry = -1, PlacedSlot = -1;
-    internal bool InLarge, Unplaced, Changed;
+    internal int PlacedSlot = -1;
+    internal bool InLarge, InHeardCells, Unplaced, Changed;
     // The contact callbacks that the components of its node, and of the character or body above it, override.
     internal CallbackSet Hears, OwnerHears;
     internal bool Listens => Hears != 0;
