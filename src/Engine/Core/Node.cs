@@ -75,7 +75,15 @@ public sealed class Node
     /// renderers and colliders use it to cache. It is this node's own count plus its parent's version, so a move
     /// touches no child.
     /// </summary>
-    public int TransformVersion => Parent == null ? _version : _version + Parent.TransformVersion;
+    public int TransformVersion
+    {
+        get
+        {
+            int version = _version;
+            for (var p = Parent; p != null; p = p.Parent) version += p._version;
+            return version;
+        }
+    }
     int _version;
 
     // ---- hierarchy ----

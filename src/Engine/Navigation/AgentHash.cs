@@ -162,5 +162,5 @@ internal sealed class AgentHash
         return cx < 0 || cz < 0 || cx >= _width || cz >= _depth ? -1 : cz * _width + cx;
     }
 
-    static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
+    static int Cell(float v) => GridCells.Of(v, CellSize);
 }

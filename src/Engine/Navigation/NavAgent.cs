@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Academy.Engine;
 
@@ -307,7 +308,10 @@ public sealed class NavAgent : Component
         return _surface;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     Vector3 Feet(Vector3 p) => p - new Vector3(0, BaseOffset, 0);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Flat(Vector3 a, Vector3 b) { var dx = b.X - a.X; var dz = b.Z - a.Z; return MathF.Sqrt(dx * dx + dz * dz); }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Toward(float v, float target, float maxDelta) => MathF.Abs(target - v) <= maxDelta ? target : v + MathF.Sign(target - v) * maxDelta;
 }

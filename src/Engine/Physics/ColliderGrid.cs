@@ -17,8 +17,8 @@ internal sealed class ColliderGrid
     public const float CellSize = 2f;
     const int MaxCellsPerCollider = 256, MaxCells = 1 << 20, Margin = 8;
 
-    // What a query reads of a placed collider, by its id: its bounds, and the last query that met it.
-    struct Placed { public Vector3 Min, Max; public int Stamp; }
+    // What a query reads of a placed collider, by its id: its bounds, whether it is a trigger, and the last query that met it.
+    struct Placed { public Vector3 Min, Max; public int Stamp; public bool Trigger; }
 
     readonly List<Collider> _large = new();
     readonly List<Collider> _inGrid = new(); // every collider in the cells, for regrowing
@@ -40,7 +40,7 @@ internal sealed class ColliderGrid
             Array.Resize(ref _placed, size);
             Array.Resize(ref _colliders, size);
         }
-        _placed[id].Min = s.Min; _placed[id].Max = s.Max;
+        _placed[id].Min = s.Min; _placed[id].Max = s.Max; _placed[id].Trigger = c.IsTrigger;
         _colliders[id] = c;
         if ((long)(r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > MaxCellsPerCollider || !Cover(r)) { c.InLarge = true; _large.Add(c); return; }
         c.InLarge = false;
@@ -85,7 +85,7 @@ internal sealed class ColliderGrid
         if (now == c.GridCells && !c.InLarge)
         {
             ref var p = ref _placed[c.Id];
-            p.Min = s.Min; p.Max = s.Max;
+            p.Min = s.Min; p.Max = s.Max; p.Trigger = c.IsTrigger;
             return;
         }
         Remove(c);
@@ -100,14 +100,15 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>
-    /// Hands the visitor, once each, the colliders whose bounds touch the box (only those someone hears when asked);
+    /// Hands the visitor, once each, the colliders whose bounds touch the box, of those the filter lets through;
     /// a struct visitor costs no call through an interface.
     /// </summary>
-    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, bool heardOnly = false) where T : struct, IColliderVisitor
+    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, GridFilter filter = GridFilter.All) where T : struct, IColliderVisitor
     {
         int stamp = ++_stamp;
         var placed = _placed;
-        var runs = heardOnly ? _heard : _all;
+        bool solid = filter == GridFilter.Solid;
+        var runs = filter == GridFilter.Heard ? _heard : _all;
         var cells = runs.Cells;
         var pool = runs.Pool;
         int x0 = Math.Max(Cell(min.X), _x0), x1 = Math.Min(Cell(max.X), _x0 + _width - 1);
@@ -122,7 +123,7 @@ internal sealed class ColliderGrid
                     int id = pool[k];
                     ref var p = ref placed[id];
                     if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z) continue;
-                    if (p.Stamp == stamp) continue;
+                    if (p.Stamp == stamp || (solid && p.Trigger)) continue;
                     p.Stamp = stamp;
                     visitor.Visit(_colliders[id]!);
                 }
@@ -131,7 +132,7 @@ internal sealed class ColliderGrid
         {
             var c = _large[i];
             ref var p = ref placed[c.Id];
-            if (p.Stamp == stamp) continue;
+            if (p.Stamp == stamp || (solid && p.Trigger)) continue;
             p.Stamp = stamp;
             if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z) continue;
             visitor.Visit(c);
@@ -224,7 +225,7 @@ internal sealed class ColliderGrid
         into.Add(_colliders[id]!);
     }
 
-    static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
+    static int Cell(float v) => GridCells.Of(v, CellSize);
 }
 
 /// <summary>
@@ -297,6 +298,9 @@ internal sealed class CellRuns
         _used = used;
     }
 }
+
+/// <summary>Which colliders a walk of the grid meets: all of them, those whose contacts someone hears, or those that are not triggers.</summary>
+internal enum GridFilter { All, Heard, Solid }
 
 /// <summary>What a walk of the grid hands each collider it meets.</summary>
 internal interface IColliderVisitor

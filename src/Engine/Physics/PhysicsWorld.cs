@@ -203,7 +203,7 @@ public sealed class PhysicsWorld
             if (c.Slot < 0) continue;
             ref readonly var s = ref c.Shape;
             var pairs = new PairFinder(this, c);
-            _grid.Visit(s.Min, s.Max, ref pairs, heardOnly: !c.Listens && !c.OwnerListens); // nobody hears it: only pairs with one that is heard count
+            _grid.Visit(s.Min, s.Max, ref pairs, c.Listens || c.OwnerListens ? GridFilter.All : GridFilter.Heard); // nobody hears it: only pairs with one that is heard count
         }
         _fresh.Sort();
         int f = 0;
@@ -402,15 +402,17 @@ public sealed class PhysicsWorld
     {
         into.Clear();
         Place();
-        _grid.Query(min, max, into);
-        int kept = 0;
-        for (int i = 0; i < into.Count; i++)
+        var finder = new ObstacleFinder(this, self, into);
+        _grid.Visit(min, max, ref finder, GridFilter.Solid); // triggers never block, and are passed over unread
+    }
+
+    readonly struct ObstacleFinder(PhysicsWorld physics, Node self, List<Collider> into) : IColliderVisitor
+    {
+        public void Visit(Collider c)
         {
-            var c = into[i];
-            if (c.Node == self || !c.IsObstacle || !LayersMeet(c.Node.Layer, self.Layer)) continue;
-            into[kept++] = c;
+            if (c.Node == self || !c.IsObstacle || !physics.LayersMeet(c.Node.Layer, self.Layer)) return;
+            into.Add(c);
         }
-        into.RemoveRange(kept, into.Count - kept);
     }
 
     /// <summary>Adds to <paramref name="into"/> the static non-trigger colliders whose bounds touch the box: the scenery agents walk around.</summary>
