@@ -325,6 +325,8 @@ public sealed class Node
     void TellPhysicsBelow()
     {
         TellPhysics();
+        // A walker's colliders are mostly all on its own node: then its children need not be looked at.
+        if (CollidersBelow == ColliderCount) return;
         for (int i = 0; i < _children.Count; i++) if (_children[i].CollidersBelow > 0) _children[i].TellPhysicsBelow();
     }
 
