@@ -81,8 +81,7 @@ internal sealed class ColliderGrid
     public void Update(Collider c)
     {
         ref readonly var s = ref c.Shape;
-        var now = Range(s);
-        if (now == c.GridCells && !c.InLarge)
+        if (!c.InLarge && (Within(s, c.GridCells) || Range(s) == c.GridCells))
         {
             ref var p = ref _placed[c.Id];
             p.Min = s.Min; p.Max = s.Max; p.Trigger = c.IsTrigger;
@@ -216,6 +215,12 @@ internal sealed class ColliderGrid
     }
 
     static CellRange Range(in WorldShape s) => new(Cell(s.Min.X), Cell(s.Min.Z), Cell(s.Max.X), Cell(s.Max.Z));
+
+    // True when the bounds still fall in the cells they were placed in: the same answer as measuring their range,
+    // told by comparing with the cells' edges (anything far off, or not a number, is measured instead).
+    static bool Within(in WorldShape s, CellRange r) =>
+        s.Min.X >= r.X0 * CellSize && s.Min.X < (r.X0 + 1) * CellSize && s.Max.X >= r.X1 * CellSize && s.Max.X < (r.X1 + 1) * CellSize &&
+        s.Min.Z >= r.Z0 * CellSize && s.Min.Z < (r.Z0 + 1) * CellSize && s.Max.Z >= r.Z1 * CellSize && s.Max.Z < (r.Z1 + 1) * CellSize;
 
     void Mark(int id, int stamp, List<Collider> into)
     {
