@@ -14,7 +14,7 @@ namespace Academy.Engine;
 /// </summary>
 public abstract class Component
 {
-    internal readonly int[] Slots = { -1, -1, -1 };
+    internal readonly int[] Slots = { -1, -1, -1, -1 }; // its places in the world's frame, late, fixed-step and agent lists
     internal bool Created, Live, Started, QueuedForStart, AwaitingBuild, Dying, Resting;
     readonly List<Routine> _routines = new();
     bool _enabled = true;

@@ -75,7 +75,15 @@ public sealed class Node
     /// renderers and colliders use it to cache. It is this node's own count plus its parent's version, so a move
     /// touches no child.
     /// </summary>
-    public int TransformVersion => Parent == null ? _version : _version + Parent.TransformVersion;
+    public int TransformVersion
+    {
+        get
+        {
+            int version = _version;
+            for (var p = Parent; p != null; p = p.Parent) version += p._version;
+            return version;
+        }
+    }
     int _version;
 
     // ---- hierarchy ----
@@ -317,6 +325,8 @@ public sealed class Node
     void TellPhysicsBelow()
     {
         TellPhysics();
+        // A walker's colliders are mostly all on its own node: then its children need not be looked at.
+        if (CollidersBelow == ColliderCount) return;
         for (int i = 0; i < _children.Count; i++) if (_children[i].CollidersBelow > 0) _children[i].TellPhysicsBelow();
     }
 

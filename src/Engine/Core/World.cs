@@ -1,19 +1,20 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Academy.Engine;
 
 /// <summary>
 /// Owns the nodes, scenes, clock and systems, and runs one frame per <see cref="Step"/>:
 /// input and interface pointer, first-frame callbacks, fixed steps (each followed by trigger contacts and the
-/// routines that wait for a fixed step), frame callbacks, routines, tweens, late-frame callbacks, then queued scene
-/// changes and the preferences flush. Everything runs on the thread that calls <see cref="Step"/>.
+/// routines that wait for a fixed step), the navigation agents' walk, frame callbacks, routines, tweens, late-frame
+/// callbacks, then queued scene changes and the preferences flush. Everything runs on the thread that calls <see cref="Step"/>.
 /// </summary>
 public sealed class World
 {
-    const int FrameList = 0, LateList = 1, FixedList = 2;
+    const int FrameList = 0, LateList = 1, FixedList = 2, AgentList = 3;
 
     readonly List<Node> _roots = new();
-    readonly ComponentList[] _lists = { new(FrameList), new(LateList), new(FixedList) };
+    readonly ComponentList[] _lists = { new(FrameList), new(LateList), new(FixedList), new(AgentList) };
     readonly List<Component> _startQueue = new(), _startPass = new();
     readonly List<Component> _buildQueue = new();
     readonly Stack<List<Component>> _spareLists = new(); // reused by nested activation changes, so pools allocate nothing
@@ -258,6 +259,7 @@ public sealed class World
         if ((set & CallbackSet.Frame) != 0 && !c.Resting) _lists[FrameList].Add(c);
         if ((set & CallbackSet.LateFrame) != 0) _lists[LateList].Add(c);
         if ((set & CallbackSet.FixedStep) != 0) _lists[FixedList].Add(c);
+        if (c is NavAgent) _lists[AgentList].Add(c);
     }
 
     internal void RestFrames(Component c, bool resting)
@@ -303,6 +305,8 @@ public sealed class World
             Settle();
             profile?.Lap(FramePhase.FixedRoutines);
         }
+        StepAgents(profile);
+        profile?.Lap(FramePhase.Agents);
         RunList(FrameList, profile);
         profile?.Lap(FramePhase.FrameCallbacks);
         Routines.Update();
@@ -355,6 +359,24 @@ public sealed class World
             catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
             profile?.AddCallback(c.GetType(), since);
         }
+    }
+
+    // Every enabled agent walks in one pass, in the order they were enabled, just before the frame callbacks: a
+    // component that reads where its agent stands sees this frame's walk, as it would after the agent's own callback.
+    void StepAgents(FrameProfile? profile)
+    {
+        var items = _lists[AgentList].Items;
+        var dt = Time.DeltaTime;
+        if (items.Count == 0 || dt <= 0) return;
+        var since = profile is null ? default : FrameProfile.Now();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var c = items[i];
+            if (c == null || !c.Live) continue;
+            try { Unsafe.As<NavAgent>(c).Walk(dt); }
+            catch (Exception e) { Log.Error($"{nameof(NavAgent)} on '{c.Node.Name}' failed: {e}"); }
+        }
+        profile?.AddCallback(typeof(NavAgent), since);
     }
 
     void EndFrame()

@@ -13,6 +13,8 @@ public enum FramePhase
     Contacts,
     /// <summary>Routines that wait for a fixed step.</summary>
     FixedRoutines,
+    /// <summary>The navigation agents' walk.</summary>
+    Agents,
     /// <summary>Frame callbacks.</summary>
     FrameCallbacks,
     /// <summary>The frame's routine pass.</summary>

@@ -74,13 +74,12 @@ public sealed class InputState
         PointerHeld = _pointerFed;
         PointerPosition = _pointerPositionFed;
         _pointerDownFed = _pointerUpFed = false;
-        for (int i = 0; i < KeyCount; i++)
-        {
-            _keyHeld[i] = _keyFed[i];
-            _keyPressed[i] = _keyPressedFed[i];
-            _keyReleased[i] = _keyReleasedFed[i];
-            _keyPressedFed[i] = _keyReleasedFed[i] = false;
-        }
+        // Whole arrays at a time: every frame latches every key.
+        _keyFed.CopyTo(_keyHeld, 0);
+        _keyPressedFed.CopyTo(_keyPressed, 0);
+        _keyReleasedFed.CopyTo(_keyReleased, 0);
+        Array.Clear(_keyPressedFed);
+        Array.Clear(_keyReleasedFed);
         MoveAxes = _moveAxesFed;
         JoystickOverride = _joystickOverrideFed;
     }

@@ -74,7 +74,7 @@ internal sealed class AgentHash
     public Vector2 Push(NavAgent self, Vector3 at, Vector2 heading)
     {
         float radius = self.Radius;
-        _maxRadius = MathF.Max(_maxRadius, radius);
+        if (radius > _maxRadius) _maxRadius = radius;
         // Only the cells that the reach of the widest agent around the point overlaps: every agent is filed where it
         // stood at the end of its last step, which is where it stands until its next one.
         float reach = radius + _maxRadius;
@@ -97,7 +97,7 @@ internal sealed class AgentHash
     {
         var d = p - _at[o];
         var min = radius + _radius[o];
-        var len2 = d.LengthSquared();
+        var len2 = d.X * d.X + d.Y * d.Y;
         if (len2 >= min * min) return Vector2.Zero;
         var len = MathF.Sqrt(len2);
         var away = len > 1e-4f ? d / len : Vector2.UnitX;
@@ -162,5 +162,5 @@ internal sealed class AgentHash
         return cx < 0 || cz < 0 || cx >= _width || cz >= _depth ? -1 : cz * _width + cx;
     }
 
-    static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
+    static int Cell(float v) => GridCells.Of(v, CellSize);
 }

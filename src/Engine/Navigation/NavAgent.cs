@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Academy.Engine;
 
@@ -6,7 +7,8 @@ namespace Academy.Engine;
 /// Walks its node over the level's <see cref="NavSurface"/> towards a destination: accelerates up to its speed,
 /// turns at its angular speed, brakes near the end when asked and stops within the stopping distance. An unreachable
 /// destination is replaced by the nearest reachable point. Agents step aside from each other while they walk.
-/// Without a surface it walks in a straight line.
+/// Without a surface it walks in a straight line. The world walks every enabled agent in one pass each frame, in the
+/// order they were enabled, just before the frame callbacks.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -30,6 +32,9 @@ public sealed class NavAgent : Component
     // and the walk keeps that way, there is nothing to turn.
     Quaternion _faced;
     Vector2 _facing;
+    // Counts the corners aimed at; the count when the facing was measured on a frame walked straight to its corner, so
+    // that walking on straight to the same corner needs no measuring.
+    int _aims, _facingAim = -1;
 
     /// <summary>Top walking speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -121,11 +126,12 @@ public sealed class NavAgent : Component
     void AimAt(int corner)
     {
         _corner = corner;
+        _aims++;
         if (corner < _corners) { _cornerAt = _path[corner]; _cornerBeyond = _beyond[corner]; }
     }
 
     /// <summary>Drops the path; the agent brakes to a halt.</summary>
-    public void ResetPath() { _path.Clear(); HasPath = false; PathPartial = false; _corner = _corners = 0; _restVersion = -1; }
+    public void ResetPath() { _path.Clear(); HasPath = false; PathPartial = false; _corner = _corners = 0; _restVersion = -1; _aims++; }
 
     /// <summary>Puts the agent at a point at once (on the nearest walkable spot) and drops its path.</summary>
     public void Warp(Vector3 position)
@@ -163,11 +169,9 @@ public sealed class NavAgent : Component
         _joined = null;
     }
 
-    /// <inheritdoc/>
-    protected internal override void OnFrame()
+    // One frame's walk of dt seconds (more than zero); the world steps every enabled agent just before the frame callbacks.
+    internal void Walk(float dt)
     {
-        var dt = Time.DeltaTime;
-        if (dt <= 0) return;
         var surface = Surface();
         // Standing where it stopped, on the floor it stopped on: nothing of its walk can have changed.
         if (_restVersion >= 0 && _restVersion == Node.TransformVersion && _restSurface == (surface?.Version ?? 0)) return;
@@ -179,8 +183,10 @@ public sealed class NavAgent : Component
         }
         var start = Node.Position;
         var pos = Feet(start);
-        var remaining = HasPath && _corner < _corners ? Flat(pos, _cornerAt) + _cornerBeyond : 0f; // as RemainingDistance, from here
+        var toCorner = HasPath && _corner < _corners ? Flat(pos, _cornerAt) : 0f;
+        var remaining = HasPath && _corner < _corners ? toCorner + _cornerBeyond : 0f; // as RemainingDistance, from here
         bool walking = HasPath && !IsStopped && remaining > StoppingDistance + 1e-4f;
+        int aims = _aims;
         if (walking)
         {
             float target = Speed;
@@ -189,10 +195,10 @@ public sealed class NavAgent : Component
             if (AutoBraking && Acceleration > 0 && (brake <= 0 || room < brake * brake)) target = MathF.Min(Speed, MathF.Sqrt(room) + 0.05f);
             _speed = Acceleration > 0 ? Toward(_speed, target, Acceleration * dt) : target;
             float travel = MathF.Min(_speed * dt, remaining - StoppingDistance);
-            while (travel > 0 && _corner < _corners)
+            for (bool first = true; travel > 0 && _corner < _corners; first = false)
             {
                 var corner = _cornerAt;
-                var left = Flat(pos, corner);
+                var left = first ? toCorner : Flat(pos, corner);
                 if (left <= travel) { pos = corner; travel -= left; AimAt(_corner + 1); continue; }
                 var f = travel / left;
                 pos += (corner - pos) * f;
@@ -200,11 +206,12 @@ public sealed class NavAgent : Component
             }
         }
         else _speed = 0;
-        if (walking) pos = Separate(pos, surface);
+        bool pushed = false;
+        if (walking) pos = Separate(pos, surface, out pushed);
         if (surface != null && surface.Grid.Width > 0 && Floor(surface.Grid, pos, out var height)) pos.Y = height;
         var end = pos + new Vector3(0, BaseOffset, 0);
         Velocity = (end - start) / dt;
-        bool turn = Turn(dt, Node.Rotation, out var rotation, out var faces);
+        bool turn = Turn(dt, Node.Rotation, walking && !pushed && aims == _aims, out var rotation, out var faces);
         if (end != start && turn) Node.SetPositionAndRotation(end, rotation);
         else if (end != start) Node.Position = end;
         else if (turn) Node.Rotation = rotation;
@@ -214,8 +221,9 @@ public sealed class NavAgent : Component
         _restSurface = surface?.Version ?? 0;
     }
 
-    Vector3 Separate(Vector3 pos, NavSurface? surface)
+    Vector3 Separate(Vector3 pos, NavSurface? surface, out bool pushed)
     {
+        pushed = false;
         if (surface is null || _joined != surface) return pos;
         // Heading for the next corner, so a standing neighbour in the way is slid round rather than pushed against.
         var heading = _corner < _corners ? new Vector2(_cornerAt.X - pos.X, _cornerAt.Z - pos.Z) : Vector2.Zero;
@@ -223,8 +231,9 @@ public sealed class NavAgent : Component
         if (push == Vector2.Zero) return pos;
         var moved = pos + new Vector3(push.X, 0, push.Y);
         var grid = surface.Grid;
-        if (grid.Width == 0) return moved;
+        if (grid.Width == 0) { pushed = true; return moved; }
         if (!Floor(grid, moved, out _)) return pos;
+        pushed = true;
         // A corner that lies in a standing neighbour's room can never be reached: pushed aside near it, go straight on
         // to the next one when it is in sight.
         if (_corner + 1 < _corners && Flat(moved, _cornerAt) < 4 * Radius && grid.Clear(moved, _path[_corner + 1])) AimAt(_corner + 1);
@@ -246,10 +255,12 @@ public sealed class NavAgent : Component
     }
 
     // The rotation one frame nearer to facing its walk at the angular speed; false when there is nothing to turn.
-    // Ends with faces true once it faces its way, so walking straight on costs no turning after that.
-    bool Turn(float dt, Quaternion have, out Quaternion turned, out bool faces)
+    // Ends with faces true once it faces its way, so walking straight on costs no turning after that. A frame walked
+    // straight on to the corner whose way it faced keeps that way.
+    bool Turn(float dt, Quaternion have, bool straight, out Quaternion turned, out bool faces)
     {
         turned = have; faces = false;
+        if (straight && _facingAim == _aims && have == _faced) return false;
         var v = new Vector2(Velocity.X, Velocity.Z);
         var len2 = v.LengthSquared();
         if (len2 < 1e-6f) return false;
@@ -258,6 +269,7 @@ public sealed class NavAgent : Component
         var want = Level(way);
         var dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(have, want)));
         _facing = way;
+        _facingAim = straight ? _aims : -1;
         // Within a thousandth of a degree it already faces its way; in floats that is a dot of exactly one.
         if (dot >= 1f) { faces = true; return false; }
         var step = AngularSpeed * dt;
@@ -296,7 +308,10 @@ public sealed class NavAgent : Component
         return _surface;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     Vector3 Feet(Vector3 p) => p - new Vector3(0, BaseOffset, 0);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Flat(Vector3 a, Vector3 b) { var dx = b.X - a.X; var dz = b.Z - a.Z; return MathF.Sqrt(dx * dx + dz * dz); }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static float Toward(float v, float target, float maxDelta) => MathF.Abs(target - v) <= maxDelta ? target : v + MathF.Sign(target - v) * maxDelta;
 }

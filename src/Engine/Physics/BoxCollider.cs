@@ -13,6 +13,6 @@ public sealed class BoxCollider : Collider
     private protected override WorldShape Build()
     {
         Node.GetWorldPlacement(out var p, out var r, out var s);
-        return WorldShape.Box(p + Vector3.Transform(Center * s, r), r, Size * s * 0.5f);
+        return WorldShape.Box(p + Offset(r, s), r, Size * s * 0.5f);
     }
 }

@@ -38,7 +38,7 @@ public sealed class CharacterController : Collider
     private protected override WorldShape Build()
     {
         Node.GetWorldPlacement(out var p, out var r, out var s);
-        return WorldShape.Capsule(p + Vector3.Transform(Center * s, r), Vector3.UnitY,
+        return WorldShape.Capsule(p + Offset(r, s), Vector3.UnitY,
             Radius * MaxAbs(s.X, s.Z), Height * MathF.Abs(s.Y));
     }
 

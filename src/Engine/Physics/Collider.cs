@@ -13,8 +13,12 @@ public abstract class Collider : Component
     internal Collider? NextOnNode; // the next enabled collider of the same node
     // Kept by the physics world: grid placement, what changed since the last step, who hears its contacts.
     internal CellRange GridCells;
-    internal int QueryStamp, GridEntry = -1, PlacedSlot = -1;
-    internal bool InLarge, Unplaced, Changed, Listens, OwnerListens;
+    internal int PlacedSlot = -1;
+    internal bool InLarge, InHeardCells, Unplaced, Changed;
+    // The contact callbacks that the components of its node, and of the character or body above it, override.
+    internal CallbackSet Hears, OwnerHears;
+    internal bool Listens => Hears != 0;
+    internal bool OwnerListens => OwnerHears != 0;
 
     /// <summary>Reports contacts instead of blocking movement.</summary>
     public bool IsTrigger
@@ -76,14 +80,17 @@ public abstract class Collider : Component
     {
         get
         {
-            if (_cachedTransform != Node.TransformVersion || _cachedShape != _shapeVersion)
-            {
-                _shape = Build();
-                _cachedTransform = Node.TransformVersion;
-                _cachedShape = _shapeVersion;
-            }
+            int version = Node.TransformVersion;
+            if (_cachedTransform != version || _cachedShape != _shapeVersion) Rebuild(version);
             return ref _shape;
         }
+    }
+
+    void Rebuild(int version)
+    {
+        _shape = Build();
+        _cachedTransform = version;
+        _cachedShape = _shapeVersion;
     }
 
     private protected void Reshape() { _shapeVersion++; TellPhysics(); }
@@ -92,6 +99,21 @@ public abstract class Collider : Component
     void TellPhysics() { if (Node is not null) World.Physics.ShapeChanged(this); }
 
     private protected abstract WorldShape Build();
+
+    /// <summary>The shape's centre from the node's origin in the world: <see cref="Center"/> scaled and turned with the node.</summary>
+    private protected Vector3 Offset(Quaternion rotation, Vector3 scale)
+    {
+        // Walkers move far more often than they turn: the turn is measured again only when it, the scale or the centre changes.
+        if (rotation != _offsetRotation || scale != _offsetScale || _center != _offsetCenter)
+        {
+            _offsetRotation = rotation; _offsetScale = scale; _offsetCenter = _center;
+            _offset = Vector3.Transform(_center * scale, rotation);
+        }
+        return _offset;
+    }
+
+    Quaternion _offsetRotation; // no rotation of a node is all zeros, so the first shape measures its offset
+    Vector3 _offsetScale, _offsetCenter, _offset;
 
     private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 

@@ -4,24 +4,27 @@ namespace Academy.Engine;
 
 /// <summary>
 /// A uniform grid over the floor (X and Z) holding every enabled collider in the cells its bounds cover. It is kept
-/// up to date as colliders move, so scenery that never moves is placed once. The cells are one array over the ground
-/// in use (grown when something is placed past it) and each cell is a chain of entries drawn from one pool, so once
-/// the school has been walked through, placing and moving allocate nothing. Colliders too large for the grid, or
-/// far off the ground in use, sit in one list that every query looks at.
+/// up to date as colliders move, so scenery that never moves is placed once. Each cell lists the ids of its colliders
+/// side by side in one pool, and the bounds a query tests are kept by id in one array, so a query walks the cells'
+/// ids in a row and reads no collider it does not touch. The cells are one array over the ground in use (grown when
+/// something is placed past it); once the school has been walked through, placing and moving allocate nothing.
+/// Colliders too large for the grid, or far off the ground in use, sit in one list that every query looks at.
+/// The colliders whose contacts someone hears are listed a second time in cells of their own, so that a collider
+/// nobody hears looks for its pairs only among those.
 /// </summary>
 internal sealed class ColliderGrid
 {
     public const float CellSize = 2f;
     const int MaxCellsPerCollider = 256, MaxCells = 1 << 20, Margin = 8;
 
-    // Each entry keeps its collider's bounds, so a query passes over the colliders it does not touch without reading them.
-    struct Entry { public Collider Collider; public Vector3 Min, Max; public int Cell, Next, Prev, Sibling; }
+    // What a query reads of a placed collider, by its id: its bounds, whether it is a trigger, and the last query that met it.
+    struct Placed { public Vector3 Min, Max; public int Stamp; public bool Trigger; }
 
     readonly List<Collider> _large = new();
-    readonly List<Collider> _placed = new(); // every collider with entries, for regrowing
-    int[] _heads = Array.Empty<int>();
-    Entry[] _entries = new Entry[256];
-    int _free = -1, _used;
+    readonly List<Collider> _inGrid = new(); // every collider in the cells, for regrowing
+    Placed[] _placed = new Placed[256];
+    Collider?[] _colliders = new Collider?[256];
+    readonly CellRuns _all = new(), _heard = new();
     int _x0, _z0, _width, _depth; // the cells in the array: [_x0, _x0 + _width) by [_z0, _z0 + _depth)
     int _stamp;
 
@@ -30,45 +33,58 @@ internal sealed class ColliderGrid
         ref readonly var s = ref c.Shape;
         var r = Range(s);
         c.GridCells = r;
-        c.GridEntry = -1;
+        int id = c.Id;
+        if (id >= _placed.Length)
+        {
+            int size = Math.Max(id + 1, _placed.Length * 2);
+            Array.Resize(ref _placed, size);
+            Array.Resize(ref _colliders, size);
+        }
+        _placed[id].Min = s.Min; _placed[id].Max = s.Max; _placed[id].Trigger = c.IsTrigger;
+        _colliders[id] = c;
         if ((long)(r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > MaxCellsPerCollider || !Cover(r)) { c.InLarge = true; _large.Add(c); return; }
         c.InLarge = false;
-        c.PlacedSlot = _placed.Count;
-        _placed.Add(c);
-        Link(c, r);
+        c.PlacedSlot = _inGrid.Count;
+        _inGrid.Add(c);
+        Link(_all, id, r);
+        c.InHeardCells = c.Listens || c.OwnerListens;
+        if (c.InHeardCells) Link(_heard, id, r);
+    }
+
+    /// <summary>Files the collider among the heard ones, or takes it out, after who hears it changed.</summary>
+    public void HeardChanged(Collider c)
+    {
+        bool heard = c.Listens || c.OwnerListens;
+        if (c.PlacedSlot < 0 || heard == c.InHeardCells) return;
+        c.InHeardCells = heard;
+        if (heard) Link(_heard, c.Id, c.GridCells);
+        else Unlink(_heard, c.Id, c.GridCells);
     }
 
     public void Remove(Collider c)
     {
-        if (c.InLarge) { _large.Remove(c); c.InLarge = false; return; }
+        if (c.InLarge) { _large.Remove(c); c.InLarge = false; _colliders[c.Id] = null; return; }
         if (c.PlacedSlot < 0) return;
-        for (int e = c.GridEntry; e >= 0;)
-        {
-            ref var entry = ref _entries[e];
-            if (entry.Prev >= 0) _entries[entry.Prev].Next = entry.Next; else _heads[entry.Cell] = entry.Next;
-            if (entry.Next >= 0) _entries[entry.Next].Prev = entry.Prev;
-            int sibling = entry.Sibling;
-            entry.Collider = null!;
-            entry.Next = _free;
-            _free = e;
-            e = sibling;
-        }
-        c.GridEntry = -1;
-        var last = _placed[^1];
-        _placed[c.PlacedSlot] = last;
+        int id = c.Id;
+        Unlink(_all, id, c.GridCells);
+        if (c.InHeardCells) Unlink(_heard, id, c.GridCells);
+        c.InHeardCells = false;
+        _colliders[id] = null;
+        var last = _inGrid[^1];
+        _inGrid[c.PlacedSlot] = last;
         last.PlacedSlot = c.PlacedSlot;
-        _placed.RemoveAt(_placed.Count - 1);
+        _inGrid.RemoveAt(_inGrid.Count - 1);
         c.PlacedSlot = -1;
     }
 
-    /// <summary>Moves a collider to the cells of its current bounds; nothing happens while it stays in the same cells.</summary>
+    /// <summary>Moves a collider to the cells of its current bounds; while it stays in the same cells only its bounds change.</summary>
     public void Update(Collider c)
     {
         ref readonly var s = ref c.Shape;
-        var now = Range(s);
-        if (now == c.GridCells && !c.InLarge)
+        if (!c.InLarge && (Within(s, c.GridCells) || Range(s) == c.GridCells))
         {
-            for (int e = c.GridEntry; e >= 0; e = _entries[e].Sibling) { _entries[e].Min = s.Min; _entries[e].Max = s.Max; }
+            ref var p = ref _placed[c.Id];
+            p.Min = s.Min; p.Max = s.Max; p.Trigger = c.IsTrigger;
             return;
         }
         Remove(c);
@@ -82,30 +98,42 @@ internal sealed class ColliderGrid
         Visit(min, max, ref adder);
     }
 
-    /// <summary>Hands the visitor, once each, the colliders whose bounds touch the box; a struct visitor costs no call through an interface.</summary>
-    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor) where T : struct, IColliderVisitor
+    /// <summary>
+    /// Hands the visitor, once each, the colliders whose bounds touch the box, of those the filter lets through;
+    /// a struct visitor costs no call through an interface.
+    /// </summary>
+    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, GridFilter filter = GridFilter.All) where T : struct, IColliderVisitor
     {
         int stamp = ++_stamp;
+        var placed = _placed;
+        bool solid = filter == GridFilter.Solid;
+        var runs = filter == GridFilter.Heard ? _heard : _all;
+        var cells = runs.Cells;
+        var pool = runs.Pool;
         int x0 = Math.Max(Cell(min.X), _x0), x1 = Math.Min(Cell(max.X), _x0 + _width - 1);
         int z0 = Math.Max(Cell(min.Z), _z0), z1 = Math.Min(Cell(max.Z), _z0 + _depth - 1);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
-                for (int e = _heads[(z - _z0) * _width + (x - _x0)]; e >= 0; e = _entries[e].Next)
+            {
+                ref readonly var cell = ref cells[(z - _z0) * _width + (x - _x0)];
+                // The latest placed first, as they were always met.
+                for (int k = cell.Start + cell.Count - 1; k >= cell.Start; k--)
                 {
-                    ref readonly var entry = ref _entries[e];
-                    if (entry.Min.X > max.X || entry.Max.X < min.X || entry.Min.Y > max.Y || entry.Max.Y < min.Y || entry.Min.Z > max.Z || entry.Max.Z < min.Z) continue;
-                    var c = entry.Collider;
-                    if (c.QueryStamp == stamp) continue;
-                    c.QueryStamp = stamp;
-                    visitor.Visit(c);
+                    int id = pool[k];
+                    ref var p = ref placed[id];
+                    if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z) continue;
+                    if (p.Stamp == stamp || (solid && p.Trigger)) continue;
+                    p.Stamp = stamp;
+                    visitor.Visit(_colliders[id]!);
                 }
+            }
         for (int i = 0; i < _large.Count; i++)
         {
             var c = _large[i];
-            if (c.QueryStamp == stamp) continue;
-            c.QueryStamp = stamp;
-            ref readonly var s = ref c.Shape;
-            if (s.Min.X > max.X || s.Max.X < min.X || s.Min.Y > max.Y || s.Max.Y < min.Y || s.Min.Z > max.Z || s.Max.Z < min.Z) continue;
+            ref var p = ref placed[c.Id];
+            if (p.Stamp == stamp || (solid && p.Trigger)) continue;
+            p.Stamp = stamp;
+            if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z) continue;
             visitor.Visit(c);
         }
     }
@@ -119,7 +147,7 @@ internal sealed class ColliderGrid
     public void QueryRay(Vector3 origin, Vector3 dir, float length, List<Collider> into)
     {
         int stamp = ++_stamp;
-        for (int i = 0; i < _large.Count; i++) Mark(_large[i], stamp, into);
+        for (int i = 0; i < _large.Count; i++) Mark(_large[i].Id, stamp, into);
         if (_width == 0) return;
         // Walk the cells the ray's shadow on the floor crosses, as long as it can still reach the array.
         int x = Cell(origin.X), z = Cell(origin.Z);
@@ -132,7 +160,10 @@ internal sealed class ColliderGrid
         {
             int cx = x - _x0, cz = z - _z0;
             if (cx >= 0 && cz >= 0 && cx < _width && cz < _depth)
-                for (int e = _heads[cz * _width + cx]; e >= 0; e = _entries[e].Next) Mark(_entries[e].Collider, stamp, into);
+            {
+                ref readonly var cell = ref _all.Cells[cz * _width + cx];
+                for (int k = cell.Start + cell.Count - 1; k >= cell.Start; k--) Mark(_all.Pool[k], stamp, into);
+            }
             if (MathF.Min(tMaxX, tMaxZ) > length) return;
             if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; } else { z += stepZ; tMaxZ += tDeltaZ; }
             if ((cx < 0 && stepX < 0) || (cx >= _width && stepX > 0) || (cz < 0 && stepZ < 0) || (cz >= _depth && stepZ > 0)) return;
@@ -141,39 +172,26 @@ internal sealed class ColliderGrid
 
     public void Clear()
     {
-        foreach (var c in _placed) { c.PlacedSlot = -1; c.GridEntry = -1; }
+        foreach (var c in _inGrid) { c.PlacedSlot = -1; c.InHeardCells = false; }
         foreach (var c in _large) c.InLarge = false;
         _large.Clear();
-        _placed.Clear();
-        _heads = Array.Empty<int>();
+        _inGrid.Clear();
+        Array.Clear(_colliders);
+        _all.Reset(0);
+        _heard.Reset(0);
         _width = _depth = 0;
-        _free = -1; _used = 0;
     }
 
-    void Link(Collider c, CellRange r)
+    void Link(CellRuns runs, int id, CellRange r)
     {
-        ref readonly var s = ref c.Shape;
-        int previous = -1;
         for (int z = r.Z0; z <= r.Z1; z++)
-            for (int x = r.X0; x <= r.X1; x++)
-            {
-                int cell = (z - _z0) * _width + (x - _x0);
-                int e = NewEntry();
-                ref var entry = ref _entries[e];
-                entry.Collider = c; entry.Min = s.Min; entry.Max = s.Max;
-                entry.Cell = cell; entry.Prev = -1; entry.Next = _heads[cell]; entry.Sibling = -1;
-                if (entry.Next >= 0) _entries[entry.Next].Prev = e;
-                _heads[cell] = e;
-                if (previous >= 0) _entries[previous].Sibling = e; else c.GridEntry = e;
-                previous = e;
-            }
+            for (int x = r.X0; x <= r.X1; x++) runs.Append((z - _z0) * _width + (x - _x0), id);
     }
 
-    int NewEntry()
+    void Unlink(CellRuns runs, int id, CellRange r)
     {
-        if (_free >= 0) { int e = _free; _free = _entries[e].Next; return e; }
-        if (_used == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        return _used++;
+        for (int z = r.Z0; z <= r.Z1; z++)
+            for (int x = r.X0; x <= r.X1; x++) runs.Unlink((z - _z0) * _width + (x - _x0), id);
     }
 
     // Makes the array reach the cells; false when that would make it too large (the collider is kept aside instead).
@@ -184,25 +202,110 @@ internal sealed class ColliderGrid
         int x1 = _width == 0 ? r.X1 + Margin : Math.Max(_x0 + _width - 1, r.X1 + Margin), z1 = _width == 0 ? r.Z1 + Margin : Math.Max(_z0 + _depth - 1, r.Z1 + Margin);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCells) return false;
         _x0 = x0; _z0 = z0; _width = x1 - x0 + 1; _depth = z1 - z0 + 1;
-        _heads = new int[_width * _depth];
-        Array.Fill(_heads, -1);
-        // Every placed collider is chained again into the wider array.
-        _free = -1; _used = 0;
-        for (int i = 0; i < _placed.Count; i++) Link(_placed[i], _placed[i].GridCells);
+        _all.Reset(_width * _depth);
+        _heard.Reset(_width * _depth);
+        // Every collider in the grid is filed again into the wider array, in the order they were placed.
+        for (int i = 0; i < _inGrid.Count; i++)
+        {
+            var c = _inGrid[i];
+            Link(_all, c.Id, c.GridCells);
+            if (c.InHeardCells) Link(_heard, c.Id, c.GridCells);
+        }
         return true;
     }
 
     static CellRange Range(in WorldShape s) => new(Cell(s.Min.X), Cell(s.Min.Z), Cell(s.Max.X), Cell(s.Max.Z));
 
-    static void Mark(Collider c, int stamp, List<Collider> into)
+    // True when the bounds still fall in the cells they were placed in: the same answer as measuring their range,
+    // told by comparing with the cells' edges (anything far off, or not a number, is measured instead).
+    static bool Within(in WorldShape s, CellRange r) =>
+        s.Min.X >= r.X0 * CellSize && s.Min.X < (r.X0 + 1) * CellSize && s.Max.X >= r.X1 * CellSize && s.Max.X < (r.X1 + 1) * CellSize &&
+        s.Min.Z >= r.Z0 * CellSize && s.Min.Z < (r.Z0 + 1) * CellSize && s.Max.Z >= r.Z1 * CellSize && s.Max.Z < (r.Z1 + 1) * CellSize;
+
+    void Mark(int id, int stamp, List<Collider> into)
     {
-        if (c.QueryStamp == stamp) return;
-        c.QueryStamp = stamp;
-        into.Add(c);
+        ref var p = ref _placed[id];
+        if (p.Stamp == stamp) return;
+        p.Stamp = stamp;
+        into.Add(_colliders[id]!);
     }
 
-    static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
+    static int Cell(float v) => GridCells.Of(v, CellSize);
 }
+
+/// <summary>
+/// The ids filed in each cell of the grid, side by side in one pool: a cell's run starts at Start and has room for
+/// Room ids before it must move to the end of the pool with twice the room. A full pool is packed, and grown if it must.
+/// </summary>
+internal sealed class CellRuns
+{
+    const int FirstRoom = 4;
+
+    /// <summary>A cell's run in the pool.</summary>
+    internal struct Run { public int Start, Count, Room; }
+
+    public Run[] Cells = Array.Empty<Run>();
+    public int[] Pool = new int[1024];
+    int[] _spare = new int[1024];
+    int _used;
+
+    /// <summary>Empties every cell, with this many cells from now on.</summary>
+    public void Reset(int cells)
+    {
+        Cells = cells == 0 ? Array.Empty<Run>() : new Run[cells];
+        _used = 0;
+    }
+
+    public void Append(int cell, int id)
+    {
+        if (Cells[cell].Count == Cells[cell].Room) Widen(cell);
+        ref var run = ref Cells[cell];
+        Pool[run.Start + run.Count++] = id;
+    }
+
+    // Takes the id out of the cell, keeping the order of the others.
+    public void Unlink(int cell, int id)
+    {
+        ref var run = ref Cells[cell];
+        var ids = Pool.AsSpan(run.Start, run.Count);
+        int at = ids.LastIndexOf(id);
+        if (at < 0) return;
+        ids[(at + 1)..].CopyTo(ids[at..]);
+        run.Count--;
+    }
+
+    void Widen(int cell)
+    {
+        int room = Math.Max(FirstRoom, Cells[cell].Room * 2);
+        if (_used + room > Pool.Length) Pack(room);
+        ref var run = ref Cells[cell];
+        Array.Copy(Pool, run.Start, Pool, _used, run.Count);
+        run.Start = _used;
+        run.Room = room;
+        _used += room;
+    }
+
+    // Packs every cell's room together at the start of the pool, leaving at least `more` free after them.
+    void Pack(int more)
+    {
+        long needed = more;
+        for (int i = 0; i < Cells.Length; i++) needed += Cells[i].Room;
+        if (needed > _spare.Length) _spare = new int[(int)Math.Max(needed * 2, Pool.Length * 2L)];
+        int used = 0;
+        for (int i = 0; i < Cells.Length; i++)
+        {
+            ref var run = ref Cells[i];
+            Array.Copy(Pool, run.Start, _spare, used, run.Count);
+            run.Start = used;
+            used += run.Room;
+        }
+        (Pool, _spare) = (_spare, Pool);
+        _used = used;
+    }
+}
+
+/// <summary>Which colliders a walk of the grid meets: all of them, those whose contacts someone hears, or those that are not triggers.</summary>
+internal enum GridFilter { All, Heard, Solid }
 
 /// <summary>What a walk of the grid hands each collider it meets.</summary>
 internal interface IColliderVisitor

@@ -16,6 +16,8 @@ internal static class Geometry
 
     public static Vector3 ClosestInBox(in WorldShape box, Vector3 p)
     {
+        // Most scenery stands square to the world: turning by no rotation changes nothing, so it is skipped.
+        if (box.Rotation.IsIdentity) return box.Center + Vector3.Clamp(p - box.Center, -box.HalfExtents, box.HalfExtents);
         var inv = Quaternion.Conjugate(box.Rotation);
         var local = Vector3.Transform(p - box.Center, inv);
         local = Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);

@@ -15,9 +15,11 @@ public sealed class PhysicsWorld
     readonly World _world;
     readonly List<Collider> _live = new();
     readonly ColliderGrid _grid = new();
-    readonly List<Collider> _changed = new(), _unplaced = new(), _nearby = new();
+    // Held by value, so that adding a collider of a derived type to them costs no array-store type check.
+    readonly List<Held<Collider>> _changed = new(), _unplaced = new();
+    readonly List<Collider> _nearby = new();
     readonly uint[] _ignore = new uint[32];
-    readonly List<Component> _receivers = new();
+    readonly List<Held<Component>> _receivers = new();
     readonly List<TriggerEvent> _events = new();
     // A pair is the key of its two colliders' ids, lower first, so pairs sort and compare as plain numbers;
     // the colliders are found again by id. A destroyed collider's place is emptied once its exits were told.
@@ -127,7 +129,7 @@ public sealed class PhysicsWorld
 
     void Moved(Collider c)
     {
-        if (!c.Unplaced) { c.Unplaced = true; _unplaced.Add(c); }
+        if (!c.Unplaced) { c.Unplaced = true; _unplaced.Add(new(c)); }
         MarkChanged(c);
     }
 
@@ -135,23 +137,26 @@ public sealed class PhysicsWorld
     {
         if (c.Changed) return;
         c.Changed = true;
-        _changed.Add(c);
+        _changed.Add(new(c));
     }
 
-    // Whether anyone hears this collider's contacts: a component on its node, or on the character or body above it.
+    // Who hears this collider's contacts, phase by phase: the components on its node, and those on the character or
+    // body above it.
     void Listening(Collider c)
     {
-        c.Listens = AnyListener(c.Node);
+        c.Hears = Heard(c.Node);
         var owner = c.Owner;
-        c.OwnerListens = owner != c.Node && AnyListener(owner);
+        c.OwnerHears = owner != c.Node ? Heard(owner) : CallbackSet.None;
+        _grid.HeardChanged(c);
     }
 
-    bool AnyListener(Node node)
+    static CallbackSet Heard(Node node)
     {
+        var heard = CallbackSet.None;
         var components = node.ComponentList;
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed && (components[i].Callbacks & CallbackSet.Contacts) != 0) return true;
-        return false;
+            if (!components[i].IsDestroyed) heard |= components[i].Callbacks & CallbackSet.Contacts;
+        return heard;
     }
 
     // Brings the grid up to date with every collider that moved since it was last placed.
@@ -159,7 +164,7 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _unplaced.Count; i++)
         {
-            var c = _unplaced[i];
+            var c = _unplaced[i].Value;
             c.Unplaced = false;
             if (c.Slot >= 0) _grid.Update(c);
         }
@@ -191,14 +196,14 @@ public sealed class PhysicsWorld
         _fresh.Clear();
         // A collider on a child may have been moved under another character: who hears it is asked again.
         for (int i = 0; i < _changed.Count; i++)
-            if (_changed[i] is { Slot: >= 0, Node.Parent: not null } child) Listening(child);
+            if (_changed[i].Value is { Slot: >= 0, Node.Parent: not null } child) Listening(child);
         for (int i = 0; i < _changed.Count; i++)
         {
-            var c = _changed[i];
+            var c = _changed[i].Value;
             if (c.Slot < 0) continue;
             ref readonly var s = ref c.Shape;
             var pairs = new PairFinder(this, c);
-            _grid.Visit(s.Min, s.Max, ref pairs);
+            _grid.Visit(s.Min, s.Max, ref pairs, c.Listens || c.OwnerListens ? GridFilter.All : GridFilter.Heard); // nobody hears it: only pairs with one that is heard count
         }
         _fresh.Sort();
         int f = 0;
@@ -210,7 +215,7 @@ public sealed class PhysicsWorld
             _current.Add(kept);
         }
         while (f < _fresh.Count) _current.Add(_fresh[f++]);
-        for (int i = 0; i < _changed.Count; i++) _changed[i].Changed = false;
+        for (int i = 0; i < _changed.Count; i++) _changed[i].Value.Changed = false;
         _changed.Clear();
     }
 
@@ -291,32 +296,35 @@ public sealed class PhysicsWorld
     Collider A(long pair) => _byId[(int)(pair >> 32)]!;
     Collider B(long pair) => _byId[(int)pair]!;
 
-    // A collider on a child of a character also tells the character's own node. Nodes with no listener are passed over.
+    // A collider on a child of a character also tells the character's own node. Nodes that hear no callback of the
+    // phase are passed over.
     void DeliverBoth(Collider self, Collider other, TriggerPhase phase)
     {
+        var heard = Bit(phase);
         var node = self.Node;
-        if (self.Listens) Deliver(node, other, phase);
-        if (!self.OwnerListens || node.Parent == null || node.IsDestroyed) return;
+        if ((self.Hears & heard) != 0) Deliver(node, other, phase, heard);
+        if ((self.OwnerHears & heard) == 0 || node.Parent == null || node.IsDestroyed) return;
         var owner = self.Owner;
-        if (owner != node) Deliver(owner, other, phase);
+        if (owner != node) Deliver(owner, other, phase, heard);
     }
 
-    void Deliver(Node node, Collider other, TriggerPhase phase)
+    static CallbackSet Bit(TriggerPhase phase) => phase switch
+    {
+        TriggerPhase.Entered => CallbackSet.TriggerEntered,
+        TriggerPhase.Stayed => CallbackSet.TriggerStayed,
+        _ => CallbackSet.TriggerExited,
+    };
+
+    void Deliver(Node node, Collider other, TriggerPhase phase, CallbackSet heard)
     {
         if (node.IsDestroyed) return;
-        var heard = phase switch
-        {
-            TriggerPhase.Entered => CallbackSet.TriggerEntered,
-            TriggerPhase.Stayed => CallbackSet.TriggerStayed,
-            _ => CallbackSet.TriggerExited,
-        };
         // Only the components that hear this phase, taken first: a callback may add or remove components.
         _receivers.Clear();
         var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++) if ((components[i].Callbacks & heard) != 0) _receivers.Add(components[i]);
+        for (int i = 0; i < components.Count; i++) if ((components[i].Callbacks & heard) != 0) _receivers.Add(new(components[i]));
         for (int i = 0; i < _receivers.Count; i++)
         {
-            var c = _receivers[i];
+            var c = _receivers[i].Value;
             if (!c.IsActiveAndEnabled) continue;
             try
             {
@@ -340,7 +348,7 @@ public sealed class PhysicsWorld
             c.Node.ColliderCount--; c.Node.CountColliders(-1);
             c.Node.FirstCollider = c.NextOnNode = null;
         }
-        foreach (var c in _changed) c.Changed = false;
+        foreach (var c in _changed) c.Value.Changed = false;
         _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _nearby.Clear();
         _current.Clear(); _previous.Clear(); _fresh.Clear(); _events.Clear(); _receivers.Clear();
         Array.Clear(_byId); _released.Clear(); _releasing.Clear();
@@ -394,15 +402,17 @@ public sealed class PhysicsWorld
     {
         into.Clear();
         Place();
-        _grid.Query(min, max, into);
-        int kept = 0;
-        for (int i = 0; i < into.Count; i++)
+        var finder = new ObstacleFinder(this, self, into);
+        _grid.Visit(min, max, ref finder, GridFilter.Solid); // triggers never block, and are passed over unread
+    }
+
+    readonly struct ObstacleFinder(PhysicsWorld physics, Node self, List<Collider> into) : IColliderVisitor
+    {
+        public void Visit(Collider c)
         {
-            var c = into[i];
-            if (c.Node == self || !c.IsObstacle || !LayersMeet(c.Node.Layer, self.Layer)) continue;
-            into[kept++] = c;
+            if (c.Node == self || !c.IsObstacle || !physics.LayersMeet(c.Node.Layer, self.Layer)) return;
+            into.Add(c);
         }
-        into.RemoveRange(kept, into.Count - kept);
     }
 
     /// <summary>Adds to <paramref name="into"/> the static non-trigger colliders whose bounds touch the box: the scenery agents walk around.</summary>

@@ -13,7 +13,7 @@ public sealed class SphereCollider : Collider
     private protected override WorldShape Build()
     {
         Node.GetWorldPlacement(out var p, out var r, out var s);
-        var c = p + Vector3.Transform(Center * s, r);
+        var c = p + Offset(r, s);
         return WorldShape.Round(c, c, Radius * MathF.Max(MaxAbs(s.X, s.Y), MathF.Abs(s.Z)));
     }
 }

@@ -81,6 +81,29 @@ public class NavAgentTests
         Assert.True(h.Until(() => a.RemainingDistance <= a.StoppingDistance + 1e-3f, 15f, 0.02f), $"stuck at {a.Node.Position}");
     }
 
+    // Reads where its node stands in its own frame callback, as a walking character's animation does.
+    sealed class Watcher : Component
+    {
+        public Vector3 Seen;
+        protected override void OnFrame() => Seen = Node.Position;
+    }
+
+    [Fact]
+    public void Agents_walk_before_the_frame_callbacks_so_a_reader_sees_this_frame_s_walk()
+    {
+        using var h = new Harness();
+        Room(h);
+        var a = Student(h, new Vector3(-5, 1, -5));
+        var watcher = a.Node.AddComponent<Watcher>();
+        a.SetDestination(new Vector3(5, 1, -5));
+        for (int i = 0; i < 5; i++)
+        {
+            h.Frame(0.02f);
+            Assert.Equal(a.Node.Position, watcher.Seen);
+        }
+        Assert.True(a.Node.Position.X > -5f);
+    }
+
     [Fact]
     public void Unreachable_destination_ends_at_the_nearest_reachable_point()
     {

@@ -69,6 +69,28 @@ public class ColliderGridTests
     }
 
     [Fact]
+    public void A_bill_nobody_hears_flying_through_a_zone_is_met_only_while_the_zone_listens()
+    {
+        using var h = new Harness();
+        var zone = ZoneAt(h, "zone", Vector3.Zero);
+        var bill = h.World.CreateNode("bill");
+        bill.Position = new Vector3(-3, 0, 0);
+        bill.AddComponent<SphereCollider>().Radius = 0.2f;
+        void Fly(float toX) { while (MathF.Abs(bill.Position.X - toX) > 1e-3f) { bill.Position += new Vector3(MathF.Sign(toX - bill.Position.X) * 0.25f, 0, 0); h.Frame(0.02f); } }
+
+        Fly(3);
+        Assert.Equal(new[] { "enter bill", "exit bill" }, zone.Calls);
+        h.World.Destroy(zone); // its trigger stays, and nobody hears it now
+        Fly(-3);
+        Assert.Equal(new[] { "enter bill", "exit bill" }, zone.Calls);
+        Assert.Equal(0, h.World.Physics.ContactCount);
+
+        var again = zone.Node.AddComponent<Zone>(); // someone listens again, while the bill flies through
+        Fly(0);
+        Assert.Equal(new[] { "enter bill" }, again.Calls);
+    }
+
+    [Fact]
     public void A_book_handed_to_a_teacher_tells_its_new_owner_what_it_touches()
     {
         using var h = new Harness();

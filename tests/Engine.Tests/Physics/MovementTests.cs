@@ -63,6 +63,22 @@ public class MovementTests
     }
 
     [Fact]
+    public void A_box_made_a_trigger_lets_the_controller_through_and_blocks_it_again_once_solid()
+    {
+        using var h = new Harness();
+        var box = Box(h, "door", new Vector3(0, 1, 2), new Vector3(4, 2, 0.5f)).GetComponent<BoxCollider>()!;
+        var c = Player(h, Vector3.Zero);
+        h.Frame(0.02f);
+        float Walk(float z) { for (int i = 0; i < 40; i++) c.Move(new Vector3(0, 0, z)); return c.Node.Position.Z; }
+
+        Assert.InRange(Walk(0.05f), 1.4f, 1.46f); // stopped at the door's near face
+        box.IsTrigger = true;
+        Assert.True(Walk(0.05f) > 3f, "a trigger blocked the controller");
+        box.IsTrigger = false;
+        Assert.InRange(Walk(-0.05f), 2.54f, 2.6f); // back again, stopped at the far face
+    }
+
+    [Fact]
     public void Controller_climbs_a_low_step_but_not_a_desk()
     {
         using var h = new Harness();
