@@ -52,6 +52,7 @@ public sealed class AudioSource : Component
         _paused = false;
         Time = 0f;
         _voice = Backend.Play(Clip, Effective(_volume), _pitch, Loop);
+        RestFrames(false);
     }
 
     /// <summary>Plays a clip once over whatever plays, at a share of the source's volume.</summary>
@@ -61,6 +62,7 @@ public sealed class AudioSource : Component
         var scale = Math.Clamp(volumeScale, 0f, 1f);
         var handle = Backend.Play(clip, Effective(_volume * scale), _pitch, loop: false);
         _oneShots.Add(new Voice { Handle = handle, Left = clip.Length, Scale = scale });
+        RestFrames(false);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
@@ -87,6 +89,7 @@ public sealed class AudioSource : Component
     {
         if (!_paused) return;
         _paused = false;
+        RestFrames(false);
         if (_voice != 0) Backend.Resume(_voice);
         foreach (var v in _oneShots) Backend.Resume(v.Handle);
     }
@@ -99,7 +102,8 @@ public sealed class AudioSource : Component
     /// <inheritdoc/>
     protected internal override void OnFrame()
     {
-        if (_paused) return;
+        // A silent or paused source rests off the frame callbacks until it plays again.
+        if (_paused || (_voice == 0 && _oneShots.Count == 0)) { RestFrames(true); return; }
         float dt = World.Time.UnscaledDeltaTime * _pitch;
         if (_voice != 0 && Clip != null)
         {

@@ -36,6 +36,13 @@ public class AudioSourceTests
         h.Seconds(0.25f);
         Assert.False(source.IsPlaying);
         Assert.Equal(new[] { "play pop 1 False", "stop 1" }, audio.Calls);
+
+        // Silent for a while, it plays and ends again as new.
+        h.Seconds(1f);
+        source.PlayOneShot(new AudioClip("coin", 0.2f));
+        h.Seconds(0.3f);
+        Assert.False(source.IsPlaying);
+        Assert.Equal(new[] { "play pop 1 False", "stop 1", "play coin 1 False", "stop 2" }, audio.Calls);
     }
 
     [Fact]
@@ -67,6 +74,8 @@ public class AudioSourceTests
         source.UnPause();
         Assert.True(source.IsPlaying);
         Assert.Equal(0f, source.Time);
+        h.Seconds(0.3f);
+        Assert.Equal(0.3f, source.Time, 2); // the clock runs again
         source.Mute = true;
         Assert.Equal(new[] { "play music 1 False", "pause 1", "resume 1", "volume 1 0" }, audio.Calls);
     }
