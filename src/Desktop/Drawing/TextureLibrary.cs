@@ -11,7 +11,7 @@ namespace Academy.Desktop.Drawing;
 /// </summary>
 sealed unsafe class TextureLibrary : IDisposable
 {
-    readonly Dictionary<string, Texture2D> _made = new();
+    readonly Dictionary<string, Texture2D> _made = new(64);
     readonly Log _log;
 
     public TextureLibrary(Log log)
@@ -51,6 +51,10 @@ sealed unsafe class TextureLibrary : IDisposable
             return false;
         }
         _made[name] = texture = t;
+        // A school shows every grade note sooner or later: all are painted with the first one, so that no frame of
+        // play stalls to paint another.
+        if (Array.IndexOf(Art.GradeNotes, name) >= 0)
+            foreach (var note in Art.GradeNotes) if (!_made.ContainsKey(note)) TryGet(note, out _);
         return true;
     }
 
