@@ -6,25 +6,19 @@ using Color = Academy.Engine.Color;
 namespace Academy.Desktop.Drawing;
 
 /// <summary>
-/// The opaque shapes that are textured or unlit (grade bubbles, icons on pads, glowing marks), one instanced call
-/// for every mesh, texture and surface among them, in the order each first turned up in the frame. A school's
-/// bubbles share a few grade notes, so sixty students cost a handful of calls. The groups and their buffers are kept
-/// from frame to frame, so queuing and drawing allocate nothing once every combination has been seen.
+/// The opaque shapes that are textured or unlit (grade bubbles, icons on pads, glowing marks): one instance batch
+/// per mesh, its copies ordered by surface (texture, unlit switch, texture scroll and scale) and drawn in one call
+/// for each surface. A school's bubbles share a few grade notes, so sixty students cost a handful of calls. The
+/// batches and their arrays are kept from frame to frame, so queuing and drawing allocate nothing once they have grown.
 /// </summary>
 sealed class TexturedBatches(MeshLibrary meshes) : IDisposable
 {
-    readonly record struct Surface(int Slot, string? Texture, bool Unlit, Vector2 Offset, Vector2 Scale);
-
-    sealed class Group(Surface surface, InstanceBatch batch)
-    {
-        public readonly Surface Surface = surface;
-        public readonly InstanceBatch Batch = batch;
-    }
+    readonly record struct Surface(string? Texture, bool Unlit, Vector2 Offset, Vector2 Scale);
 
     static readonly int Details = Enum.GetValues<MeshDetail>().Length;
 
-    readonly Mesh?[] _copies = new Mesh?[Enum.GetValues<MeshShape>().Length * Details];
-    readonly List<Group> _groups = new();
+    readonly InstanceBatch?[] _batches = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * Details];
+    readonly List<Surface> _surfaces = new(64);
     int _last;
 
     /// <summary>Shapes queued this frame.</summary>
@@ -34,46 +28,54 @@ sealed class TexturedBatches(MeshLibrary meshes) : IDisposable
     public void Add(MeshShape shape, MeshDetail detail, in Matrix4x4 world, Color color, string? texture, bool unlit, Vector2 offset, Vector2 scale)
     {
         int slot = (int)shape * Details + (int)detail;
-        var surface = new Surface(slot, texture, unlit, offset, scale);
-        Find(surface).Batch.Add(world, DrawSpace.Bytes(color));
+        // A copy of the mesh of its own: the batch's per-copy attributes stay off the mesh single draws use.
+        var batch = _batches[slot] ??= new InstanceBatch(meshes.UploadCopy(shape, detail));
+        batch.Add(world, DrawSpace.Bytes(color), Find(new Surface(texture, unlit, offset, scale)));
         Count++;
     }
 
-    // Neighbours in the walk tend to share a surface (a student's bubble after another's), so the last group is tried first.
-    Group Find(in Surface surface)
+    // Neighbours in the walk tend to share a surface (one student's bubble after another's), so the last is tried first.
+    int Find(in Surface surface)
     {
-        if (_last < _groups.Count && _groups[_last].Surface == surface) return _groups[_last];
-        for (int i = 0; i < _groups.Count; i++)
-            if (_groups[i].Surface == surface) { _last = i; return _groups[i]; }
-        // A copy of the mesh of its own for these batches: their per-copy attributes stay off the shared mesh.
-        var mesh = _copies[surface.Slot] ??= meshes.UploadCopy((MeshShape)(surface.Slot / Details), (MeshDetail)(surface.Slot % Details));
-        _groups.Add(new Group(surface, new InstanceBatch(mesh)));
-        _last = _groups.Count - 1;
-        return _groups[_last];
+        if (_last < _surfaces.Count && _surfaces[_last] == surface) return _last;
+        for (int i = 0; i < _surfaces.Count; i++)
+            if (_surfaces[i] == surface) return _last = i;
+        _surfaces.Add(surface);
+        return _last = _surfaces.Count - 1;
     }
 
     public void Clear()
     {
-        foreach (var g in _groups) g.Batch.Clear();
+        foreach (var b in _batches) b?.Clear();
+        // Surfaces are numbered afresh each frame: a texture that scrolls is a new surface every frame.
+        _surfaces.Clear();
+        _last = 0;
         Count = 0;
     }
 
     /// <summary>Draws the queued shapes; returns the draw calls and triangles it took.</summary>
-    public (int Calls, int Triangles) Draw(BatchShader shader, SurfaceUniforms surface, TextureLibrary textures, in Matrix4x4 viewProjection)
+    public (int Calls, int Triangles) Draw(BatchShader shader, SurfaceUniforms uniforms, TextureLibrary textures, in Matrix4x4 viewProjection)
     {
         if (Count == 0) return (0, 0);
         int calls = 0, triangles = 0;
         Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.SetUniformMatrix(shader.ViewProjection, viewProjection);
         Rlgl.ActiveTextureSlot(0);
-        foreach (var g in _groups)
+        foreach (var b in _batches)
         {
-            var b = g.Batch;
-            if (b.Count == 0) continue;
-            surface.Set(g.Surface.Unlit, g.Surface.Offset, g.Surface.Scale);
-            Rlgl.EnableTexture(textures.Get(g.Surface.Texture).Id);
-            b.Draw(shader);
-            calls++;
+            if (b == null || b.Count == 0) continue;
+            b.SortByKeys();
+            b.Upload();
+            for (int start = 0, end; start < b.Count; start = end)
+            {
+                int key = b.KeyAt(start);
+                for (end = start + 1; end < b.Count && b.KeyAt(end) == key; end++) { }
+                var surface = _surfaces[key];
+                uniforms.Set(surface.Unlit, surface.Offset, surface.Scale);
+                Rlgl.EnableTexture(textures.Get(surface.Texture).Id);
+                b.DrawRun(shader, start, end - start);
+                calls++;
+            }
             triangles += b.Count * b.Mesh.TriangleCount;
         }
         Rlgl.DisableTexture();
@@ -83,7 +85,6 @@ sealed class TexturedBatches(MeshLibrary meshes) : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in _groups) g.Batch.Dispose();
-        _groups.Clear();
+        foreach (var b in _batches) b?.Dispose();
     }
 }
