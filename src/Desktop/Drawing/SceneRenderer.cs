@@ -413,15 +413,14 @@ sealed unsafe class SceneRenderer : IDisposable
         return dir * half / MathF.Max(cos, 0.3f);
     }
 
-    // Every live effect's billboards in one stream of quads on the glow picture, upright and turned to face the
-    // camera as raylib's own billboards are; one call, and one more each time the stream fills.
+    // Every live effect's billboards in one stream of quads on the glow picture; one call, and one more each time
+    // the stream fills.
     void DrawParticles(Camera3D view)
     {
         if (_effects.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        var right = Vector3.Normalize(Vector3.Cross(view.Up, Vector3.Normalize(view.Position - view.Target)));
-        var up = Vector3.UnitY;
+        var right = BillboardRight(view);
         Rlgl.SetTexture(_textures.Get(Art.Glow).Id);
         DrawCalls++;
         foreach (var effect in _effects)
@@ -429,16 +428,14 @@ sealed unsafe class SceneRenderer : IDisposable
             foreach (ref readonly var p in effect.Particles)
             {
                 if (Rlgl.CheckRenderBatchLimit(4)) DrawCalls++;
-                float size = MathF.Abs(p.Size);
-                var corner = DrawSpace.Point(p.Position) - (right + up) * (size * 0.5f);
-                Vector3 across = right * size, along = up * size;
-                var c = DrawSpace.Bytes(p.Color);
+                var (a, b, c, d) = Billboard(DrawSpace.Point(p.Position), p.Size, right);
+                var tint = DrawSpace.Bytes(p.Color);
                 Rlgl.Begin(DrawMode.Quads);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(0, 1); Corner(corner);
-                Rlgl.TexCoord2f(1, 1); Corner(corner + across);
-                Rlgl.TexCoord2f(1, 0); Corner(corner + across + along);
-                Rlgl.TexCoord2f(0, 0); Corner(corner + along);
+                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
                 Rlgl.End();
             }
         }
@@ -446,8 +443,22 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
 
-        static void Corner(Vector3 q) => Rlgl.Vertex3f(q.X, q.Y, q.Z);
+    /// <summary>The screen's right in draw space, along which every billboard of the frame lies: level, square to the view.</summary>
+    internal static Vector3 BillboardRight(in Camera3D view) =>
+        Vector3.Normalize(Vector3.Cross(view.Up, Vector3.Normalize(view.Position - view.Target)));
+
+    /// <summary>
+    /// An upright square billboard of a size centred on a point, in draw space: its bottom left, bottom right, top
+    /// right and top left corners, as raylib's own billboards lay them out (a negative size draws as its positive).
+    /// </summary>
+    internal static (Vector3 A, Vector3 B, Vector3 C, Vector3 D) Billboard(Vector3 centre, float size, Vector3 right)
+    {
+        size = MathF.Abs(size);
+        Vector3 across = right * size, up = Vector3.UnitY * size;
+        var a = centre - (across + up) * 0.5f;
+        return (a, a + across, a + across + up, a + up);
     }
 
     public void Dispose()
