@@ -10,7 +10,7 @@ namespace Academy.Desktop.Drawing;
 /// of equal keys, each run with its own uniforms and texture. Adding and drawing allocate nothing once the arrays
 /// are big enough for the busiest frame.
 /// </summary>
-sealed unsafe class InstanceBatch(Mesh mesh) : IDisposable
+sealed unsafe class InstanceBatch(Mesh mesh, int capacity = 64) : IDisposable
 {
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     static readonly int Stride = sizeof(Instance);
@@ -22,8 +22,8 @@ sealed unsafe class InstanceBatch(Mesh mesh) : IDisposable
         public uint Color;
     }
 
-    Instance[] _items = new Instance[64];
-    int[] _keys = new int[64];
+    Instance[] _items = new Instance[Math.Max(1, capacity)];
+    int[] _keys = new int[Math.Max(1, capacity)];
     uint _buffer;
     int _bufferCapacity;
 

@@ -16,6 +16,8 @@ sealed class TexturedBatches(MeshLibrary meshes) : IDisposable
     readonly record struct Surface(string? Texture, bool Unlit, Vector2 Offset, Vector2 Scale);
 
     static readonly int Details = Enum.GetValues<MeshDetail>().Length;
+    /// <summary>Copies a batch has room for from the start: a full school's bubbles and icons, so play never grows it.</summary>
+    const int Room = 256;
 
     readonly InstanceBatch?[] _batches = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * Details];
     readonly List<Surface> _surfaces = new(64);
@@ -27,9 +29,11 @@ sealed class TexturedBatches(MeshLibrary meshes) : IDisposable
     /// <summary>Queues a shape: its mesh, world matrix in the game's space, tint and surface.</summary>
     public void Add(MeshShape shape, MeshDetail detail, in Matrix4x4 world, Color color, string? texture, bool unlit, Vector2 offset, Vector2 scale)
     {
+        // Bubbles near and far are the same plane: one batch, and one call per texture, for them all.
+        detail = meshes.SameMeshFrom(shape, detail);
         int slot = (int)shape * Details + (int)detail;
         // A copy of the mesh of its own: the batch's per-copy attributes stay off the mesh single draws use.
-        var batch = _batches[slot] ??= new InstanceBatch(meshes.UploadCopy(shape, detail));
+        var batch = _batches[slot] ??= new InstanceBatch(meshes.UploadCopy(shape, detail), Room);
         batch.Add(world, DrawSpace.Bytes(color), Find(new Surface(texture, unlit, offset, scale)));
         Count++;
     }
