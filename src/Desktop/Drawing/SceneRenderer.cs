@@ -107,6 +107,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = Triangles = 0;
         GatherTicks = 0;
+        _textures.PaintAhead();
         var camera = FindCamera();
         Raylib.ClearBackground(DrawSpace.Bytes(camera?.ClearColor ?? new Color(0.55f, 0.8f, 0.93f)));
         if (camera == null)
