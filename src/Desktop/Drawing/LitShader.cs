@@ -8,7 +8,8 @@ namespace Academy.Desktop.Drawing;
 /// and matte, so per-pixel lighting would look the same and cost every pixel of a software rasteriser).
 /// <see cref="Single"/> draws one mesh with an optional scrolling texture and an unlit switch;
 /// <see cref="Instanced"/> draws many copies of a mesh untextured, each with its own model matrix and color;
-/// <see cref="Merged"/> draws vertices already placed and lit on the CPU; <see cref="Shadow"/> draws instanced soft
+/// <see cref="Textured"/> draws many copies of a mesh with the single draw's surface, each with its own model matrix
+/// and tint; <see cref="Merged"/> draws vertices already placed and lit on the CPU; <see cref="Shadow"/> draws instanced soft
 /// round blobs, their falloff computed instead of sampled.
 /// </summary>
 sealed unsafe class LitShader : IDisposable
@@ -81,6 +82,44 @@ sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    const string TexturedVertex = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceModel;
+        in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        uniform float unlit;
+        {{Light}}
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragLight = mix(lightAt(instanceModel, vertexNormal), vec3(1.0), unlit);
+            fragColor = instanceColor;
+            gl_Position = viewProjection * instanceModel * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string TexturedFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 uvOffset;
+        uniform vec2 uvScale;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * uvScale + uvOffset) * fragColor;
+            finalColor = vec4(base.rgb * fragLight, base.a);
+        }
+        """;
+
     const string MergedVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -132,19 +171,19 @@ sealed unsafe class LitShader : IDisposable
         """;
 
     readonly Lights _singleLights;
-    readonly int _unlit, _uvOffset, _uvScale;
+    readonly SurfaceUniforms _singleSurface;
 
     public LitShader()
     {
         Single = Raylib.LoadShaderFromMemory(SingleVertex, SingleFragment);
         _singleLights = new Lights(Single);
-        _unlit = Raylib.GetShaderLocation(Single, "unlit");
-        _uvOffset = Raylib.GetShaderLocation(Single, "uvOffset");
-        _uvScale = Raylib.GetShaderLocation(Single, "uvScale");
+        _singleSurface = new SurfaceUniforms(Single);
         var material = Raylib.LoadMaterialDefault();
         material.Shader = Single;
         SingleMaterial = material;
         Instanced = new BatchShader(InstancedVertex, ColorFragment);
+        Textured = new BatchShader(TexturedVertex, TexturedFragment);
+        TexturedSurface = new SurfaceUniforms(Textured.Shader);
         Merged = new BatchShader(MergedVertex, ColorFragment);
         Shadow = new BatchShader(ShadowVertex, ShadowFragment);
     }
@@ -155,6 +194,10 @@ sealed unsafe class LitShader : IDisposable
     public Material SingleMaterial { get; }
     /// <summary>Lit, untextured instances with a color each.</summary>
     public BatchShader Instanced { get; }
+    /// <summary>Textured or unlit instances with a tint each.</summary>
+    public BatchShader Textured { get; }
+    /// <summary>The surface switches of <see cref="Textured"/>, set per batch.</summary>
+    public SurfaceUniforms TexturedSurface { get; }
     /// <summary>Vertices placed and lit on the CPU, a color each.</summary>
     public BatchShader Merged { get; }
     /// <summary>Soft round blobs on the ground, a color (and strength in its alpha) each.</summary>
@@ -166,25 +209,36 @@ sealed unsafe class LitShader : IDisposable
         var dir = DrawSpace.Point(sun.Direction);
         _singleLights.Set(Single, dir, sun.Color, sun.Sky, sun.Ground);
         Instanced.Lights.Set(Instanced.Shader, dir, sun.Color, sun.Sky, sun.Ground);
+        Textured.Lights.Set(Textured.Shader, dir, sun.Color, sun.Sky, sun.Ground);
     }
-
-    float _lastUnlit = -1; Vector2 _lastOffset = new(float.NaN), _lastScale = new(float.NaN);
 
     /// <summary>Sets the per-draw switches of the single-draw shader, skipping unchanged values.</summary>
-    public void SetSurface(bool unlit, Vector2 uvOffset, Vector2 uvScale)
-    {
-        float u = unlit ? 1 : 0;
-        if (u != _lastUnlit) { _lastUnlit = u; Raylib.SetShaderValue(Single, _unlit, u, ShaderUniformDataType.Float); }
-        if (uvOffset != _lastOffset) { _lastOffset = uvOffset; Raylib.SetShaderValue(Single, _uvOffset, uvOffset, ShaderUniformDataType.Vec2); }
-        if (uvScale != _lastScale) { _lastScale = uvScale; Raylib.SetShaderValue(Single, _uvScale, uvScale, ShaderUniformDataType.Vec2); }
-    }
+    public void SetSurface(bool unlit, Vector2 uvOffset, Vector2 uvScale) => _singleSurface.Set(unlit, uvOffset, uvScale);
 
     public void Dispose()
     {
         Raylib.UnloadShader(Single);
         Instanced.Dispose();
+        Textured.Dispose();
         Merged.Dispose();
         Shadow.Dispose();
+    }
+}
+
+/// <summary>A shader's surface switches (unlit, and the texture's scroll and scale), each sent only when it changes.</summary>
+sealed class SurfaceUniforms(Shader shader)
+{
+    readonly int _unlit = Raylib.GetShaderLocation(shader, "unlit"), _uvOffset = Raylib.GetShaderLocation(shader, "uvOffset"),
+        _uvScale = Raylib.GetShaderLocation(shader, "uvScale");
+    float _lastUnlit = -1;
+    Vector2 _lastOffset = new(float.NaN), _lastScale = new(float.NaN);
+
+    public void Set(bool unlit, Vector2 uvOffset, Vector2 uvScale)
+    {
+        float u = unlit ? 1 : 0;
+        if (u != _lastUnlit) { _lastUnlit = u; Raylib.SetShaderValue(shader, _unlit, u, ShaderUniformDataType.Float); }
+        if (uvOffset != _lastOffset) { _lastOffset = uvOffset; Raylib.SetShaderValue(shader, _uvOffset, uvOffset, ShaderUniformDataType.Vec2); }
+        if (uvScale != _lastScale) { _lastScale = uvScale; Raylib.SetShaderValue(shader, _uvScale, uvScale, ShaderUniformDataType.Vec2); }
     }
 }
 

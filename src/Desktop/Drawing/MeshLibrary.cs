@@ -76,6 +76,13 @@ sealed class MeshLibrary : IDisposable
     /// <summary>The mesh that draws a shape at a detail (boxes and planes have only one).</summary>
     public Mesh Get(MeshShape shape, MeshDetail detail) => _meshes[(int)shape * Details + (int)detail];
 
+    /// <summary>The lowest detail that draws the same mesh as this one (a box or a plane has one for all).</summary>
+    public MeshDetail SameMeshFrom(MeshShape shape, MeshDetail detail)
+    {
+        while (detail > 0 && ReferenceEquals(Geometry(shape, detail - 1), Geometry(shape, detail))) detail--;
+        return detail;
+    }
+
     /// <summary>The triangles of that mesh, on the CPU.</summary>
     public MeshGeometry Geometry(MeshShape shape, MeshDetail detail) => _geometry[(int)shape * Details + (int)detail];
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Academy.Content;
 using Academy.Engine;
 using Raylib_cs;
 using Color = Academy.Engine.Color;
@@ -10,13 +11,14 @@ namespace Academy.Desktop.Drawing;
 /// Draws the world's 3D scene from its camera: lit meshes, blob shadows on the ground, line ribbons, particles.
 /// One walk over the node tree per frame gathers what is in view (anything whose bounding sphere lies outside the
 /// camera's frustum is skipped). Untextured opaque shapes, whatever their color, go out in a few calls: small
-/// meshes merged into vertex streams placed and lit on the CPU, larger ones instanced per mesh. Textured, unlit
-/// and see-through shapes are drawn one by one. Allocation-free once the batches have grown.
+/// meshes merged into vertex streams placed and lit on the CPU, larger ones instanced per mesh. Opaque textured and
+/// unlit shapes are instanced per mesh and texture, the particles' billboards all go out together, and only
+/// see-through shapes are drawn one by one. Allocation-free once the batches have grown.
 /// </summary>
 /// <remarks>
 /// A new kind of drawable is a component the walk in <see cref="Visit"/> recognises and hands to its own list or
 /// batch, and a pass in <see cref="Draw"/> that draws that list in its place in the order: opaque shapes (merged,
-/// instanced, then the large ones), opaque singles, shadows, see-through singles, lines, particles. A new primitive
+/// instanced, then the large ones), opaque textured shapes, shadows, see-through singles, lines, particles. A new primitive
 /// shape needs only its mesh in <see cref="MeshLibrary"/>: it is culled, given its detail and batched like the others.
 /// </remarks>
 sealed unsafe class SceneRenderer : IDisposable
@@ -40,7 +42,8 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly MergedShapes _merged = new(), _mergedLarge = new();
     readonly InstanceBatch?[] _instanced;
     readonly InstanceBatch _shadows;
-    readonly List<Single> _singles = new(), _transparent = new();
+    readonly TexturedBatches _textured;
+    readonly List<Single> _transparent = new();
     readonly List<Large> _large = new();
     readonly List<LineRenderer> _lines = new();
     readonly List<ParticleEffect> _effects = new();
@@ -60,6 +63,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _world = world;
         _textures = new TextureLibrary(world.Log);
         _floor = new FloorPainter(_textures);
+        _textured = new TexturedBatches(_meshes);
         _instanced = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * Details];
         _shadows = new InstanceBatch(_meshes.UploadCopy(MeshShape.Plane, MeshDetail.Far));
     }
@@ -103,6 +107,7 @@ sealed unsafe class SceneRenderer : IDisposable
     {
         DrawCalls = Triangles = 0;
         GatherTicks = 0;
+        _textures.PaintAhead();
         var camera = FindCamera();
         Raylib.ClearBackground(DrawSpace.Bytes(camera?.ClearColor ?? new Color(0.55f, 0.8f, 0.93f)));
         if (camera == null)
@@ -150,7 +155,9 @@ sealed unsafe class SceneRenderer : IDisposable
         Finish(_mergedLarge);
         // Textured shapes are icons, notes and bubbles with see-through edges: they blend over what lies under them.
         Rlgl.EnableColorBlend();
-        foreach (var s in _singles) DrawSingle(s);
+        var (calls, triangles) = _textured.Draw(_shader.Textured, _shader.TexturedSurface, _textures, viewProjection);
+        DrawCalls += calls;
+        Triangles += triangles;
         DrawShadows(viewProjection);
         DrawTransparent();
         DrawCalls += _floor.Draw();
@@ -180,7 +187,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _merged.Clear(); _mergedLarge.Clear();
         foreach (var b in _instanced) b?.Clear();
         _shadows.Clear();
-        _singles.Clear(); _transparent.Clear(); _large.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear(); _floor.Clear();
+        _textured.Clear(); _transparent.Clear(); _large.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear(); _floor.Clear();
         _drawn = _culled = 0;
     }
 
@@ -258,11 +265,15 @@ sealed unsafe class SceneRenderer : IDisposable
         if (!_view.Sees(centre, radius, out float pixels) || pixels < MeshLibrary.MinPixels) { _culled++; return; }
         _drawn++;
         var detail = MeshLibrary.DetailFor(pixels);
-        if (color.A < 0.999f || r.Texture != null || r.Unlit)
+        if (color.A < 0.999f)
         {
-            var single = new Single(_meshes.Get(shape, detail), DrawSpace.ToRaylib(world), color, r.Texture, r.TextureOffset, r.TextureScale, r.Unlit,
-                Vector3.Dot(centre - _eye, _forward));
-            (color.A < 0.999f ? _transparent : _singles).Add(single);
+            _transparent.Add(new Single(_meshes.Get(shape, detail), DrawSpace.ToRaylib(world), color, r.Texture, r.TextureOffset, r.TextureScale, r.Unlit,
+                Vector3.Dot(centre - _eye, _forward)));
+            return;
+        }
+        if (r.Texture != null || r.Unlit)
+        {
+            _textured.Add(shape, detail, world, color, r.Texture, r.Unlit, r.TextureOffset, r.TextureScale);
             return;
         }
         var geometry = _meshes.Geometry(shape, detail);
@@ -403,21 +414,52 @@ sealed unsafe class SceneRenderer : IDisposable
         return dir * half / MathF.Max(cos, 0.3f);
     }
 
+    // Every live effect's billboards in one stream of quads on the glow picture; one call, and one more each time
+    // the stream fills.
     void DrawParticles(Camera3D view)
     {
         if (_effects.Count == 0) return;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        var glow = _textures.Get("glow");
+        var right = BillboardRight(view);
+        Rlgl.SetTexture(_textures.Get(Art.Glow).Id);
+        DrawCalls++;
         foreach (var effect in _effects)
         {
             foreach (ref readonly var p in effect.Particles)
-                Raylib.DrawBillboard(view, glow, DrawSpace.Point(p.Position), p.Size, DrawSpace.Bytes(p.Color));
-            DrawCalls++;
+            {
+                if (Rlgl.CheckRenderBatchLimit(4)) DrawCalls++;
+                var (a, b, c, d) = Billboard(DrawSpace.Point(p.Position), p.Size, right);
+                var tint = DrawSpace.Bytes(p.Color);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X, c.Y, c.Z);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+                Rlgl.End();
+            }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The screen's right in draw space, along which every billboard of the frame lies: level, square to the view.</summary>
+    internal static Vector3 BillboardRight(in Camera3D view) =>
+        Vector3.Normalize(Vector3.Cross(view.Up, Vector3.Normalize(view.Position - view.Target)));
+
+    /// <summary>
+    /// An upright square billboard of a size centred on a point, in draw space: its bottom left, bottom right, top
+    /// right and top left corners, as raylib's own billboards lay them out (a negative size draws as its positive).
+    /// </summary>
+    internal static (Vector3 A, Vector3 B, Vector3 C, Vector3 D) Billboard(Vector3 centre, float size, Vector3 right)
+    {
+        size = MathF.Abs(size);
+        Vector3 across = right * size, up = Vector3.UnitY * size;
+        var a = centre - (across + up) * 0.5f;
+        return (a, a + across, a + across + up, a + up);
     }
 
     public void Dispose()
@@ -425,6 +467,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _merged.Dispose(); _mergedLarge.Dispose();
         foreach (var b in _instanced) b?.Dispose();
         _shadows.Dispose();
+        _textured.Dispose();
         _shader.Dispose();
         _floor.Dispose();
         _meshes.Dispose();

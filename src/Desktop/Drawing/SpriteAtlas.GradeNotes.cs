@@ -24,7 +24,7 @@ sealed partial class SpriteAtlas
         return p =>
         {
             float card = MathF.Min(Box(p - new Vector2(0, 0.12f), new Vector2(0.86f, 0.62f), 0.3f),
-                Polygon(p, new Vector2[] { new(-0.22f, -0.45f), new(0.12f, -0.45f), new(-0.3f, -0.92f) }));
+                Polygon(p, [new(-0.22f, -0.45f), new(0.12f, -0.45f), new(-0.3f, -0.92f)]));
             var c = Mix(ink, Hex(0xFFFFFF), Cover(card + 0.08f));
             c = Mix(c, ink, Cover(Score(p - new Vector2(0, 0.12f), digits)));
             return WithCover(c, Cover(card));

@@ -77,14 +77,14 @@ sealed partial class SpriteAtlas
         },
         Art.Diamond => p =>
         {
-            Vector2[] outline = { new(-0.9f, 0.3f), new(-0.5f, 0.75f), new(0.5f, 0.75f), new(0.9f, 0.3f), new(0, -0.9f) };
+            ReadOnlySpan<Vector2> outline = [new(-0.9f, 0.3f), new(-0.5f, 0.75f), new(0.5f, 0.75f), new(0.9f, 0.3f), new(0, -0.9f)];
             var c = p.Y > 0.3f ? Hex(0x99E9F2) : p.X < -0.1f ? Hex(0x3BC9DB) : p.X > 0.35f ? Hex(0x1098AD) : Hex(0x66D9E8);
-            c = Mix(c, Hex(0xE3FAFC), Cover(Polygon(p, new Vector2[] { new(-0.45f, 0.7f), new(-0.15f, 0.7f), new(-0.35f, 0.35f), new(-0.6f, 0.35f) })) * 0.8f);
+            c = Mix(c, Hex(0xE3FAFC), Cover(Polygon(p, [new(-0.45f, 0.7f), new(-0.15f, 0.7f), new(-0.35f, 0.35f), new(-0.6f, 0.35f)])) * 0.8f);
             return WithCover(c, Cover(Polygon(p, outline)));
         },
         Art.Star => p =>
         {
-            var pts = new Vector2[10];
+            Span<Vector2> pts = stackalloc Vector2[10];
             for (int i = 0; i < 10; i++)
             {
                 float a = MathF.PI / 2 + i * MathF.PI / 5, r = i % 2 == 0 ? 0.95f : 0.42f;
@@ -96,7 +96,7 @@ sealed partial class SpriteAtlas
         },
         Art.Ring => p => WithCover(Hex(0xFFFFFF), Cover(MathF.Abs(p.Length() - 0.8f) - 0.12f)),
         Art.Glow => p => WithCover(Hex(0xFFFFFF), MathF.Pow(Math.Clamp(1 - p.Length(), 0, 1), 1.6f)),
-        Art.Arrow => p => WithCover(Hex(0xFFFFFF), Cover(Polygon(p, new Vector2[] { new(-0.3f, 0.9f), new(0.6f, 0), new(-0.3f, -0.9f), new(-0.3f, -0.4f), new(-0.8f, -0.4f), new(-0.8f, 0.4f), new(-0.3f, 0.4f) }))),
+        Art.Arrow => p => WithCover(Hex(0xFFFFFF), Cover(Polygon(p, [new(-0.3f, 0.9f), new(0.6f, 0), new(-0.3f, -0.9f), new(-0.3f, -0.4f), new(-0.8f, -0.4f), new(-0.8f, 0.4f), new(-0.3f, 0.4f)]))),
         Art.Check => p => WithCover(Hex(0xFFFFFF), Cover(MathF.Min(Segment(p, new(-0.7f, 0.05f), new(-0.2f, -0.5f)), Segment(p, new(-0.2f, -0.5f), new(0.75f, 0.55f))) - 0.16f)),
         Art.Gear => p =>
         {
@@ -118,7 +118,7 @@ sealed partial class SpriteAtlas
         Art.Teacher => p => Glyph(Teacher(p)),
         Art.Upgrade => p => Glyph(MathF.Min(Chevron(p, 0.35f), Chevron(p, -0.25f))),
         Art.Video => p => Glyph(MathF.Max(Box(p, new Vector2(0.9f, 0.65f), 0.22f),
-            -Polygon(p, new Vector2[] { new(-0.25f, 0.38f), new(0.42f, 0), new(-0.25f, -0.38f) }))),
+            -Polygon(p, [new(-0.25f, 0.38f), new(0.42f, 0), new(-0.25f, -0.38f)]))),
         Art.Close => p => Glyph(MathF.Min(Segment(p, new(-0.55f, 0.55f), new(0.55f, -0.55f)), Segment(p, new(-0.55f, -0.55f), new(0.55f, 0.55f))) - 0.15f),
         Art.EdgesOn => p => Switch(p, Wedge(p), on: true),
         Art.EdgesOff => p => Switch(p, Wedge(p), on: false),
@@ -137,7 +137,7 @@ sealed partial class SpriteAtlas
 
     static float Speaker(Vector2 p)
     {
-        float body = Polygon(p, new Vector2[] { new(-0.75f, 0.25f), new(-0.35f, 0.25f), new(0.05f, 0.6f), new(0.05f, -0.6f), new(-0.35f, -0.25f), new(-0.75f, -0.25f) });
+        float body = Polygon(p, [new(-0.75f, 0.25f), new(-0.35f, 0.25f), new(0.05f, 0.6f), new(0.05f, -0.6f), new(-0.35f, -0.25f), new(-0.75f, -0.25f)]);
         var c = p - new Vector2(0.05f, 0);
         float waves = c.X < 0.12f ? 1f : MathF.Min(MathF.Abs(c.Length() - 0.38f), MathF.Abs(c.Length() - 0.68f)) - 0.06f;
         return MathF.Min(body, waves);
@@ -152,7 +152,7 @@ sealed partial class SpriteAtlas
     }
 
     // A slanted wedge: the long edge that anti-aliasing smooths.
-    static float Wedge(Vector2 p) => Polygon(p, new Vector2[] { new(-0.7f, -0.55f), new(0.7f, -0.55f), new(0.7f, 0.6f) });
+    static float Wedge(Vector2 p) => Polygon(p, [new(-0.7f, -0.55f), new(0.7f, -0.55f), new(0.7f, 0.6f)]);
 
     static float Phone(Vector2 p)
     {
@@ -168,7 +168,7 @@ sealed partial class SpriteAtlas
     // A sneaker seen from the side, toe to the right.
     static float Shoe(Vector2 p)
     {
-        float upper = Polygon(p, new Vector2[] { new(-0.75f, -0.35f), new(-0.75f, 0.45f), new(-0.35f, 0.45f), new(-0.2f, 0.1f), new(0.5f, -0.05f), new(0.85f, -0.2f), new(0.85f, -0.35f) });
+        float upper = Polygon(p, [new(-0.75f, -0.35f), new(-0.75f, 0.45f), new(-0.35f, 0.45f), new(-0.2f, 0.1f), new(0.5f, -0.05f), new(0.85f, -0.2f), new(0.85f, -0.35f)]);
         float sole = Box(p - new Vector2(0.05f, -0.5f), new Vector2(0.85f, 0.1f), 0.08f);
         return MathF.Min(upper, sole);
     }
@@ -225,7 +225,8 @@ sealed partial class SpriteAtlas
         return (pa - ba * h).Length();
     }
 
-    static float Polygon(Vector2 p, Vector2[] v)
+    // A span, so that the painters' corner lists live on the stack: a painter runs for every pixel.
+    static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         float d = Vector2.DistanceSquared(p, v[0]);
         float s = 1;

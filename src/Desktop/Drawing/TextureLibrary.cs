@@ -11,7 +11,7 @@ namespace Academy.Desktop.Drawing;
 /// </summary>
 sealed unsafe class TextureLibrary : IDisposable
 {
-    readonly Dictionary<string, Texture2D> _made = new();
+    readonly Dictionary<string, Texture2D> _made = new(64);
     readonly Log _log;
 
     public TextureLibrary(Log log)
@@ -34,6 +34,7 @@ sealed unsafe class TextureLibrary : IDisposable
     public Texture2D Shadow { get; }
 
     readonly HashSet<string> _unknown = new();
+    int _noteAhead = -1;
 
     /// <summary>The texture of a name (white for none or an unknown name), painting it on first use.</summary>
     public Texture2D Get(string? name) => name != null && TryGet(name, out var t) ? t : White;
@@ -51,7 +52,21 @@ sealed unsafe class TextureLibrary : IDisposable
             return false;
         }
         _made[name] = texture = t;
+        if (_noteAhead < 0 && Array.IndexOf(Art.GradeNotes, name) >= 0) _noteAhead = 0;
         return true;
+    }
+
+    /// <summary>
+    /// Paints at most one texture that play will soon ask for: once the first grade note has shown, the others one a
+    /// frame, since a school shows every score sooner or later. A score that shows first is ready without a stall.
+    /// </summary>
+    public void PaintAhead()
+    {
+        while (_noteAhead >= 0 && _noteAhead < Art.GradeNotes.Length)
+        {
+            var note = Art.GradeNotes[_noteAhead++];
+            if (!_made.ContainsKey(note)) { TryGet(note, out _); return; }
+        }
     }
 
     Texture2D? Make(string name)
