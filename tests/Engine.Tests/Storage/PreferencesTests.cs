@@ -259,7 +259,7 @@ public class PreferencesTests
         h.Prefs.WritesInBackground = true;
 
         h.Prefs.SetInt("Money", 5);
-        h.Frames(31);
+        h.Frames(30); // the 30th frame hands the write over; no later frame has looked at how it went
         Assert.True(h.Prefs.Writing);
         Assert.False(h.Prefs.Dirty); // the snapshot is taken; the frame goes on
         h.Prefs.SetInt("Money", 6);  // a change during the write waits for the next one
