@@ -6,8 +6,8 @@ namespace Academy.School.Students;
 
 /// <summary>
 /// The students of a level, from the "students" section: the door at the school's door point with the three student
-/// templates, the volume at the exit point that removes whoever walks out, and the agent pool's place at the door.
-/// In developer mode the first classroom also gets practice desks (key P).
+/// templates, the volume at the exit point that takes whoever walks out (graduates back to the character pool), and
+/// the agent pool's place at the door.
 /// </summary>
 public sealed class StudentsPart : ILevelPart
 {
