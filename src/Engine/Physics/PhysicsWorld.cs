@@ -20,11 +20,11 @@ public sealed class PhysicsWorld
     readonly List<Collider> _nearby = new();
     readonly uint[] _ignore = new uint[32];
     readonly List<Held<Component>> _receivers = new();
-    readonly List<TriggerEvent> _events = new();
     // A pair is the key of its two colliders' ids, lower first, so pairs sort and compare as plain numbers;
     // the colliders are found again by id. A destroyed collider's place is emptied once its exits were told.
     List<long> _current = new(), _previous = new(), _fresh = new();
     Collider?[] _byId = new Collider?[256];
+    bool[] _changedById = new bool[256]; // the colliders' Changed flags by id, so last step's pairs are kept without reading them
     List<int> _released = new(), _releasing = new();
     bool _allChanged;
     int _nextId;
@@ -64,7 +64,7 @@ public sealed class PhysicsWorld
         if (c.Id < 0)
         {
             c.Id = _nextId++;
-            if (c.Id == _byId.Length) Array.Resize(ref _byId, _byId.Length * 2);
+            if (c.Id == _byId.Length) { Array.Resize(ref _byId, _byId.Length * 2); Array.Resize(ref _changedById, _byId.Length); }
         }
         _byId[c.Id] = c;
         c.Slot = _live.Count;
@@ -137,6 +137,7 @@ public sealed class PhysicsWorld
     {
         if (c.Changed) return;
         c.Changed = true;
+        _changedById[c.Id] = true;
         _changed.Add(new(c));
     }
 
@@ -183,7 +184,6 @@ public sealed class PhysicsWorld
             for (int i = 0; i < _live.Count; i++) MarkChanged(_live[i]);
         }
         FindPairs();
-        Compare();
         Dispatch();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
@@ -207,15 +207,16 @@ public sealed class PhysicsWorld
         }
         _fresh.Sort();
         int f = 0;
+        var changed = _changedById;
         for (int p = 0; p < _previous.Count; p++)
         {
             var kept = _previous[p];
-            if (A(kept).Changed || B(kept).Changed) continue;
+            if (changed[(int)(kept >> 32)] || changed[(int)kept]) continue;
             while (f < _fresh.Count && _fresh[f] < kept) _current.Add(_fresh[f++]);
             _current.Add(kept);
         }
         while (f < _fresh.Count) _current.Add(_fresh[f++]);
-        for (int i = 0; i < _changed.Count; i++) _changed[i].Value.Changed = false;
+        for (int i = 0; i < _changed.Count; i++) { var c = _changed[i].Value; c.Changed = false; changed[c.Id] = false; }
         _changed.Clear();
     }
 
@@ -244,39 +245,34 @@ public sealed class PhysicsWorld
         _fresh.Add(a.Id < b.Id ? Key(a, b) : Key(b, a));
     }
 
-    void Compare()
-    {
-        _events.Clear();
-        int i = 0, j = 0;
-        while (i < _previous.Count || j < _current.Count)
-        {
-            if (j == _current.Count || (i < _previous.Count && _previous[i] < _current[j]))
-            { _events.Add(new TriggerEvent(TriggerPhase.Exited, _previous[i], -1)); i++; }
-            else if (i == _previous.Count || _current[j] < _previous[i])
-            { _events.Add(new TriggerEvent(TriggerPhase.Entered, _current[j], j)); j++; }
-            else
-            { _events.Add(new TriggerEvent(TriggerPhase.Stayed, _current[j], j)); i++; j++; }
-        }
-    }
-
+    // Walks last step's pairs and this step's side by side, both sorted: a pair only in the last is an exit, one only
+    // in this an entry, one in both a stay. Callbacks never touch either list, so they are read as the walk goes.
     void Dispatch()
     {
         bool dropped = false;
-        for (int e = 0; e < _events.Count; e++)
+        var previous = _previous;
+        var current = _current;
+        int i = 0, j = 0;
+        while (i < previous.Count || j < current.Count)
         {
-            var ev = _events[e];
-            Collider a = A(ev.Pair), b = B(ev.Pair);
-            if (ev.Phase != TriggerPhase.Exited && (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled))
+            TriggerPhase phase;
+            long pair;
+            int index = j;
+            if (j == current.Count || (i < previous.Count && previous[i] < current[j])) { phase = TriggerPhase.Exited; pair = previous[i++]; }
+            else if (i == previous.Count || current[j] < previous[i]) { phase = TriggerPhase.Entered; pair = current[j++]; }
+            else { phase = TriggerPhase.Stayed; pair = current[j++]; i++; }
+            Collider a = A(pair), b = B(pair);
+            if (phase != TriggerPhase.Exited && (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled))
             {
                 // A side went away during this dispatch: an overlap that was never reported is forgotten,
                 // one that was reported ends with an exit on the next step.
-                if (ev.Phase == TriggerPhase.Entered) { _current[ev.PairIndex] = Forgotten; dropped = true; }
+                if (phase == TriggerPhase.Entered) { current[index] = Forgotten; dropped = true; }
                 continue;
             }
-            DeliverBoth(a, b, ev.Phase);
-            DeliverBoth(b, a, ev.Phase);
+            DeliverBoth(a, b, phase);
+            DeliverBoth(b, a, phase);
         }
-        if (dropped) _current.RemoveAll(static p => p == Forgotten);
+        if (dropped) current.RemoveAll(static p => p == Forgotten);
     }
 
     // The colliders let go of before this step were in its pairs for the last time: a destroyed one is forgotten.
@@ -318,26 +314,32 @@ public sealed class PhysicsWorld
     void Deliver(Node node, Collider other, TriggerPhase phase, CallbackSet heard)
     {
         if (node.IsDestroyed) return;
+        var components = node.ComponentList;
+        int first = -1, count = 0;
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i].Callbacks & heard) != 0) { if (count++ == 0) first = i; }
+        if (count == 0) return;
+        if (count == 1) { Call(components[first], other, phase); return; } // one hearer: nothing can shift under it
         // Only the components that hear this phase, taken first: a callback may add or remove components.
         _receivers.Clear();
-        var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++) if ((components[i].Callbacks & heard) != 0) _receivers.Add(new(components[i]));
-        for (int i = 0; i < _receivers.Count; i++)
-        {
-            var c = _receivers[i].Value;
-            if (!c.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case TriggerPhase.Entered: c.OnTriggerEntered(other); break;
-                    case TriggerPhase.Stayed: c.OnTriggerStayed(other); break;
-                    default: c.OnTriggerExited(other); break;
-                }
-            }
-            catch (Exception ex) { _world.Log.Error($"{c.GetType().Name} on '{node.Name}' failed in a trigger contact: {ex}"); }
-        }
+        for (int i = first; i < components.Count; i++) if ((components[i].Callbacks & heard) != 0) _receivers.Add(new(components[i]));
+        for (int i = 0; i < _receivers.Count; i++) Call(_receivers[i].Value, other, phase);
         _receivers.Clear();
+    }
+
+    void Call(Component c, Collider other, TriggerPhase phase)
+    {
+        if (!c.IsActiveAndEnabled) return;
+        try
+        {
+            switch (phase)
+            {
+                case TriggerPhase.Entered: c.OnTriggerEntered(other); break;
+                case TriggerPhase.Stayed: c.OnTriggerStayed(other); break;
+                default: c.OnTriggerExited(other); break;
+            }
+        }
+        catch (Exception ex) { _world.Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed in a trigger contact: {ex}"); }
     }
 
     internal void Clear()
@@ -350,8 +352,8 @@ public sealed class PhysicsWorld
         }
         foreach (var c in _changed) c.Value.Changed = false;
         _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _nearby.Clear();
-        _current.Clear(); _previous.Clear(); _fresh.Clear(); _events.Clear(); _receivers.Clear();
-        Array.Clear(_byId); _released.Clear(); _releasing.Clear();
+        _current.Clear(); _previous.Clear(); _fresh.Clear(); _receivers.Clear();
+        Array.Clear(_byId); Array.Clear(_changedById); _released.Clear(); _releasing.Clear();
     }
 
     // ---- queries ----
@@ -432,6 +434,4 @@ public sealed class PhysicsWorld
     }
 
     enum TriggerPhase { Entered, Stayed, Exited }
-
-    readonly record struct TriggerEvent(TriggerPhase Phase, long Pair, int PairIndex);
 }
