@@ -17,6 +17,9 @@ public abstract class Collider : Component
     internal bool InLarge, InHeardCells, Unplaced, Changed;
     // The contact callbacks that the components of its node, and of the character or body above it, override.
     internal CallbackSet Hears, OwnerHears;
+    // The components that override them, in their order on the node, and the owner they were listed for.
+    internal Component[] NodeHearers = Array.Empty<Component>(), OwnerHearers = Array.Empty<Component>();
+    internal Node? HearersOf;
     internal bool Listens => Hears != 0;
     internal bool OwnerListens => OwnerHears != 0;
 

@@ -19,7 +19,6 @@ public sealed class PhysicsWorld
     readonly List<Held<Collider>> _changed = new(), _unplaced = new();
     readonly List<Collider> _nearby = new();
     readonly uint[] _ignore = new uint[32];
-    readonly List<Held<Component>> _receivers = new();
     // A pair is the key of its two colliders' ids, lower first, so pairs sort and compare as plain numbers;
     // the colliders are found again by id. A destroyed collider's place is emptied once its exits were told.
     List<long> _current = new(), _previous = new(), _fresh = new();
@@ -142,21 +141,38 @@ public sealed class PhysicsWorld
     }
 
     // Who hears this collider's contacts, phase by phase: the components on its node, and those on the character or
-    // body above it.
+    // body above it; the components themselves are kept with the collider for telling them.
     void Listening(Collider c)
     {
-        c.Hears = Heard(c.Node);
+        c.Hears = Heard(c.Node, ref c.NodeHearers);
         var owner = c.Owner;
-        c.OwnerHears = owner != c.Node ? Heard(owner) : CallbackSet.None;
+        c.OwnerHears = owner != c.Node ? Heard(owner, ref c.OwnerHearers) : CallbackSet.None;
+        c.HearersOf = owner;
         _grid.HeardChanged(c);
     }
 
-    static CallbackSet Heard(Node node)
+    // The contact callbacks that the node's components override, and those components in their order. The array is
+    // replaced, never changed, when they differ, so a contact being told goes on over the components it began with.
+    static CallbackSet Heard(Node node, ref Component[] hearers)
     {
         var heard = CallbackSet.None;
         var components = node.ComponentList;
+        int count = 0;
+        bool same = true;
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed) heard |= components[i].Callbacks & CallbackSet.Contacts;
+        {
+            var c = components[i];
+            var bits = c.Callbacks & CallbackSet.Contacts;
+            if (bits == 0 || c.IsDestroyed) continue;
+            heard |= bits;
+            same &= count < hearers.Length && hearers[count] == c;
+            count++;
+        }
+        if (same && count == hearers.Length) return heard;
+        hearers = count == 0 ? Array.Empty<Component>() : new Component[count];
+        count = 0;
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i].Callbacks & CallbackSet.Contacts) != 0 && !components[i].IsDestroyed) hearers[count++] = components[i];
         return heard;
     }
 
@@ -298,10 +314,12 @@ public sealed class PhysicsWorld
     {
         var heard = Bit(phase);
         var node = self.Node;
-        if ((self.Hears & heard) != 0) Deliver(node, other, phase, heard);
+        if ((self.Hears & heard) != 0) Deliver(node, self.NodeHearers, other, phase, heard);
         if ((self.OwnerHears & heard) == 0 || node.Parent == null || node.IsDestroyed) return;
         var owner = self.Owner;
-        if (owner != node) Deliver(owner, other, phase, heard);
+        if (owner == node) return;
+        if (owner != self.HearersOf) { Heard(owner, ref self.OwnerHearers); self.HearersOf = owner; } // moved under another since it was listed
+        Deliver(owner, self.OwnerHearers, other, phase, heard);
     }
 
     static CallbackSet Bit(TriggerPhase phase) => phase switch
@@ -311,20 +329,12 @@ public sealed class PhysicsWorld
         _ => CallbackSet.TriggerExited,
     };
 
-    void Deliver(Node node, Collider other, TriggerPhase phase, CallbackSet heard)
+    // Only the node's components that hear this phase, as they were listed when the contact began to be told: a
+    // callback may add or remove components.
+    void Deliver(Node node, Component[] hearers, Collider other, TriggerPhase phase, CallbackSet heard)
     {
         if (node.IsDestroyed) return;
-        var components = node.ComponentList;
-        int first = -1, count = 0;
-        for (int i = 0; i < components.Count; i++)
-            if ((components[i].Callbacks & heard) != 0) { if (count++ == 0) first = i; }
-        if (count == 0) return;
-        if (count == 1) { Call(components[first], other, phase); return; } // one hearer: nothing can shift under it
-        // Only the components that hear this phase, taken first: a callback may add or remove components.
-        _receivers.Clear();
-        for (int i = first; i < components.Count; i++) if ((components[i].Callbacks & heard) != 0) _receivers.Add(new(components[i]));
-        for (int i = 0; i < _receivers.Count; i++) Call(_receivers[i].Value, other, phase);
-        _receivers.Clear();
+        for (int i = 0; i < hearers.Length; i++) if ((hearers[i].Callbacks & heard) != 0) Call(hearers[i], other, phase);
     }
 
     void Call(Component c, Collider other, TriggerPhase phase)
@@ -352,7 +362,7 @@ public sealed class PhysicsWorld
         }
         foreach (var c in _changed) c.Value.Changed = false;
         _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _nearby.Clear();
-        _current.Clear(); _previous.Clear(); _fresh.Clear(); _receivers.Clear();
+        _current.Clear(); _previous.Clear(); _fresh.Clear();
         Array.Clear(_byId); Array.Clear(_changedById); _released.Clear(); _releasing.Clear();
     }
 
