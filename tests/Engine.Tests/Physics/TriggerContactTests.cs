@@ -143,6 +143,49 @@ public class TriggerContactTests
         Assert.Equal(new[] { "enter zone" }, handsLog.Calls);
     }
 
+    // What the zone's first listener does to the zone's listeners when the player walks in, and the one to watch.
+    public static TheoryData<string, Func<Node, Component, Component>, string[]> ListenerChangeCases => new()
+    {
+        { "adds one", (zone, _) => zone.AddComponent<Recorder>(), new[] { "stay player", "stay player" } }, // heard from the next step on
+        { "destroys the next", (zone, next) => { zone.World.Destroy(next); return next; }, Array.Empty<string>() },
+        { "disables the next", (_, next) => { next.Enabled = false; return next; }, Array.Empty<string>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(ListenerChangeCases))]
+    public void Listeners_that_a_contact_callback_adds_or_removes_hear_only_what_comes_after(string _, Func<Node, Component, Component> change, string[] watchedHears)
+    {
+        using var h = new Harness();
+        var (zone, zoneLog, player, _) = Scene(h, Far);
+        var next = zone.AddComponent<Recorder>();
+        Component? watched = null;
+        zoneLog.OnEnter = _ => watched = change(zone, next);
+        player.Position = Vector3.Zero;
+        h.Frames(3, 0.02f);
+        Assert.Equal(new[] { "enter player", "stay player", "stay player" }, zoneLog.Calls);
+        Assert.Equal(watchedHears, ((Recorder)watched!).Calls);
+    }
+
+    [Fact]
+    public void A_touch_collider_moved_under_another_character_tells_that_one()
+    {
+        using var h = new Harness();
+        var (_, _, player, playerLog) = Scene(h, Far);
+        var other = h.World.CreateNode("other");
+        other.Position = new Vector3(0, 0, 20);
+        other.AddComponent<CharacterController>().Radius = 0.3f;
+        var otherLog = other.AddComponent<Recorder>();
+        var hands = h.World.CreateNode("hands", player);
+        hands.AddComponent<SphereCollider>().IsTrigger = true;
+        h.Frame(0.02f);
+
+        hands.SetParent(other, keepWorld: false);
+        other.Position = Vector3.Zero;
+        h.Frame(0.02f);
+        Assert.Equal(new[] { "enter zone", "enter zone" }, otherLog.Calls); // its capsule and the hands it now holds
+        Assert.Empty(playerLog.Calls);
+    }
+
     [Fact]
     public void Static_nodes_never_pair_with_each_other()
     {
