@@ -75,6 +75,7 @@ public sealed class PhysicsWorld
         node.FirstCollider = c;
         _grid.Insert(c);
         c.Unplaced = false;
+        c.TakePlace();
         Listening(c);
         MarkChanged(c);
     }
@@ -126,10 +127,10 @@ public sealed class PhysicsWorld
         for (int i = 0; i < children.Count; i++) if (children[i].CollidersBelow > 0) Recheck(children[i]);
     }
 
+    // Placing it tells whether it changed: a walker set down where it stood (a seated student, every frame) did not.
     void Moved(Collider c)
     {
         if (!c.Unplaced) { c.Unplaced = true; _unplaced.Add(new(c)); }
-        MarkChanged(c);
     }
 
     void MarkChanged(Collider c)
@@ -183,7 +184,9 @@ public sealed class PhysicsWorld
         {
             var c = _unplaced[i].Value;
             c.Unplaced = false;
-            if (c.Slot >= 0) _grid.Update(c);
+            if (c.Slot < 0 || !c.TakePlace()) continue;
+            _grid.Update(c);
+            MarkChanged(c);
         }
         _unplaced.Clear();
     }

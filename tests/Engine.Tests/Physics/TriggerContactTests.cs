@@ -186,6 +186,31 @@ public class TriggerContactTests
         Assert.Empty(playerLog.Calls);
     }
 
+    // Something about the player changes while it stands still in the zone; whether the zone then still touches it.
+    public static TheoryData<string, Action<Node, Node>, bool> StandingChangeCases => new()
+    {
+        { "set down where it stands", (player, _) => player.Position = player.Position, true },
+        { "made static with the zone", (player, _) => player.IsStatic = true, false },
+        { "moved to a layer the zone ignores", (player, _) => player.Layer = 7, false },
+        { "the zone no longer a trigger", (_, zone) => zone.GetComponent<BoxCollider>()!.IsTrigger = false, false },
+        { "the zone taken up where it lies by the player, a part of it", (player, zone) => zone.SetParent(player, keepWorld: true), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandingChangeCases))]
+    public void A_collider_that_changes_without_moving_keeps_or_ends_its_contacts(string _, Action<Node, Node> change, bool touches)
+    {
+        using var h = new Harness();
+        var (zone, zoneLog, player, _) = Scene(h, Vector3.Zero);
+        h.World.Physics.IgnoreLayerCollision(0, 7);
+        h.Frames(2, 0.02f);
+        change(player, zone);
+        h.Frames(2, 0.02f);
+        var after = zoneLog.Calls.Skip(2).ToArray();
+        Assert.Equal(touches ? new[] { "stay player", "stay player" } : new[] { "exit player" }, after);
+        Assert.Equal(touches ? 1 : 0, h.World.Physics.ContactCount);
+    }
+
     [Fact]
     public void Static_nodes_never_pair_with_each_other()
     {
