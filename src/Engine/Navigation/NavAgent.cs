@@ -172,11 +172,9 @@ public sealed class NavAgent : Component
     // One frame's walk of dt seconds (more than zero); the world steps every enabled agent just before the frame callbacks.
     internal void Walk(float dt)
     {
-        // Standing where it stopped, on the floor it stopped on: nothing of its walk can have changed. Told first from
-        // the surface it joined while that is still the one it would find, baked.
-        if (_surface is { IsActiveAndEnabled: true, IsBaked: true } standing && standing == _joined && Rests(standing)) return;
         var surface = Surface();
-        if (Rests(surface)) return;
+        // Standing where it stopped, on the floor it stopped on: nothing of its walk can have changed.
+        if (_restVersion >= 0 && _restVersion == Node.TransformVersion && _restSurface == (surface?.Version ?? 0)) return;
         if (HasPath && surface != null && surface.Version != _surfaceVersion)
         {
             // Only a way through floor that was baked again, or one that fell short, is looked for anew.
@@ -222,8 +220,6 @@ public sealed class NavAgent : Component
         _restVersion = walking || end != start ? -1 : Node.TransformVersion;
         _restSurface = surface?.Version ?? 0;
     }
-
-    bool Rests(NavSurface? surface) => _restVersion >= 0 && _restVersion == Node.TransformVersion && _restSurface == (surface?.Version ?? 0);
 
     Vector3 Separate(Vector3 pos, NavSurface? surface, out bool pushed)
     {
@@ -305,6 +301,8 @@ public sealed class NavAgent : Component
 
     NavSurface? Surface()
     {
+        // Most calls find the surface it joined still there and baked: nothing to look for, bake or join.
+        if (_surface is { IsActiveAndEnabled: true, IsBaked: true } joined && joined == _joined) return joined;
         if (_surface == null || !_surface.IsActiveAndEnabled) _surface = NavSurface.Find(World);
         if (_surface == null) return null;
         _surface.EnsureBaked();
