@@ -301,6 +301,8 @@ public sealed class NavAgent : Component
 
     NavSurface? Surface()
     {
+        // Most calls find the surface it joined still there and baked: nothing to look for, bake or join.
+        if (_surface is { IsActiveAndEnabled: true, IsBaked: true } joined && joined == _joined) return joined;
         if (_surface == null || !_surface.IsActiveAndEnabled) _surface = NavSurface.Find(World);
         if (_surface == null) return null;
         _surface.EnsureBaked();

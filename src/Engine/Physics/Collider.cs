@@ -17,6 +17,29 @@ public abstract class Collider : Component
     internal bool InLarge, InHeardCells, Unplaced, Changed;
     // The contact callbacks that the components of its node, and of the character or body above it, override.
     internal CallbackSet Hears, OwnerHears;
+    // The components that override them, in their order on the node, and the owner they were listed for.
+    internal Component[] NodeHearers = Array.Empty<Component>(), OwnerHearers = Array.Empty<Component>();
+    internal Node? HearersOf;
+    // What its pairs were last looked for with: its shape in the world, whether it was a trigger, its node's layer
+    // and static flag, and whether that node was a root (then its owner can only change with its components, which
+    // tells the physics of its own). A move that changes none of it needs no new look.
+    WorldShape _placedShape;
+    int _placedLayer;
+    bool _placed, _placedTrigger, _placedStatic, _placedRoot;
+
+    /// <summary>Remembers where and what the collider is now; false when that is just as it was when last remembered.</summary>
+    internal bool TakePlace()
+    {
+        ref readonly var s = ref Shape;
+        var node = Node;
+        bool root = node.Parent == null;
+        if (_placed && root && _placedRoot && _placedTrigger == _isTrigger && _placedLayer == node.Layer &&
+            _placedStatic == node.IsStatic && s.SameAs(_placedShape)) return false;
+        _placed = true;
+        _placedShape = s; _placedTrigger = _isTrigger; _placedLayer = node.Layer; _placedStatic = node.IsStatic; _placedRoot = root;
+        return true;
+    }
+
     internal bool Listens => Hears != 0;
     internal bool OwnerListens => OwnerHears != 0;
 

@@ -19,12 +19,11 @@ public sealed class PhysicsWorld
     readonly List<Held<Collider>> _changed = new(), _unplaced = new();
     readonly List<Collider> _nearby = new();
     readonly uint[] _ignore = new uint[32];
-    readonly List<Held<Component>> _receivers = new();
-    readonly List<TriggerEvent> _events = new();
     // A pair is the key of its two colliders' ids, lower first, so pairs sort and compare as plain numbers;
     // the colliders are found again by id. A destroyed collider's place is emptied once its exits were told.
     List<long> _current = new(), _previous = new(), _fresh = new();
     Collider?[] _byId = new Collider?[256];
+    bool[] _changedById = new bool[256]; // the colliders' Changed flags by id, so last step's pairs are kept without reading them
     List<int> _released = new(), _releasing = new();
     bool _allChanged;
     int _nextId;
@@ -64,7 +63,7 @@ public sealed class PhysicsWorld
         if (c.Id < 0)
         {
             c.Id = _nextId++;
-            if (c.Id == _byId.Length) Array.Resize(ref _byId, _byId.Length * 2);
+            if (c.Id == _byId.Length) { Array.Resize(ref _byId, _byId.Length * 2); Array.Resize(ref _changedById, _byId.Length); }
         }
         _byId[c.Id] = c;
         c.Slot = _live.Count;
@@ -76,6 +75,7 @@ public sealed class PhysicsWorld
         node.FirstCollider = c;
         _grid.Insert(c);
         c.Unplaced = false;
+        c.TakePlace();
         Listening(c);
         MarkChanged(c);
     }
@@ -127,35 +127,53 @@ public sealed class PhysicsWorld
         for (int i = 0; i < children.Count; i++) if (children[i].CollidersBelow > 0) Recheck(children[i]);
     }
 
+    // Placing it tells whether it changed: a walker set down where it stood (a seated student, every frame) did not.
     void Moved(Collider c)
     {
         if (!c.Unplaced) { c.Unplaced = true; _unplaced.Add(new(c)); }
-        MarkChanged(c);
     }
 
     void MarkChanged(Collider c)
     {
         if (c.Changed) return;
         c.Changed = true;
+        _changedById[c.Id] = true;
         _changed.Add(new(c));
     }
 
     // Who hears this collider's contacts, phase by phase: the components on its node, and those on the character or
-    // body above it.
+    // body above it; the components themselves are kept with the collider for telling them.
     void Listening(Collider c)
     {
-        c.Hears = Heard(c.Node);
+        c.Hears = Heard(c.Node, ref c.NodeHearers);
         var owner = c.Owner;
-        c.OwnerHears = owner != c.Node ? Heard(owner) : CallbackSet.None;
+        c.OwnerHears = owner != c.Node ? Heard(owner, ref c.OwnerHearers) : CallbackSet.None;
+        c.HearersOf = owner;
         _grid.HeardChanged(c);
     }
 
-    static CallbackSet Heard(Node node)
+    // The contact callbacks that the node's components override, and those components in their order. The array is
+    // replaced, never changed, when they differ, so a contact being told goes on over the components it began with.
+    static CallbackSet Heard(Node node, ref Component[] hearers)
     {
         var heard = CallbackSet.None;
         var components = node.ComponentList;
+        int count = 0;
+        bool same = true;
         for (int i = 0; i < components.Count; i++)
-            if (!components[i].IsDestroyed) heard |= components[i].Callbacks & CallbackSet.Contacts;
+        {
+            var c = components[i];
+            var bits = c.Callbacks & CallbackSet.Contacts;
+            if (bits == 0 || c.IsDestroyed) continue;
+            heard |= bits;
+            same &= count < hearers.Length && hearers[count] == c;
+            count++;
+        }
+        if (same && count == hearers.Length) return heard;
+        hearers = count == 0 ? Array.Empty<Component>() : new Component[count];
+        count = 0;
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i].Callbacks & CallbackSet.Contacts) != 0 && !components[i].IsDestroyed) hearers[count++] = components[i];
         return heard;
     }
 
@@ -166,7 +184,9 @@ public sealed class PhysicsWorld
         {
             var c = _unplaced[i].Value;
             c.Unplaced = false;
-            if (c.Slot >= 0) _grid.Update(c);
+            if (c.Slot < 0 || !c.TakePlace()) continue;
+            _grid.Update(c);
+            MarkChanged(c);
         }
         _unplaced.Clear();
     }
@@ -183,7 +203,6 @@ public sealed class PhysicsWorld
             for (int i = 0; i < _live.Count; i++) MarkChanged(_live[i]);
         }
         FindPairs();
-        Compare();
         Dispatch();
         (_previous, _current) = (_current, _previous);
         _current.Clear();
@@ -207,15 +226,16 @@ public sealed class PhysicsWorld
         }
         _fresh.Sort();
         int f = 0;
+        var changed = _changedById;
         for (int p = 0; p < _previous.Count; p++)
         {
             var kept = _previous[p];
-            if (A(kept).Changed || B(kept).Changed) continue;
+            if (changed[(int)(kept >> 32)] || changed[(int)kept]) continue;
             while (f < _fresh.Count && _fresh[f] < kept) _current.Add(_fresh[f++]);
             _current.Add(kept);
         }
         while (f < _fresh.Count) _current.Add(_fresh[f++]);
-        for (int i = 0; i < _changed.Count; i++) _changed[i].Value.Changed = false;
+        for (int i = 0; i < _changed.Count; i++) { var c = _changed[i].Value; c.Changed = false; changed[c.Id] = false; }
         _changed.Clear();
     }
 
@@ -244,39 +264,34 @@ public sealed class PhysicsWorld
         _fresh.Add(a.Id < b.Id ? Key(a, b) : Key(b, a));
     }
 
-    void Compare()
-    {
-        _events.Clear();
-        int i = 0, j = 0;
-        while (i < _previous.Count || j < _current.Count)
-        {
-            if (j == _current.Count || (i < _previous.Count && _previous[i] < _current[j]))
-            { _events.Add(new TriggerEvent(TriggerPhase.Exited, _previous[i], -1)); i++; }
-            else if (i == _previous.Count || _current[j] < _previous[i])
-            { _events.Add(new TriggerEvent(TriggerPhase.Entered, _current[j], j)); j++; }
-            else
-            { _events.Add(new TriggerEvent(TriggerPhase.Stayed, _current[j], j)); i++; j++; }
-        }
-    }
-
+    // Walks last step's pairs and this step's side by side, both sorted: a pair only in the last is an exit, one only
+    // in this an entry, one in both a stay. Callbacks never touch either list, so they are read as the walk goes.
     void Dispatch()
     {
         bool dropped = false;
-        for (int e = 0; e < _events.Count; e++)
+        var previous = _previous;
+        var current = _current;
+        int i = 0, j = 0;
+        while (i < previous.Count || j < current.Count)
         {
-            var ev = _events[e];
-            Collider a = A(ev.Pair), b = B(ev.Pair);
-            if (ev.Phase != TriggerPhase.Exited && (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled))
+            TriggerPhase phase;
+            long pair;
+            int index = j;
+            if (j == current.Count || (i < previous.Count && previous[i] < current[j])) { phase = TriggerPhase.Exited; pair = previous[i++]; }
+            else if (i == previous.Count || current[j] < previous[i]) { phase = TriggerPhase.Entered; pair = current[j++]; }
+            else { phase = TriggerPhase.Stayed; pair = current[j++]; i++; }
+            Collider a = A(pair), b = B(pair);
+            if (phase != TriggerPhase.Exited && (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled))
             {
                 // A side went away during this dispatch: an overlap that was never reported is forgotten,
                 // one that was reported ends with an exit on the next step.
-                if (ev.Phase == TriggerPhase.Entered) { _current[ev.PairIndex] = Forgotten; dropped = true; }
+                if (phase == TriggerPhase.Entered) { current[index] = Forgotten; dropped = true; }
                 continue;
             }
-            DeliverBoth(a, b, ev.Phase);
-            DeliverBoth(b, a, ev.Phase);
+            DeliverBoth(a, b, phase);
+            DeliverBoth(b, a, phase);
         }
-        if (dropped) _current.RemoveAll(static p => p == Forgotten);
+        if (dropped) current.RemoveAll(static p => p == Forgotten);
     }
 
     // The colliders let go of before this step were in its pairs for the last time: a destroyed one is forgotten.
@@ -302,10 +317,12 @@ public sealed class PhysicsWorld
     {
         var heard = Bit(phase);
         var node = self.Node;
-        if ((self.Hears & heard) != 0) Deliver(node, other, phase, heard);
+        if ((self.Hears & heard) != 0) Deliver(node, self.NodeHearers, other, phase, heard);
         if ((self.OwnerHears & heard) == 0 || node.Parent == null || node.IsDestroyed) return;
         var owner = self.Owner;
-        if (owner != node) Deliver(owner, other, phase, heard);
+        if (owner == node) return;
+        if (owner != self.HearersOf) { Heard(owner, ref self.OwnerHearers); self.HearersOf = owner; } // moved under another since it was listed
+        Deliver(owner, self.OwnerHearers, other, phase, heard);
     }
 
     static CallbackSet Bit(TriggerPhase phase) => phase switch
@@ -315,29 +332,27 @@ public sealed class PhysicsWorld
         _ => CallbackSet.TriggerExited,
     };
 
-    void Deliver(Node node, Collider other, TriggerPhase phase, CallbackSet heard)
+    // Only the node's components that hear this phase, as they were listed when the contact began to be told: a
+    // callback may add or remove components.
+    void Deliver(Node node, Component[] hearers, Collider other, TriggerPhase phase, CallbackSet heard)
     {
         if (node.IsDestroyed) return;
-        // Only the components that hear this phase, taken first: a callback may add or remove components.
-        _receivers.Clear();
-        var components = node.ComponentList;
-        for (int i = 0; i < components.Count; i++) if ((components[i].Callbacks & heard) != 0) _receivers.Add(new(components[i]));
-        for (int i = 0; i < _receivers.Count; i++)
+        for (int i = 0; i < hearers.Length; i++) if ((hearers[i].Callbacks & heard) != 0) Call(hearers[i], other, phase);
+    }
+
+    void Call(Component c, Collider other, TriggerPhase phase)
+    {
+        if (!c.IsActiveAndEnabled) return;
+        try
         {
-            var c = _receivers[i].Value;
-            if (!c.IsActiveAndEnabled) continue;
-            try
+            switch (phase)
             {
-                switch (phase)
-                {
-                    case TriggerPhase.Entered: c.OnTriggerEntered(other); break;
-                    case TriggerPhase.Stayed: c.OnTriggerStayed(other); break;
-                    default: c.OnTriggerExited(other); break;
-                }
+                case TriggerPhase.Entered: c.OnTriggerEntered(other); break;
+                case TriggerPhase.Stayed: c.OnTriggerStayed(other); break;
+                default: c.OnTriggerExited(other); break;
             }
-            catch (Exception ex) { _world.Log.Error($"{c.GetType().Name} on '{node.Name}' failed in a trigger contact: {ex}"); }
         }
-        _receivers.Clear();
+        catch (Exception ex) { _world.Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed in a trigger contact: {ex}"); }
     }
 
     internal void Clear()
@@ -350,8 +365,8 @@ public sealed class PhysicsWorld
         }
         foreach (var c in _changed) c.Value.Changed = false;
         _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _nearby.Clear();
-        _current.Clear(); _previous.Clear(); _fresh.Clear(); _events.Clear(); _receivers.Clear();
-        Array.Clear(_byId); _released.Clear(); _releasing.Clear();
+        _current.Clear(); _previous.Clear(); _fresh.Clear();
+        Array.Clear(_byId); Array.Clear(_changedById); _released.Clear(); _releasing.Clear();
     }
 
     // ---- queries ----
@@ -432,6 +447,4 @@ public sealed class PhysicsWorld
     }
 
     enum TriggerPhase { Entered, Stayed, Exited }
-
-    readonly record struct TriggerEvent(TriggerPhase Phase, long Pair, int PairIndex);
 }

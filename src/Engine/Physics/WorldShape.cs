@@ -50,6 +50,11 @@ internal struct WorldShape
         return Round(center - up * half, center + up * half, radius);
     }
 
+    /// <summary>The same shape in the same place (a shape holding a value that is not a number is never the same).</summary>
+    public readonly bool SameAs(in WorldShape o) =>
+        Kind == o.Kind && Min == o.Min && Max == o.Max && Center == o.Center && Rotation == o.Rotation &&
+        HalfExtents == o.HalfExtents && A == o.A && B == o.B && Radius == o.Radius;
+
     public readonly bool BoundsOverlap(in WorldShape o) =>
         Min.X <= o.Max.X && Max.X >= o.Min.X && Min.Y <= o.Max.Y && Max.Y >= o.Min.Y && Min.Z <= o.Max.Z && Max.Z >= o.Min.Z;
 }

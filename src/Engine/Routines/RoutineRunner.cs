@@ -69,10 +69,18 @@ public sealed class RoutineRunner
     {
         (_frame, _frameNext) = (_frameNext, _frame);
         var time = _world.Time;
+        double now = time.SinceStart, realNow = time.RealSinceStart;
         foreach (var e in CollectionsMarshal.AsSpan(_frame))
         {
             if (!e.IsCurrent) continue;
             var r = e.R;
+            // Still waiting out its seconds, told by the entry alone: it goes on in the same place.
+            if (e.Kind == Wait.Kinds.Seconds ? now < e.ResumeAt : e.Kind == Wait.Kinds.RealSeconds && realNow < e.ResumeAt)
+            {
+                if (r.IsRunning) _frameNext.Add(e);
+                else r.Queued = false;
+                continue;
+            }
             r.Queued = false;
             if (!Alive(r)) continue;
             if (Ready(r, time)) Advance(r);
@@ -134,7 +142,8 @@ public sealed class RoutineRunner
     {
         if (r.Queued) return;
         r.Queued = true;
-        (r.Current.Kind == Wait.Kinds.FixedStep ? _fixedNext : _frameNext).Add(new Entry(r, r.Stamp));
+        var kind = r.Current.Kind;
+        (kind == Wait.Kinds.FixedStep ? _fixedNext : _frameNext).Add(new Entry(r, r.Stamp, kind, r.ResumeAt));
     }
 
     internal void Clear()
@@ -147,7 +156,8 @@ public sealed class RoutineRunner
         _spareBodies.Clear();
     }
 
-    readonly record struct Entry(Routine R, int Stamp)
+    // What the frame's pass needs to pass over a routine still waiting out its seconds, kept with it in the list.
+    readonly record struct Entry(Routine R, int Stamp, Wait.Kinds Kind, double ResumeAt)
     {
         public bool IsCurrent => R.Stamp == Stamp;
     }

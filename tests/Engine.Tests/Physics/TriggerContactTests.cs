@@ -143,6 +143,74 @@ public class TriggerContactTests
         Assert.Equal(new[] { "enter zone" }, handsLog.Calls);
     }
 
+    // What the zone's first listener does to the zone's listeners when the player walks in, and the one to watch.
+    public static TheoryData<string, Func<Node, Component, Component>, string[]> ListenerChangeCases => new()
+    {
+        { "adds one", (zone, _) => zone.AddComponent<Recorder>(), new[] { "stay player", "stay player" } }, // heard from the next step on
+        { "destroys the next", (zone, next) => { zone.World.Destroy(next); return next; }, Array.Empty<string>() },
+        { "disables the next", (_, next) => { next.Enabled = false; return next; }, Array.Empty<string>() },
+    };
+
+    [Theory]
+    [MemberData(nameof(ListenerChangeCases))]
+    public void Listeners_that_a_contact_callback_adds_or_removes_hear_only_what_comes_after(string _, Func<Node, Component, Component> change, string[] watchedHears)
+    {
+        using var h = new Harness();
+        var (zone, zoneLog, player, _) = Scene(h, Far);
+        var next = zone.AddComponent<Recorder>();
+        Component? watched = null;
+        zoneLog.OnEnter = _ => watched = change(zone, next);
+        player.Position = Vector3.Zero;
+        h.Frames(3, 0.02f);
+        Assert.Equal(new[] { "enter player", "stay player", "stay player" }, zoneLog.Calls);
+        Assert.Equal(watchedHears, ((Recorder)watched!).Calls);
+    }
+
+    [Fact]
+    public void A_touch_collider_moved_under_another_character_tells_that_one()
+    {
+        using var h = new Harness();
+        var (_, _, player, playerLog) = Scene(h, Far);
+        var other = h.World.CreateNode("other");
+        other.Position = new Vector3(0, 0, 20);
+        other.AddComponent<CharacterController>().Radius = 0.3f;
+        var otherLog = other.AddComponent<Recorder>();
+        var hands = h.World.CreateNode("hands", player);
+        hands.AddComponent<SphereCollider>().IsTrigger = true;
+        h.Frame(0.02f);
+
+        hands.SetParent(other, keepWorld: false);
+        other.Position = Vector3.Zero;
+        h.Frame(0.02f);
+        Assert.Equal(new[] { "enter zone", "enter zone" }, otherLog.Calls); // its capsule and the hands it now holds
+        Assert.Empty(playerLog.Calls);
+    }
+
+    // Something about the player changes while it stands still in the zone; whether the zone then still touches it.
+    public static TheoryData<string, Action<Node, Node>, bool> StandingChangeCases => new()
+    {
+        { "set down where it stands", (player, _) => player.Position = player.Position, true },
+        { "made static with the zone", (player, _) => player.IsStatic = true, false },
+        { "moved to a layer the zone ignores", (player, _) => player.Layer = 7, false },
+        { "the zone no longer a trigger", (_, zone) => zone.GetComponent<BoxCollider>()!.IsTrigger = false, false },
+        { "the zone taken up where it lies by the player, a part of it", (player, zone) => zone.SetParent(player, keepWorld: true), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandingChangeCases))]
+    public void A_collider_that_changes_without_moving_keeps_or_ends_its_contacts(string _, Action<Node, Node> change, bool touches)
+    {
+        using var h = new Harness();
+        var (zone, zoneLog, player, _) = Scene(h, Vector3.Zero);
+        h.World.Physics.IgnoreLayerCollision(0, 7);
+        h.Frames(2, 0.02f);
+        change(player, zone);
+        h.Frames(2, 0.02f);
+        var after = zoneLog.Calls.Skip(2).ToArray();
+        Assert.Equal(touches ? new[] { "stay player", "stay player" } : new[] { "exit player" }, after);
+        Assert.Equal(touches ? 1 : 0, h.World.Physics.ContactCount);
+    }
+
     [Fact]
     public void Static_nodes_never_pair_with_each_other()
     {
