@@ -44,6 +44,27 @@ sealed class GameSession : IDisposable
     /// <summary>Starts the game in the world (the host sets its audio first); false when it cannot start, already logged.</summary>
     public bool Boot() => _boot(World);
 
+    /// <summary>
+    /// Starts the game and runs its first frame, a frame of no length that only starts what the main scene holds
+    /// (its first-frame work reads and writes files): a window opening meanwhile has its loading screen ready at
+    /// once. Any thread, while nothing else touches the world. False when the game cannot start, already logged,
+    /// whatever went wrong.
+    /// </summary>
+    public bool BootWithFirstFrame()
+    {
+        try
+        {
+            if (!Boot()) return false;
+            World.Step(0f);
+            return true;
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"The game cannot start: {e}");
+            return false;
+        }
+    }
+
     public World World { get; }
     public string DataDir { get; }
     public LocalRewardedVideos Videos { get; }

@@ -42,8 +42,8 @@ static class WindowHost
         Task.Run(Services.LoggedNotifications.PrepareWriting);
         var boot = Task.Run(() =>
         {
-            bool ok = session.Boot();
-            startup.Mark("main scene built (on a worker, while the window opens)");
+            bool ok = session.BootWithFirstFrame();
+            startup.Mark("main scene built and its first frame run (on a worker, while the window opens)");
             return ok;
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

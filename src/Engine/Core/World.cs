@@ -391,8 +391,9 @@ public sealed class World
     {
         if (_backgroundLoad is { } load)
         {
-            if (_staged?.Load != load && _buildDepth == 0) Stage(load);
-            if (load.AllowSceneActivation && _staged?.Load == load) { _backgroundLoad = null; Activate(_staged); }
+            load.Progress = MathF.Min(0.9f, load.Progress + 0.3f);
+            if (_staged?.Load != load && _buildDepth == 0 && Time.FrameCount > load.AskedInFrame) Stage(load);
+            if (load.AllowSceneActivation && load.Progress >= 0.9f && _staged?.Load == load) { _backgroundLoad = null; Activate(_staged); }
         }
         if (_pendingScene is { } next) { _pendingScene = null; ApplySceneLoad(next); }
         Prefs.Tick(Time.UnscaledDeltaTime);
@@ -425,7 +426,7 @@ public sealed class World
     {
         if (IndexOfScene(name) < 0) { Log.Error($"Scene '{name}' is not in the build list."); return null; }
         DropStaged();
-        _backgroundLoad = new SceneLoad(name);
+        _backgroundLoad = new SceneLoad(name, Time.FrameCount);
         return _backgroundLoad;
     }
 
@@ -479,7 +480,6 @@ public sealed class World
             _buildQueue.Clear();
             foreach (var node in staging.Nodes) if (node.Parent == null) _roots.Remove(node);
             _staged = staging;
-            load.Progress = 0.9f;
         }
     }
 

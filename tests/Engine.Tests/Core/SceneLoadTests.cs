@@ -60,6 +60,12 @@ public class SceneLoadTests
         Assert.Equal(new[] { "disabled Desk", "destroyed Desk", "created Shelf" }, Witness.Events);
     }
 
+    sealed class Asker : Component
+    {
+        public SceneLoad? Load;
+        protected override void OnFirstFrame() => Load = World.LoadSceneAsync("Big");
+    }
+
     // A level whose builder counts its runs and hangs a badge under the surviving manager, as levels do with the interface.
     static (Harness H, Func<int> Builds) WithLevelBuiltAhead(bool failing = false)
     {
@@ -85,8 +91,11 @@ public class SceneLoadTests
         var (h, builds) = WithLevelBuiltAhead(failing);
         using var _ = h;
         Witness.Events.Clear();
-        var load = h.World.LoadSceneAsync("Big")!;
-        h.Frames(3);
+        var asker = h.World.CreateNode("Loader").AddComponent<Asker>();
+        h.Frame();
+        Assert.Equal(0, builds()); // the frame that asks is drawn first: it may show a loading screen
+        h.Frames(2);
+        var load = asker.Load!;
 
         // Built once, out of sight: nothing finds it, nothing of it woke, the old scene goes on.
         Assert.Equal(1, builds());
