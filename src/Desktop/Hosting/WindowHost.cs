@@ -15,6 +15,8 @@ static class WindowHost
 {
     const float UnfocusedFrame = 0.1f;
     const float ScriptedFrame = 1f / 60f;
+    // Milliseconds a loading frame may spend on work for the school's first frame.
+    const double LoadingWorkPerFrame = 4;
 
     /// <summary>Runs the window until it closes; with --bench the frames go into <paramref name="stats"/> (or a fresh one) and the summary is printed.</summary>
     public static int Run(GameSession session, LaunchOptions options, FrameStats? stats = null)
@@ -70,6 +72,7 @@ static class WindowHost
         var renderer = new SceneRenderer(world) { WorldFont = bold };
         startup.Mark("renderer ready (shaders, meshes, textures)");
         var ui = new UiPainter(world, regular, bold, renderer.Textures);
+        var texturesAhead = new TexturesAhead(renderer.Textures, Content.Art.All);
         startup.Mark("interface painter ready");
         var painter = new Painter(bold);
         var pause = new PauseMenu();
@@ -153,6 +156,8 @@ static class WindowHost
                 }
                 else if (!schoolDrawn)
                 {
+                    // The loading screen is up: what the school's first frame would paint is painted now.
+                    texturesAhead.Paint(LoadingWorkPerFrame);
                     loadingUpdate += FrameStats.Ms(t0, t1);
                     loadingDraw += FrameStats.Ms(t1, t2);
                     if (frame == 1) startup.Mark($"first frame drawn (the loading screen; update {FrameStats.Ms(t0, t1):F0} ms, drawing {FrameStats.Ms(t1, present):F0} ms, showing it {FrameStats.Ms(present, t2):F0} ms)", startup.At(t2));
