@@ -44,8 +44,8 @@ static class WindowHost
         Task.Run(Services.LoggedNotifications.PrepareWriting);
         var boot = Task.Run(() =>
         {
-            bool ok = session.BootWithFirstFrame();
-            startup.Mark("main scene built and its first frame run (on a worker, while the window opens)");
+            bool ok = session.BootAhead();
+            startup.Mark("main scene, loading screen and school built (on a worker, while the window opens)");
             return ok;
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,9 +55,9 @@ static class WindowHost
         Raylib.InitWindow(settings.Width, settings.Height, "Bookstack Academy");
         startup.Mark("window open (asked for here)");
         DisplayCheck.Release();
-        bool booted = boot.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
+            boot.Wait();
             log.Error("The window could not be opened (no display?). Try --headless.");
             return 1;
         }
@@ -66,14 +66,19 @@ static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.Fullscreen && !scripted) Raylib.ToggleBorderlessWindowed();
 
-        var regular = FontLoader.Load(log, bold: false);
-        var bold = FontLoader.Load(log, bold: true);
+        // The faces, the renderer and the painter need nothing of the world, so they are made while the worker may
+        // still be building it; the log is the worker's meanwhile, so the faces tell theirs afterwards.
+        var fontLog = new Engine.Log();
+        var regular = FontLoader.Load(fontLog, bold: false);
+        var bold = FontLoader.Load(fontLog, bold: true);
         startup.Mark("fonts rasterised");
         var renderer = new SceneRenderer(world) { WorldFont = bold };
         startup.Mark("renderer ready (shaders, meshes, textures)");
         var ui = new UiPainter(world, regular, bold, renderer.Textures);
         var texturesAhead = new TexturesAhead(renderer.Textures, Content.Art.All);
         startup.Mark("interface painter ready");
+        bool booted = boot.GetAwaiter().GetResult();
+        foreach (var line in fontLog.Lines) log.Write(line.Level, line.Text);
         var painter = new Painter(bold);
         var pause = new PauseMenu();
         var video = new Services.VideoOverlay(session.Videos);

@@ -401,6 +401,12 @@ public sealed class World
 
     // ---- scenes ----
 
+    /// <summary>
+    /// True while the next frame has work that needs no time to pass: components waiting for their first frame, a
+    /// scene change, or a background load's scene still to build. A host may run it in frames of no length ahead.
+    /// </summary>
+    public bool HasStartWork => _startQueue.Count > 0 || _pendingScene != null || (_backgroundLoad is { } load && _staged?.Load != load);
+
     /// <summary>Adds a scene to the build list; its builder creates its nodes when it is loaded.</summary>
     public void RegisterScene(string name, Action<Scene> build) => _buildList.Add((name, build));
 

@@ -74,7 +74,7 @@ public sealed class GameSessionTests : IDisposable
             return boot == "starts";
         });
 
-        Assert.Equal(starts, await Task.Run(session.BootWithFirstFrame));
+        Assert.Equal(starts, await Task.Run(session.BootAhead));
         Assert.Equal(starts, starter?.Started == true);
         Assert.Equal(0, session.ExitCode);
         session.Dispose();

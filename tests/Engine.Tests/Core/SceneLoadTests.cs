@@ -138,4 +138,21 @@ public class SceneLoadTests
         Assert.True(badge.IsDestroyed);
         Assert.DoesNotContain(Witness.Events, e => e.Contains("Hall") || e.Contains("Badge"));
     }
+
+    [Fact]
+    public void Frames_of_no_length_run_the_start_up_work_ahead_and_stop_once_only_time_is_wanted()
+    {
+        var (h, builds) = WithLevelBuiltAhead();
+        using var _ = h;
+        h.World.CreateNode("Loader").AddComponent<Asker>();
+        var time = h.World.Time.TimeSinceStart;
+
+        int frames = 0;
+        for (; h.World.HasStartWork && frames < 10; frames++) h.World.Step(0f);
+
+        Assert.Equal(2, frames); // the loader's first frame, then the level's build
+        Assert.Equal(1, builds());
+        Assert.Equal("Main", h.World.ActiveScene?.Name);
+        Assert.Equal(time, h.World.Time.TimeSinceStart);
+    }
 }
