@@ -11,7 +11,7 @@ runs=${1:-5}
 exe=${2:-src/Desktop/bin/Release/net10.0/BookstackAcademy}
 shift $(( $# > 2 ? 2 : $# ))
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+trap 'rm -rf "$work" 2>/dev/null' EXIT
 figures=()
 for run in $(seq 1 "$runs"); do
     data="$work/run$run"
@@ -23,8 +23,9 @@ for run in $(seq 1 "$runs"); do
         if grep -q "First frame of the school drawn" "$out"; then found=1; break; fi
         sleep 0.05
     done
-    # The game is the one process started with this run's own data folder.
-    game=$(pgrep -f -- "--data-dir $data" | head -1)
+    # The game is the process whose command line starts with it and names this run's own data folder (the
+    # xvfb-run wrapper's names it too: ending that one would leave the game and its X server running).
+    game=$(pgrep -f -- "^$exe --fresh --data-dir $data( |\$)")
     [ -n "$game" ] && kill -TERM "$game"
     wait "$runner"
     if [ -z "$found" ]; then echo "run $run: no school frame within 20 s"; tail -5 "$out"; continue; fi
