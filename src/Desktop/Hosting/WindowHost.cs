@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Academy.Desktop.Audio;
 using Academy.Desktop.Drawing;
 using Raylib_cs;
@@ -42,6 +43,7 @@ static class WindowHost
         // The world is the worker's alone until it is done: this thread only opens the window meanwhile.
         world.UI.SetScreenSize(new(settings.Width, settings.Height));
         Task.Run(Services.LoggedNotifications.PrepareWriting);
+        Task.Run(MakeKeyTables);
         var boot = Task.Run(() =>
         {
             bool ok = session.BootAhead();
@@ -201,6 +203,14 @@ static class WindowHost
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
         return booted && !crashed ? code : 1;
+    }
+
+    // The devices' key table and the keys that start play are made by reflection, which costs the first frame and
+    // the school's first frame several milliseconds each; a worker makes them while the window opens.
+    static void MakeKeyTables()
+    {
+        RuntimeHelpers.RunClassConstructor(typeof(DeviceInput).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(Frame.LevelInfo).TypeHandle);
     }
 
     // Says once why the picture has or lacks smooth edges when the renderer had a say in it, or could have.
