@@ -163,8 +163,9 @@ static class WindowHost
                 }
                 else if (!schoolDrawn)
                 {
-                    // The loading screen is up: what the school's first frame would paint is painted now.
-                    texturesAhead.Paint(LoadingWorkPerFrame);
+                    // The loading screen is up and its bar waits on real time: what the school's first frame would paint is
+                    // painted meanwhile. A scripted run's bar waits on frames, so there it would only hold the school back.
+                    if (!scripted) texturesAhead.Paint(LoadingWorkPerFrame);
                     loadingUpdate += FrameStats.Ms(t0, t1);
                     loadingDraw += FrameStats.Ms(t1, t2);
                     if (frame == 1) startup.Mark($"first frame drawn (the loading screen; update {FrameStats.Ms(t0, t1):F0} ms, drawing {FrameStats.Ms(t1, present):F0} ms, showing it {FrameStats.Ms(present, t2):F0} ms)", startup.At(t2));
