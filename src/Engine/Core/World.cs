@@ -427,7 +427,7 @@ public sealed class World
         _pendingScene = _buildList[buildIndex].Name;
     }
 
-    /// <summary>Starts a background load; the scene replaces the loaded ones once activation is allowed.</summary>
+    /// <summary>Starts a background load: the scene is built at the end of the next frame while the loaded ones go on, and replaces them once activation is allowed.</summary>
     public SceneLoad? LoadSceneAsync(string name)
     {
         if (IndexOfScene(name) < 0) { Log.Error($"Scene '{name}' is not in the build list."); return null; }
