@@ -40,7 +40,7 @@ static class WindowHost
         var bank = new SoundBank(log, SoundSamples.SynthesiseInBackground());
         var audio = new RaylibAudio(bank, log);
         world.Services.Audio = audio;
-        // The world is the worker's alone until it is done: this thread only opens the window meanwhile.
+        // The world is the worker's alone until it is done: meanwhile this thread opens the window and makes what needs no world.
         world.UI.SetScreenSize(new(settings.Width, settings.Height));
         Task.Run(Services.LoggedNotifications.PrepareWriting);
         Task.Run(MakeKeyTables);
