@@ -56,7 +56,7 @@ sealed partial class SpriteAtlas
     }
 
     // Each painter maps a point of [-1,1]² (y up) to a color with smooth, anti-aliased edges.
-    static Func<Vector2, RColor>? Painter(string name) => name switch
+    internal static Func<Vector2, RColor>? Painter(string name) => name switch
     {
         Art.Money => p =>
         {

@@ -10,6 +10,9 @@ sealed class GameSession : IDisposable
     /// <summary>Exit code of a run whose progress could not be saved at the end.</summary>
     public const int UnsavedExitCode = 3;
 
+    // A start whose work keeps asking for more frames goes on in the window's frames.
+    const int MaxFramesAhead = 8;
+
     readonly LogFile _logFile;
     readonly ShutdownSignals _signals = new();
     readonly Func<World, bool> _boot;
@@ -43,6 +46,28 @@ sealed class GameSession : IDisposable
 
     /// <summary>Starts the game in the world (the host sets its audio first); false when it cannot start, already logged.</summary>
     public bool Boot() => _boot(World);
+
+    /// <summary>
+    /// Starts the game and runs its start-up work ahead in frames of no length (<see cref="World.HasStartWork"/>):
+    /// the main scene's first frame, the loading screen, the level built for it in the background. A window opening
+    /// meanwhile finds its loading screen standing. Any thread, while nothing else touches the world. False when the
+    /// game cannot start, already logged, whatever went wrong.
+    /// </summary>
+    public bool BootAhead()
+    {
+        try
+        {
+            if (!Boot()) return false;
+            for (int frame = 0; frame < MaxFramesAhead && World.HasStartWork; frame++)
+                World.Step(0f);
+            return true;
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"The game cannot start: {e}");
+            return false;
+        }
+    }
 
     public World World { get; }
     public string DataDir { get; }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Academy.Desktop.Audio;
 using Academy.Desktop.Drawing;
 using Raylib_cs;
@@ -15,6 +16,8 @@ static class WindowHost
 {
     const float UnfocusedFrame = 0.1f;
     const float ScriptedFrame = 1f / 60f;
+    // Milliseconds a loading frame may spend on work for the school's first frame.
+    const double LoadingWorkPerFrame = 4;
 
     /// <summary>Runs the window until it closes; with --bench the frames go into <paramref name="stats"/> (or a fresh one) and the summary is printed.</summary>
     public static int Run(GameSession session, LaunchOptions options, FrameStats? stats = null)
@@ -37,13 +40,14 @@ static class WindowHost
         var bank = new SoundBank(log, SoundSamples.SynthesiseInBackground());
         var audio = new RaylibAudio(bank, log);
         world.Services.Audio = audio;
-        // The world is the worker's alone until it is done: this thread only opens the window meanwhile.
+        // The world is the worker's alone until it is done: meanwhile this thread opens the window and makes what needs no world.
         world.UI.SetScreenSize(new(settings.Width, settings.Height));
         Task.Run(Services.LoggedNotifications.PrepareWriting);
+        Task.Run(MakeKeyTables);
         var boot = Task.Run(() =>
         {
-            bool ok = session.Boot();
-            startup.Mark("main scene built (on a worker, while the window opens)");
+            bool ok = session.BootAhead();
+            startup.Mark("main scene, loading screen and school built (on a worker, while the window opens)");
             return ok;
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -53,9 +57,9 @@ static class WindowHost
         Raylib.InitWindow(settings.Width, settings.Height, "Bookstack Academy");
         startup.Mark("window open (asked for here)");
         DisplayCheck.Release();
-        bool booted = boot.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
+            boot.Wait();
             log.Error("The window could not be opened (no display?). Try --headless.");
             return 1;
         }
@@ -64,13 +68,19 @@ static class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         if (settings.Fullscreen && !scripted) Raylib.ToggleBorderlessWindowed();
 
-        var regular = FontLoader.Load(log, bold: false);
-        var bold = FontLoader.Load(log, bold: true);
+        // The faces, the renderer and the painter need nothing of the world, so they are made while the worker may
+        // still be building it; the log is the worker's meanwhile, so the faces tell theirs afterwards.
+        var fontLog = new Engine.Log();
+        var regular = FontLoader.Load(fontLog, bold: false);
+        var bold = FontLoader.Load(fontLog, bold: true);
         startup.Mark("fonts rasterised");
         var renderer = new SceneRenderer(world) { WorldFont = bold };
         startup.Mark("renderer ready (shaders, meshes, textures)");
         var ui = new UiPainter(world, regular, bold, renderer.Textures);
+        var texturesAhead = new TexturesAhead(renderer.Textures, Content.Art.All);
         startup.Mark("interface painter ready");
+        bool booted = boot.GetAwaiter().GetResult();
+        foreach (var line in fontLog.Lines) log.Write(line.Level, line.Text);
         var painter = new Painter(bold);
         var pause = new PauseMenu();
         var video = new Services.VideoOverlay(session.Videos);
@@ -153,6 +163,9 @@ static class WindowHost
                 }
                 else if (!schoolDrawn)
                 {
+                    // The loading screen is up and its bar waits on real time: what the school's first frame would paint is
+                    // painted meanwhile. A scripted run's bar waits on frames, so there it would only hold the school back.
+                    if (!scripted) texturesAhead.Paint(LoadingWorkPerFrame);
                     loadingUpdate += FrameStats.Ms(t0, t1);
                     loadingDraw += FrameStats.Ms(t1, t2);
                     if (frame == 1) startup.Mark($"first frame drawn (the loading screen; update {FrameStats.Ms(t0, t1):F0} ms, drawing {FrameStats.Ms(t1, present):F0} ms, showing it {FrameStats.Ms(present, t2):F0} ms)", startup.At(t2));
@@ -191,6 +204,14 @@ static class WindowHost
         Raylib.CloseWindow();
         if (stats != null) Console.WriteLine(stats.Summary(headless: false));
         return booted && !crashed ? code : 1;
+    }
+
+    // The devices' key table and the keys that start play are made by reflection, which costs the first frame and
+    // the school's first frame several milliseconds each; a worker makes them while the window opens.
+    static void MakeKeyTables()
+    {
+        RuntimeHelpers.RunClassConstructor(typeof(DeviceInput).TypeHandle);
+        RuntimeHelpers.RunClassConstructor(typeof(Frame.LevelInfo).TypeHandle);
     }
 
     // Says once why the picture has or lacks smooth edges when the renderer had a say in it, or could have.

@@ -18,7 +18,10 @@ public sealed class Scene
 /// <summary>A scene load in the background: progress stops at 0.9 until activation is allowed.</summary>
 public sealed class SceneLoad
 {
-    internal SceneLoad(string name) => SceneName = name;
+    internal SceneLoad(string name, int frame) { SceneName = name; AskedInFrame = frame; }
+
+    // The frame that asks is drawn before the scene is built, so a loading screen shows before the work starts.
+    internal int AskedInFrame { get; }
 
     /// <summary>The scene being loaded.</summary>
     public string SceneName { get; }

@@ -22,6 +22,7 @@ public sealed class World
     int _buildDepth;
     string? _pendingScene;
     SceneLoad? _backgroundLoad;
+    StagedScene? _staged, _staging; // built ahead by the background load; being built right now
 
     /// <summary>Creates an empty world.</summary>
     public World(WorldOptions? options = null)
@@ -77,6 +78,7 @@ public sealed class World
     {
         var node = new Node(this, name, ActiveScene);
         _roots.Add(node);
+        _staging?.Nodes.Add(node);
         if (parent != null) node.SetParent(parent, keepWorld: false);
         return node;
     }
@@ -111,6 +113,11 @@ public sealed class World
         _buildDepth = 0;
         var queued = _buildQueue.ToArray();
         _buildQueue.Clear();
+        Wake(queued);
+    }
+
+    void Wake(IReadOnlyList<Component> queued)
+    {
         foreach (var c in queued) { c.AwaitingBuild = false; RefreshComponent(c); }
     }
 
@@ -153,6 +160,7 @@ public sealed class World
         HierarchyVersion++;
         foreach (var list in _lists) list.Remove(c);
         _buildQueue.Remove(c);
+        _staged?.Waiting.Remove(c);
         if (c.Created) Guard(c, static x => x.OnDestroyed());
     }
 
@@ -384,13 +392,20 @@ public sealed class World
         if (_backgroundLoad is { } load)
         {
             load.Progress = MathF.Min(0.9f, load.Progress + 0.3f);
-            if (load.AllowSceneActivation && load.Progress >= 0.9f) { _backgroundLoad = null; ApplySceneLoad(load.SceneName); load.Progress = 1f; load.IsDone = true; }
+            if (_staged?.Load != load && _buildDepth == 0 && Time.FrameCount > load.AskedInFrame) Stage(load);
+            if (load.AllowSceneActivation && load.Progress >= 0.9f && _staged?.Load == load) { _backgroundLoad = null; Activate(_staged); }
         }
         if (_pendingScene is { } next) { _pendingScene = null; ApplySceneLoad(next); }
         Prefs.Tick(Time.UnscaledDeltaTime);
     }
 
     // ---- scenes ----
+
+    /// <summary>
+    /// True while the next frame has work that needs no time to pass: components waiting for their first frame, a
+    /// scene change, or a background load's scene still to build. A host may run it in frames of no length ahead.
+    /// </summary>
+    public bool HasStartWork => _startQueue.Count > 0 || _pendingScene != null || (_backgroundLoad is { } load && _staged?.Load != load);
 
     /// <summary>Adds a scene to the build list; its builder creates its nodes when it is loaded.</summary>
     public void RegisterScene(string name, Action<Scene> build) => _buildList.Add((name, build));
@@ -412,11 +427,12 @@ public sealed class World
         _pendingScene = _buildList[buildIndex].Name;
     }
 
-    /// <summary>Starts a background load; the scene replaces the loaded ones once activation is allowed.</summary>
+    /// <summary>Starts a background load: the scene is built at the end of the next frame while the loaded ones go on, and replaces them once activation is allowed.</summary>
     public SceneLoad? LoadSceneAsync(string name)
     {
         if (IndexOfScene(name) < 0) { Log.Error($"Scene '{name}' is not in the build list."); return null; }
-        _backgroundLoad = new SceneLoad(name);
+        DropStaged();
+        _backgroundLoad = new SceneLoad(name, Time.FrameCount);
         return _backgroundLoad;
     }
 
@@ -429,19 +445,77 @@ public sealed class World
     {
         int index = IndexOfScene(name);
         if (index < 0) { Log.Error($"Scene '{name}' is not in the build list."); return; }
-        foreach (var root in _roots.ToArray()) if (root.Scene != null) Destroy(root);
+        // A scene built ahead for a background load was built among the scenes that go now.
+        DropStaged();
+        EndScenes();
         var scene = new Scene(name, index);
         ActiveScene = scene;
         BeginBuild();
-        try { _buildList[index].Build(scene); }
-        catch (Exception e) { Log.Error($"Building scene '{name}' failed: {e}"); }
+        try { RunBuilder(scene); }
         finally { EndBuild(); }
+    }
+
+    void EndScenes()
+    {
+        foreach (var root in _roots.ToArray()) if (root.Scene != null) Destroy(root);
+    }
+
+    void RunBuilder(Scene scene)
+    {
+        try { _buildList[scene.BuildIndex].Build(scene); }
+        catch (Exception e) { Log.Error($"Building scene '{scene.Name}' failed: {e}"); }
+    }
+
+    // The background load's scene is built while the current scenes go on, so activating it later costs only the
+    // callbacks of its components: the builder runs with the new scene active, then its roots leave the world's.
+    void Stage(SceneLoad load)
+    {
+        DropStaged();
+        int index = IndexOfScene(load.SceneName);
+        var staging = _staging = new StagedScene(load, new Scene(load.SceneName, index));
+        var active = ActiveScene;
+        ActiveScene = staging.Scene;
+        _buildDepth++;
+        try { RunBuilder(staging.Scene); }
+        finally
+        {
+            _buildDepth--;
+            _staging = null;
+            ActiveScene = active;
+            staging.Waiting.AddRange(_buildQueue);
+            _buildQueue.Clear();
+            foreach (var node in staging.Nodes) if (node.Parent == null) _roots.Remove(node);
+            _staged = staging;
+        }
+    }
+
+    // The old scenes end before the new one begins, as with any load.
+    void Activate(StagedScene staged)
+    {
+        _staged = null;
+        EndScenes();
+        ActiveScene = staged.Scene;
+        foreach (var node in staged.Nodes) if (node.Parent == null && !node.IsDestroyed) AddRoot(node);
+        HierarchyVersion++;
+        Wake(staged.Waiting);
+        staged.Load.Progress = 1f;
+        staged.Load.IsDone = true;
+    }
+
+    // Nothing of a scene built ahead and never activated is left behind, not even what it hung under kept nodes.
+    void DropStaged()
+    {
+        if (_staged is not { } staged) return;
+        _staged = null;
+        foreach (var node in staged.Nodes) if (!node.IsDestroyed) Destroy(node);
+        foreach (var c in staged.Waiting) if (!c.IsDestroyed) Destroy(c);
     }
 
     /// <summary>Destroys every node, stops all routines and tweens, flushes the preferences and clears the class-wide state (<see cref="ClassState"/>).</summary>
     public void Teardown()
     {
         if (IsTornDown) return;
+        DropStaged();
         foreach (var root in _roots.ToArray()) Destroy(root);
         Routines.Clear();
         Tweens.Clear();

@@ -53,4 +53,32 @@ public sealed class GameSessionTests : IDisposable
 
         Assert.Equal(0, code);
     }
+
+    sealed class Starter : Component
+    {
+        public bool Started;
+        protected override void OnFirstFrame() => Started = true;
+    }
+
+    [Theory]
+    [InlineData("starts", true)]
+    [InlineData("cannot read its tuning", false)]
+    [InlineData("throws while building", false)]
+    public async Task Booting_on_a_worker_runs_the_first_frame_or_says_why_the_game_cannot_start(string boot, bool starts)
+    {
+        Starter? starter = null;
+        var session = new GameSession(new LaunchOptions(), _dir, headless: true, boot: world =>
+        {
+            if (boot == "throws while building") throw new InvalidOperationException("the school fell down");
+            starter = world.CreateNode("Manager").AddComponent<Starter>();
+            return boot == "starts";
+        });
+
+        Assert.Equal(starts, await Task.Run(session.BootAhead));
+        Assert.Equal(starts, starter?.Started == true);
+        Assert.Equal(0, session.ExitCode);
+        session.Dispose();
+        if (boot == "throws while building")
+            Assert.Contains("The game cannot start: System.InvalidOperationException: the school fell down", File.ReadAllText(Path.Combine(_dir, LogFile.FileName)));
+    }
 }
