@@ -23,6 +23,10 @@ public sealed class AnimationController : Component
 
     readonly Dictionary<string, Slot> _slots = new();
     readonly List<AnimationParameter> _parameters = new();
+    // The slots in declaration order beside their names: characters set the same few names every frame, passed as
+    // the same strings, and a match by reference spares hashing the name.
+    string[] _names = Array.Empty<string>();
+    Slot[] _ordered = Array.Empty<Slot>();
     readonly HashSet<string> _reported = new();
     float[] _layerWeights = { 1f };
 
@@ -36,8 +40,13 @@ public sealed class AnimationController : Component
     public AnimationController Declare(string name, AnimationParameterType type, float initial = 0f)
     {
         if (_slots.ContainsKey(name)) return this;
-        _slots[name] = new Slot { Type = type, Number = type == AnimationParameterType.Int ? MathF.Round(initial) : initial };
+        var slot = new Slot { Type = type, Number = type == AnimationParameterType.Int ? MathF.Round(initial) : initial };
+        _slots[name] = slot;
         _parameters.Add(new AnimationParameter(name, type));
+        int n = _names.Length;
+        Array.Resize(ref _names, n + 1);
+        Array.Resize(ref _ordered, n + 1);
+        (_names[n], _ordered[n]) = (name, slot);
         return this;
     }
 
@@ -89,6 +98,13 @@ public sealed class AnimationController : Component
 
     Slot? Find(string name, AnimationParameterType type)
     {
+        var names = _names;
+        for (int i = 0; i < names.Length; i++)
+            if (ReferenceEquals(names[i], name))
+            {
+                if (_ordered[i].Type == type) return _ordered[i];
+                break;
+            }
         if (_slots.TryGetValue(name, out var s) && s.Type == type) return s;
         if (_reported.Add(name))
             Log.Warn($"Animation controller on '{Node.Name}' has no {(s == null ? "" : type + " ")}parameter '{name}'{(s == null ? "" : $" (it is a {s.Type})")}.");
