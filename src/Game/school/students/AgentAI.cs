@@ -54,6 +54,8 @@ public sealed class AgentAI : Component
     public Template? Origin { get; internal set; }
 
     Camera? _camera;
+    // What the bubble last turned by: the camera's rotation, the version of the nodes above it, its own turn.
+    (Quaternion Camera, int Above, Quaternion Local) _faced = (default, -1, default);
     bool suitup, _graduate, _made;
     Vector3? _seat;
     // How the character came out of its template, for starting over: the parts the farewell shrinks, the cap and the
@@ -120,17 +122,27 @@ public sealed class AgentAI : Component
         if (agent is { IsActiveAndEnabled: true })
         {
             agent.SetDestination(pos);
-            agent.AutoBraking = Vector3.Distance(pos, here) < 1f;
+            agent.AutoBraking = Vector3.DistanceSquared(pos, here) < 1f;
         }
         var dt = Time.DeltaTime;
         // A paused frame has no length: the character did not move in it.
         curSpeed = dt > 0 ? Vector3.Distance(here, previousPosition) / dt : 0f;
         previousPosition = here;
         if (!ogrencimi) return;
-        if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) Text.Node.Rotation = _camera!.Node.Rotation * StudentTemplates.FacingViewer;
+        if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node.Rotation);
         if (Animator == null) return;
         Animator.SetBool(Moving, curSpeed > 0);
         Animator.SetBool(Poses.Sitting, IsSeated);
+    }
+
+    // The bubble turns to the camera again only when the camera, the student or the bubble itself turned since:
+    // a student reading at its desk under a still camera leaves it as it is.
+    void FaceViewer(Node bubble, Quaternion camera)
+    {
+        int above = bubble.Parent?.TransformVersion ?? 0;
+        if (camera == _faced.Camera && above == _faced.Above && bubble.LocalRotation == _faced.Local) return;
+        bubble.Rotation = camera * StudentTemplates.FacingViewer;
+        _faced = (camera, above, bubble.LocalRotation);
     }
 
     /// <summary>True while the student sits on the seat the door sent it to.</summary>
