@@ -54,6 +54,8 @@ public sealed class AgentAI : Component
     public Template? Origin { get; internal set; }
 
     Camera? _camera;
+    // The point the agent was last sent to, and the floor and its bake it was sent on.
+    (Vector3 Point, NavSurface? Floor, int Version) _asked;
     // What the bubble last turned by: the camera's rotation, the version of the nodes above it, its own turn.
     (Quaternion Camera, int Above, Quaternion Local) _faced = (default, -1, default);
     bool suitup, _graduate, _made;
@@ -121,7 +123,7 @@ public sealed class AgentAI : Component
         var here = Node.Position;
         if (agent is { IsActiveAndEnabled: true })
         {
-            agent.SetDestination(pos);
+            Ask(agent);
             agent.AutoBraking = Vector3.DistanceSquared(pos, here) < 1f;
         }
         var dt = Time.DeltaTime;
@@ -133,6 +135,17 @@ public sealed class AgentAI : Component
         if (Animator == null) return;
         Animator.SetBool(Moving, curSpeed > 0);
         Animator.SetBool(Poses.Sitting, IsSeated);
+    }
+
+    // Asking again for the point it was sent to, on a floor not baked since, finds the way the agent already has: only
+    // a new point, a floor baked again or a way the agent lost is asked for.
+    void Ask(NavAgent walker)
+    {
+        var floor = NavSurface.Find(World);
+        int version = floor?.Version ?? 0;
+        if (walker.HasPath && pos == _asked.Point && floor == _asked.Floor && version == _asked.Version && floor is not { IsBaked: false }) return;
+        walker.SetDestination(pos);
+        _asked = (pos, floor, floor?.Version ?? 0); // asking may have baked the floor
     }
 
     // The bubble turns to the camera again only when the camera, the student or the bubble itself turned since:
