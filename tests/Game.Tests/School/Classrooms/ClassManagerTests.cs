@@ -27,6 +27,24 @@ public class ClassManagerTests
         Assert.Equal(classroom._Positions.Take(capacity), classroom.Positions);
     }
 
+    [Theory]
+    [InlineData("green", "blue", "blue")]   // a later match overrides an earlier one
+    [InlineData("green", null, "green")]
+    [InlineData(null, null, "yellow")]      // no match: the desks keep their subject
+    public void The_look_in_use_gives_the_desks_in_use_the_book_kind_of_its_last_matching_entry(string? first, string? second, string expected)
+    {
+        using var game = Lessons.Playing();
+        var classroom = Lessons.Classroom(game.World, "Class1");
+        var look = classroom.CurrentClass!.Name;
+        var tags = new List<BookClassTag> { new("red", new[] { "SomeOtherLook" }) };
+        if (first != null) tags.Add(new(first, new[] { "SomeOtherLook", look }));
+        if (second != null) tags.Add(new(second, new[] { look }));
+        classroom.Tags = tags.ToArray();
+        classroom.SetTags();
+        Assert.All(classroom.Positions, d => Assert.Equal(expected, d.GetComponent<DeskManager>()!.BookTag));
+        Assert.All(classroom._Positions.Skip(classroom.Positions.Count), d => Assert.Equal("yellow", d.GetComponent<DeskManager>()!.BookTag));
+    }
+
     [Fact]
     public void A_class_level_bought_at_the_station_shows_the_next_desk_place_with_its_buy_zone()
     {
