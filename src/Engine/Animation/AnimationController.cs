@@ -108,6 +108,12 @@ public sealed class AnimationController : Component
                 if (_slots[i].Type == type) return i;
                 break;
             }
+        return FindByName(name, type);
+    }
+
+    // Kept apart so that the lookup by reference stays small: a name passed as another string, or a wrong one.
+    int FindByName(string name, AnimationParameterType type)
+    {
         bool known = _byName.TryGetValue(name, out var at);
         if (known && _slots[at].Type == type) return at;
         if (_reported.Add(name))
