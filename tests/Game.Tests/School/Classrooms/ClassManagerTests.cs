@@ -96,6 +96,28 @@ public class ClassManagerTests
     }
 
     [Fact]
+    public void A_pile_fills_from_its_first_place_after_each_step_the_director_stands_on_it_from_the_step_after_he_came()
+    {
+        using var game = Lessons.Playing();
+        var classroom = Lessons.Classroom(game.World, "Class1");
+        var zone = game.World.FindObjectsOfType<Academy.Activities.OtomatMoneyChecker>().Single(z => z._systemslass == classroom).Node;
+        game.Put(classroom.Node.Position);
+        game.FixedSteps(2);
+        var seen = new List<int>();
+        void Steps(int n) { for (int s = 0; s < n; s++) { classroom.index = 9; game.FixedSteps(1); seen.Add(classroom.index); } }
+
+        game.Put(Lessons.Pile(classroom));
+        Steps(4);
+        zone.SetActive(false); // a zone put away while he stands on it, and shown again
+        Steps(2);
+        zone.SetActive(true);
+        Steps(3);
+        game.Put(classroom.Node.Position);
+        Steps(2);
+        Assert.Equal(new[] { 9, 0, 0, 0, 9, 9, 9, 0, 0, 9, 9 }, seen);
+    }
+
+    [Fact]
     public void A_pile_holds_120_bills_until_the_director_stands_on_it_and_its_places_are_laid_out_once_however_often_it_wakes()
     {
         using var game = Lessons.Playing();
