@@ -14,16 +14,20 @@ public readonly record struct AnimationParameter(string Name, AnimationParameter
 /// </summary>
 public sealed class AnimationController : Component
 {
-    sealed class Slot
+    struct Slot
     {
         public AnimationParameterType Type;
         public float Number; // bools and triggers: 0 or 1; ints: whole numbers
-        public float FiredAt = float.NegativeInfinity;
+        public float FiredAt;
     }
 
-    readonly Dictionary<string, Slot> _slots = new();
+    // The slots in declaration order beside their names: characters set the same few names every frame, passed as
+    // the same strings, and a match by reference spares hashing the name.
+    readonly Dictionary<string, int> _byName = new();
     readonly List<AnimationParameter> _parameters = new();
     readonly HashSet<string> _reported = new();
+    string[] _names = Array.Empty<string>();
+    Slot[] _slots = Array.Empty<Slot>();
     float[] _layerWeights = { 1f };
 
     /// <summary>Playback speed of every clip, 1 = normal.</summary>
@@ -35,47 +39,52 @@ public sealed class AnimationController : Component
     /// <summary>Declares a parameter with its starting value; declaring a name again changes nothing.</summary>
     public AnimationController Declare(string name, AnimationParameterType type, float initial = 0f)
     {
-        if (_slots.ContainsKey(name)) return this;
-        _slots[name] = new Slot { Type = type, Number = type == AnimationParameterType.Int ? MathF.Round(initial) : initial };
+        if (_byName.ContainsKey(name)) return this;
+        int n = _names.Length;
+        _byName[name] = n;
         _parameters.Add(new AnimationParameter(name, type));
+        Array.Resize(ref _names, n + 1);
+        Array.Resize(ref _slots, n + 1);
+        _names[n] = name;
+        _slots[n] = new Slot { Type = type, Number = type == AnimationParameterType.Int ? MathF.Round(initial) : initial, FiredAt = float.NegativeInfinity };
         return this;
     }
 
     /// <summary>Sets a bool parameter.</summary>
-    public void SetBool(string name, bool value) { var s = Find(name, AnimationParameterType.Bool); if (s != null) s.Number = value ? 1 : 0; }
+    public void SetBool(string name, bool value) { int i = Find(name, AnimationParameterType.Bool); if (i >= 0) _slots[i].Number = value ? 1 : 0; }
     /// <summary>Reads a bool parameter (false when unknown).</summary>
-    public bool GetBool(string name) => Find(name, AnimationParameterType.Bool)?.Number > 0;
+    public bool GetBool(string name) => Number(name, AnimationParameterType.Bool) > 0;
     /// <summary>Sets a float parameter.</summary>
-    public void SetFloat(string name, float value) { var s = Find(name, AnimationParameterType.Float); if (s != null) s.Number = value; }
+    public void SetFloat(string name, float value) { int i = Find(name, AnimationParameterType.Float); if (i >= 0) _slots[i].Number = value; }
     /// <summary>Reads a float parameter (0 when unknown).</summary>
-    public float GetFloat(string name) => Find(name, AnimationParameterType.Float)?.Number ?? 0f;
+    public float GetFloat(string name) => Number(name, AnimationParameterType.Float);
     /// <summary>Sets a whole-number parameter.</summary>
-    public void SetInteger(string name, int value) { var s = Find(name, AnimationParameterType.Int); if (s != null) s.Number = value; }
+    public void SetInteger(string name, int value) { int i = Find(name, AnimationParameterType.Int); if (i >= 0) _slots[i].Number = value; }
     /// <summary>Reads a whole-number parameter (0 when unknown).</summary>
-    public int GetInteger(string name) => (int)(Find(name, AnimationParameterType.Int)?.Number ?? 0f);
+    public int GetInteger(string name) => (int)Number(name, AnimationParameterType.Int);
 
     /// <summary>Sets a trigger; it stays set until the host consumes it or it is reset.</summary>
     public void SetTrigger(string name)
     {
-        var s = Find(name, AnimationParameterType.Trigger);
-        if (s == null) return;
-        s.Number = 1;
-        s.FiredAt = Time.TimeSinceStart;
+        int i = Find(name, AnimationParameterType.Trigger);
+        if (i < 0) return;
+        _slots[i].Number = 1;
+        _slots[i].FiredAt = Time.TimeSinceStart;
     }
     /// <summary>Clears a trigger without playing it.</summary>
-    public void ResetTrigger(string name) { var s = Find(name, AnimationParameterType.Trigger); if (s != null) s.Number = 0; }
+    public void ResetTrigger(string name) { int i = Find(name, AnimationParameterType.Trigger); if (i >= 0) _slots[i].Number = 0; }
     /// <summary>True while a trigger is set and not yet consumed.</summary>
-    public bool IsTriggerSet(string name) => Find(name, AnimationParameterType.Trigger)?.Number > 0;
+    public bool IsTriggerSet(string name) => Number(name, AnimationParameterType.Trigger) > 0;
     /// <summary>Clears a set trigger and reports whether it was set: the host plays its one-shot pose on true.</summary>
     public bool ConsumeTrigger(string name)
     {
-        var s = Find(name, AnimationParameterType.Trigger);
-        if (s == null || s.Number == 0) return false;
-        s.Number = 0;
+        int i = Find(name, AnimationParameterType.Trigger);
+        if (i < 0 || _slots[i].Number == 0) return false;
+        _slots[i].Number = 0;
         return true;
     }
     /// <summary>Scaled time at which the trigger was last set (negative infinity if never), for poses that play out.</summary>
-    public float TriggerTime(string name) => Find(name, AnimationParameterType.Trigger)?.FiredAt ?? float.NegativeInfinity;
+    public float TriggerTime(string name) { int i = Find(name, AnimationParameterType.Trigger); return i >= 0 ? _slots[i].FiredAt : float.NegativeInfinity; }
 
     /// <summary>Sets a layer's weight (clamped to 0..1); layer 0 is the base layer, others start at 0.</summary>
     public void SetLayerWeight(int layer, float weight)
@@ -87,11 +96,28 @@ public sealed class AnimationController : Component
     /// <summary>A layer's weight (0 for layers never set).</summary>
     public float GetLayerWeight(int layer) => layer >= 0 && layer < _layerWeights.Length ? _layerWeights[layer] : 0f;
 
-    Slot? Find(string name, AnimationParameterType type)
+    float Number(string name, AnimationParameterType type) { int i = Find(name, type); return i >= 0 ? _slots[i].Number : 0f; }
+
+    // The slot of a declared parameter of this type, or -1 (logged once per name).
+    int Find(string name, AnimationParameterType type)
     {
-        if (_slots.TryGetValue(name, out var s) && s.Type == type) return s;
+        var names = _names;
+        for (int i = 0; i < names.Length; i++)
+            if (ReferenceEquals(names[i], name))
+            {
+                if (_slots[i].Type == type) return i;
+                break;
+            }
+        return FindByName(name, type);
+    }
+
+    // Kept apart so that the lookup by reference stays small: a name passed as another string, or a wrong one.
+    int FindByName(string name, AnimationParameterType type)
+    {
+        bool known = _byName.TryGetValue(name, out var at);
+        if (known && _slots[at].Type == type) return at;
         if (_reported.Add(name))
-            Log.Warn($"Animation controller on '{Node.Name}' has no {(s == null ? "" : type + " ")}parameter '{name}'{(s == null ? "" : $" (it is a {s.Type})")}.");
-        return null;
+            Log.Warn($"Animation controller on '{Node.Name}' has no {(!known ? "" : type + " ")}parameter '{name}'{(!known ? "" : $" (it is a {_slots[at].Type})")}.");
+        return -1;
     }
 }

@@ -133,8 +133,13 @@ public abstract class Component
 
     // ---- which callbacks a type overrides (so the loop and the contacts only visit those) ----
 
-    internal CallbackSet Callbacks => _callbacks ??= CallbackSets.For(GetType()); // pooled nodes go live often: look it up once
-    CallbackSet? _callbacks;
+    // Looked up once, when the component is made: the contacts read it for every pair they tell, and pooled nodes go
+    // live often.
+    internal CallbackSet Callbacks => _callbacks;
+    readonly CallbackSet _callbacks;
+
+    /// <summary>Notes which callbacks the component's type overrides.</summary>
+    protected Component() => _callbacks = CallbackSets.For(GetType());
 }
 
 [Flags]

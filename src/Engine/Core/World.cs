@@ -350,11 +350,32 @@ public sealed class World
     void RunList(int id, FrameProfile? profile)
     {
         var items = _lists[id].Items;
+        if (profile is not null) { RunTimed(id, items, profile); return; }
+        // The guard sits outside the loop, where it costs nothing per callback: a callback that throws is logged and
+        // the pass goes on after it.
+        Component? c = null;
+        for (int i = 0; i < items.Count;)
+        {
+            try
+            {
+                switch (id)
+                {
+                    case FrameList: for (; i < items.Count; i++) { c = items[i]; if (c != null && c.Live) c.OnFrame(); } break;
+                    case LateList: for (; i < items.Count; i++) { c = items[i]; if (c != null && c.Live) c.OnLateFrame(); } break;
+                    default: for (; i < items.Count; i++) { c = items[i]; if (c != null && c.Live) c.OnFixedStep(); } break;
+                }
+            }
+            catch (Exception e) { Failed(c!, e); i++; }
+        }
+    }
+
+    void RunTimed(int id, List<Component?> items, FrameProfile profile)
+    {
         for (int i = 0; i < items.Count; i++)
         {
             var c = items[i];
             if (c == null || !c.Live) continue;
-            var since = profile is null ? default : FrameProfile.Now();
+            var since = FrameProfile.Now();
             try
             {
                 switch (id)
@@ -364,10 +385,12 @@ public sealed class World
                     default: c.OnFixedStep(); break;
                 }
             }
-            catch (Exception e) { Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}"); }
-            profile?.AddCallback(c.GetType(), since);
+            catch (Exception e) { Failed(c, e); }
+            profile.AddCallback(c.GetType(), since);
         }
     }
+
+    void Failed(Component c, Exception e) => Log.Error($"{c.GetType().Name} on '{c.Node.Name}' failed: {e}");
 
     // Every enabled agent walks in one pass, in the order they were enabled, just before the frame callbacks: a
     // component that reads where its agent stands sees this frame's walk, as it would after the agent's own callback.

@@ -29,6 +29,7 @@ public static class DeskBuilder
         node.LocalPosition = Vector3.Zero;
         node.LocalEulerAngles = new Vector3(0, yaw, 0);
         node.IsStatic = true;
+        ZoneLayers.Zone(node); // its zone hears the director, not the student who sits in it
 
         var trigger = node.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

@@ -24,6 +24,7 @@ public static class ZoneLook
         var node = parent.World.CreateNode(name, parent);
         node.Position = at;
         node.IsStatic = true;
+        ZoneLayers.Zone(node);
         var trigger = node.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = RoomZoneBox;

@@ -63,6 +63,35 @@ public class LifecycleTests
         Assert.Equal(new[] { "late", "frame", "late", "late", "frame", "late" }, s.Calls);
     }
 
+    sealed class Faulty : Component
+    {
+        public string Fails = "";
+        public int Calls;
+        void Call(string kind) { Calls++; if (Fails == kind) throw new InvalidOperationException($"broken {kind}"); }
+        protected override void OnFixedStep() => Call("fixed");
+        protected override void OnFrame() => Call("frame");
+        protected override void OnLateFrame() => Call("late");
+    }
+
+    [Theory]
+    [InlineData("fixed")]
+    [InlineData("frame")]
+    [InlineData("late")]
+    public void A_callback_that_throws_is_logged_and_the_pass_goes_on_with_the_next_and_again_next_frame(string kind)
+    {
+        using var h = new Harness();
+        var cast = new Faulty[4];
+        for (int i = 0; i < cast.Length; i++) cast[i] = h.World.CreateNode("n" + i).AddComponent<Faulty>();
+        cast[0].Fails = cast[2].Fails = kind; // the first, and one between others
+        h.Frame(0.02f);
+        h.Frame(0.02f);
+        Assert.All(cast, c => Assert.Equal(6, c.Calls)); // three kinds a frame, two frames: none skipped
+        var errors = h.World.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
+        Assert.Equal(4, errors.Count);
+        Assert.All(errors, e => Assert.Contains($"broken {kind}", e));
+        Assert.Equal(2, errors.Count(e => e.StartsWith("Faulty on 'n2' failed", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Component_on_inactive_node_is_created_when_first_shown()
     {

@@ -67,13 +67,14 @@ public sealed class ClassManager : Component
     public void SetTags()
     {
         if (CurrentClass == null) return;
+        string? tag = null;
+        var look = CurrentClass.Name;
         foreach (var entry in Tags)
             for (int n = 0; n < entry.Classes.Count; n++)
-            {
-                if (CurrentClass.Name != entry.Classes[n]) continue;
-                foreach (var desk in Positions)
-                    if (desk.GetComponent<DeskManager>() is { } d) d.BookTag = entry.tag;
-            }
+                if (look == entry.Classes[n]) tag = entry.tag;
+        if (tag == null) return;
+        for (int k = 0; k < Positions.Count; k++)
+            if (Positions[k].GetComponent<DeskManager>() is { } d) d.BookTag = tag;
     }
 
     /// <summary>Drops one bill on the pile's next place; a full pile drops nothing until the director stands on it.</summary>

@@ -268,21 +268,13 @@ public sealed class DeskManager : Component
         book.TweenPosition(Node.TransformPoint(slot), seconds).SetRecyclable().OnComplete(static t => Landed((Node)t.Target));
     }
 
+    // The books lie in a pile, each on the one below it: laid again when one lands, the only time the pile grows
+    // (a book read comes off the top and leaves the others where they lie).
     static void Landed(Node book)
     {
-        if (book.Parent?.GetComponent<DeskManager>() is { } desk && !desk.Books.Contains(book)) desk.Books.Add(book);
-    }
-
-    // The books lie in a pile, each on the one below it.
-    protected override void OnLateFrame()
-    {
-        var at = starterPos;
-        for (int b = 0; b < Books.Count; b++)
-        {
-            var book = Books[b];
-            book.LocalPosition = at;
-            at.Y += book.LocalScale.Y;
-        }
+        if (book.Parent?.GetComponent<DeskManager>() is not { } desk || desk.Books.Contains(book)) return;
+        desk.Books.Add(book);
+        StackManager.Pile(desk.Books, desk.starterPos);
     }
 
     // ---- graduation ----

@@ -1,4 +1,5 @@
 using Academy.Activities;
+using Academy.Campus;
 using Academy.Content.Level;
 
 namespace Academy.School.Classrooms;
@@ -36,6 +37,7 @@ public static class PileBuilder
 
         var zone = world.CreateNode("PileZone", pile);
         zone.IsStatic = true;
+        ZoneLayers.Zone(zone); // it lies under the pile's bills and listens to the director only
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = shape.Zone;

@@ -54,6 +54,10 @@ public sealed class AgentAI : Component
     public Template? Origin { get; internal set; }
 
     Camera? _camera;
+    // The point the agent was last sent to, and the floor and its bake it was sent on.
+    (Vector3 Point, NavSurface? Floor, int Version) _asked;
+    // What the bubble last turned by: the camera's rotation, the version of the nodes above it, its own turn.
+    (Quaternion Camera, int Above, Quaternion Local) _faced = (default, -1, default);
     bool suitup, _graduate, _made;
     Vector3? _seat;
     // How the character came out of its template, for starting over: the parts the farewell shrinks, the cap and the
@@ -119,18 +123,39 @@ public sealed class AgentAI : Component
         var here = Node.Position;
         if (agent is { IsActiveAndEnabled: true })
         {
-            agent.SetDestination(pos);
-            agent.AutoBraking = Vector3.Distance(pos, here) < 1f;
+            Ask(agent);
+            agent.AutoBraking = Vector3.DistanceSquared(pos, here) < 1f;
         }
         var dt = Time.DeltaTime;
         // A paused frame has no length: the character did not move in it.
         curSpeed = dt > 0 ? Vector3.Distance(here, previousPosition) / dt : 0f;
         previousPosition = here;
         if (!ogrencimi) return;
-        if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) Text.Node.Rotation = _camera!.Node.Rotation * StudentTemplates.FacingViewer;
+        if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node.Rotation);
         if (Animator == null) return;
         Animator.SetBool(Moving, curSpeed > 0);
         Animator.SetBool(Poses.Sitting, IsSeated);
+    }
+
+    // Asking again for the point it was sent to, on a floor not baked since, finds the way the agent already has: only
+    // a new point, a floor baked again or a way the agent lost is asked for.
+    void Ask(NavAgent walker)
+    {
+        var floor = NavSurface.Find(World);
+        int version = floor?.Version ?? 0;
+        if (walker.HasPath && pos == _asked.Point && floor == _asked.Floor && version == _asked.Version && floor is not { IsBaked: false }) return;
+        walker.SetDestination(pos);
+        _asked = (pos, floor, floor?.Version ?? 0); // asking may have baked the floor
+    }
+
+    // The bubble turns to the camera again only when the camera, the student or the bubble itself turned since:
+    // a student reading at its desk under a still camera leaves it as it is.
+    void FaceViewer(Node bubble, Quaternion camera)
+    {
+        int above = bubble.Parent?.TransformVersion ?? 0;
+        if (camera == _faced.Camera && above == _faced.Above && bubble.LocalRotation == _faced.Local) return;
+        bubble.Rotation = camera * StudentTemplates.FacingViewer;
+        _faced = (camera, above, bubble.LocalRotation);
     }
 
     /// <summary>True while the student sits on the seat the door sent it to.</summary>

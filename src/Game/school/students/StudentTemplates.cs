@@ -1,3 +1,4 @@
+using Academy.Campus;
 using Academy.Content;
 using Academy.Content.Level;
 using static Academy.Content.Level.LevelKit;
@@ -52,6 +53,7 @@ public sealed class StudentTemplates
         agent.Speed = kind switch { ClassType.SUPERHERO => speeds.Superhero, ClassType.CADI => speeds.Witch, _ => speeds.Student };
         agent.Radius = 0.3f; agent.Acceleration = 12f; agent.AngularSpeed = 540f;
         ai.agent = agent;
+        ZoneLayers.Walker(root);
         var body = root.AddComponent<CapsuleCollider>();
         body.IsTrigger = true; body.Radius = 0.3f; body.Height = 1.6f; body.Center = new Vector3(0, 0.8f, 0);
 

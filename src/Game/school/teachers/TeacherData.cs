@@ -49,6 +49,9 @@ public sealed class TeacherData : Component, IBookCarrier
     const float HearingRange = 9f, PopVolume = 0.45f;
 
     int _index;
+    // How many books the tower was last laid out with, and the one on top.
+    int _piled = -1;
+    Node? _piledTop;
 
     /// <summary>The walking character's measured speed.</summary>
     public float curSpeed => AI?.curSpeed ?? 0f;
@@ -77,7 +80,14 @@ public sealed class TeacherData : Component, IBookCarrier
         TeacherAnimator.SetLayerWeight(CarryLayer, Books.Count > 0 ? 1 : 0);
     }
 
-    protected override void OnLateFrame() => StackManager.Pile(Books, starterPos);
+    // The tower changes only when a book is taken into the arms or handed over: it is laid out again then.
+    protected override void OnLateFrame()
+    {
+        var top = Books.Count > 0 ? Books[^1] : null;
+        if (Books.Count == _piled && top == _piledTop) return;
+        (_piled, _piledTop) = (Books.Count, top);
+        StackManager.Pile(Books, starterPos);
+    }
 
     /// <summary>
     /// Gives up the last carried book, or null when none is left. The kind is not looked at: a teacher carries the

@@ -1,3 +1,4 @@
+using Academy.Campus;
 using Academy.Content;
 using Academy.Content.Level;
 using Academy.School.Students;
@@ -29,6 +30,7 @@ public static class TeacherTemplate
         var agent = root.AddComponent<NavAgent>();
         agent.Radius = 0.32f; agent.Acceleration = 12f; agent.AngularSpeed = 540f;
         ai.agent = agent;
+        ZoneLayers.Walker(root);
         var body = root.AddComponent<CapsuleCollider>();
         body.IsTrigger = true; body.Radius = 0.32f; body.Height = 1.9f; body.Center = new Vector3(0, 0.95f, 0);
 

@@ -1,3 +1,4 @@
+using Academy.Campus;
 using Academy.Content.Level;
 
 namespace Academy.School.Wallets;
@@ -9,6 +10,7 @@ public static class MoneyBillTemplate
 
     static void Build(Node root, MoneyTuning money)
     {
+        ZoneLayers.Bill(root);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(money.BillSize.X + 0.2f, 0.5f, money.BillSize.Z + 0.2f);

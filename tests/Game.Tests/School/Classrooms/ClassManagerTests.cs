@@ -27,6 +27,24 @@ public class ClassManagerTests
         Assert.Equal(classroom._Positions.Take(capacity), classroom.Positions);
     }
 
+    [Theory]
+    [InlineData("green", "blue", "blue")]   // a later match overrides an earlier one
+    [InlineData("green", null, "green")]
+    [InlineData(null, null, "yellow")]      // no match: the desks keep their subject
+    public void The_look_in_use_gives_the_desks_in_use_the_book_kind_of_its_last_matching_entry(string? first, string? second, string expected)
+    {
+        using var game = Lessons.Playing();
+        var classroom = Lessons.Classroom(game.World, "Class1");
+        var look = classroom.CurrentClass!.Name;
+        var tags = new List<BookClassTag> { new("red", new[] { "SomeOtherLook" }) };
+        if (first != null) tags.Add(new(first, new[] { "SomeOtherLook", look }));
+        if (second != null) tags.Add(new(second, new[] { look }));
+        classroom.Tags = tags.ToArray();
+        classroom.SetTags();
+        Assert.All(classroom.Positions, d => Assert.Equal(expected, d.GetComponent<DeskManager>()!.BookTag));
+        Assert.All(classroom._Positions.Skip(classroom.Positions.Count), d => Assert.Equal("yellow", d.GetComponent<DeskManager>()!.BookTag));
+    }
+
     [Fact]
     public void A_class_level_bought_at_the_station_shows_the_next_desk_place_with_its_buy_zone()
     {
@@ -75,6 +93,28 @@ public class ClassManagerTests
         zone.Buy(true);
         game.Harness.Seconds(2f);
         Assert.Equal("xxxx..", Shown(zone.manager!));
+    }
+
+    [Fact]
+    public void A_pile_fills_from_its_first_place_after_each_step_the_director_stands_on_it_from_the_step_after_he_came()
+    {
+        using var game = Lessons.Playing();
+        var classroom = Lessons.Classroom(game.World, "Class1");
+        var zone = game.World.FindObjectsOfType<Academy.Activities.OtomatMoneyChecker>().Single(z => z._systemslass == classroom).Node;
+        game.Put(classroom.Node.Position);
+        game.FixedSteps(2);
+        var seen = new List<int>();
+        void Steps(int n) { for (int s = 0; s < n; s++) { classroom.index = 9; game.FixedSteps(1); seen.Add(classroom.index); } }
+
+        game.Put(Lessons.Pile(classroom));
+        Steps(4);
+        zone.SetActive(false); // a zone put away while he stands on it, and shown again
+        Steps(2);
+        zone.SetActive(true);
+        Steps(3);
+        game.Put(classroom.Node.Position);
+        Steps(2);
+        Assert.Equal(new[] { 9, 0, 0, 0, 9, 9, 9, 0, 0, 9, 9 }, seen);
     }
 
     [Fact]

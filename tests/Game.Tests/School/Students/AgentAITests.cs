@@ -96,6 +96,57 @@ public class AgentAITests
         Assert.True(s.Animator.GetBool(Poses.Sitting));
     }
 
+    [Theory]
+    [InlineData("camera")]
+    [InlineData("student")]
+    [InlineData("bubble")]
+    public void A_seated_students_bubble_turns_back_to_the_camera_after_whatever_turned(string turned)
+    {
+        using var game = new BootedGame();
+        var s = Desks.Student(game.World, Desks.Seats[0]);
+        game.Harness.Frame();
+        s.Text!.Node.SetActive(true);
+        s.SitAt(Desks.Seats[1]);
+        Assert.True(game.Harness.Until(() => s.IsSeated, 10f));
+        game.Harness.Seconds(1f); // the camera's own turn is over
+        var camera = game.World.FindObjectOfType<Camera>()!;
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        switch (turned)
+        {
+            case "camera": camera.Node.Rotation = turn * camera.Node.Rotation; break;
+            case "student": s.Node.Rotation = turn * s.Node.Rotation; break;
+            default: s.Text.Node.LocalRotation = turn; break;
+        }
+        game.Harness.Frame();
+        Assert.True(s.IsSeated);
+        Assert.True(Quaternion.Dot(s.Text.Node.Rotation, camera.Node.Rotation * StudentTemplates.FacingViewer) > 0.9999f);
+    }
+
+    [Theory]
+    [InlineData("way dropped")]
+    [InlineData("warped")]
+    [InlineData("floor baked again")]
+    public void A_student_whose_way_was_lost_or_outdated_on_the_way_still_walks_to_its_point(string what)
+    {
+        using var game = new BootedGame();
+        var s = Desks.Student(game.World, Desks.Seats[0]);
+        game.Harness.Frame();
+        s.pos = Desks.Seats[4];
+        game.Harness.Seconds(0.3f);
+        var agent = s.agent!;
+        switch (what)
+        {
+            case "way dropped": agent.ResetPath(); break;
+            case "warped": agent.Warp(Desks.Seats[2]); break;
+            default: game.World.FindObjectOfType<NavSurface>()!.Bake(); break;
+        }
+        game.Harness.Frame();
+        Assert.True(agent.HasPath);
+        Assert.Equal(Desks.Seats[4].X, agent.Destination.X, 2);
+        Assert.Equal(Desks.Seats[4].Z, agent.Destination.Z, 2);
+        Assert.True(game.Harness.Until(() => Vector3.Distance(s.Node.Position, s.pos) < 0.2f, 10f));
+    }
+
     [Fact]
     public void A_paused_frame_measures_no_speed_instead_of_dividing_by_zero()
     {

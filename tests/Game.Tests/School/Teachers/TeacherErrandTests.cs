@@ -32,6 +32,30 @@ public class TeacherErrandTests
     }
 
     [Fact]
+    public void A_teacher_carries_its_books_as_a_tower_each_on_the_one_below_as_books_come_and_go()
+    {
+        var (game, teacher, desk) = OneTeacher();
+        using var _ = game;
+        AskForBooks(desk);
+        void Tower()
+        {
+            game.Harness.Frame();
+            var at = teacher.starterPos;
+            foreach (var book in teacher.Books)
+            {
+                Assert.Equal(at, book.LocalPosition);
+                at.Y += book.LocalScale.Y;
+            }
+        }
+        Assert.True(game.Harness.Until(() => teacher.Books.Count == 2, 30f));
+        Tower();
+        Assert.True(game.Harness.Until(() => !desk.TeacherComing, 10f));
+        Tower();
+        Assert.True(game.Harness.Until(() => desk.Books.Count > 0, 30f));
+        Tower();
+    }
+
+    [Fact]
     public void A_teacher_fetches_one_more_book_than_its_capacity_hands_them_to_the_desk_at_its_pace_and_walks_back()
     {
         var (game, teacher, desk) = OneTeacher();
