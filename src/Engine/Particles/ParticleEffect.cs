@@ -20,16 +20,28 @@ public struct Particle
 }
 
 /// <summary>
-/// A particle effect that simulates itself in a fixed pool (no allocation while it runs); the host only draws
-/// billboards from <see cref="Particles"/>. Each cycle of <see cref="Duration"/> seconds emits a burst at its start
-/// and <see cref="Rate"/> particles per second through it; a non-looping effect stops emitting after one cycle and
-/// its particles live out their lifetime. Particles spread upward in a cone from the node's position.
+/// A particle effect in a fixed pool (no allocation while it runs); the host only draws billboards from
+/// <see cref="Particles"/>. Each cycle of <see cref="Duration"/> seconds emits a burst at its start and
+/// <see cref="Rate"/> particles per second through it; a non-looping effect stops emitting after one cycle and its
+/// particles live out their lifetime. Particles spread upward in a cone from the node's position.
 /// </summary>
+/// <remarks>
+/// Nothing is stepped per frame: a particle is kept as where, when and how fast it was emitted, and the effect catches
+/// up on the world's clock only when it is read (drawn, or asked whether it plays). Every particle of an effect lives
+/// as long, so they die in the order they were born and the pool is a ring. A school full of effects that nobody
+/// draws (headless) costs nothing but the emissions themselves.
+/// </remarks>
 public sealed class ParticleEffect : Component
 {
-    Particle[] _pool = Array.Empty<Particle>();
-    int _count;
-    float _cycleTime, _rateDebt;
+    // How each live particle was emitted, oldest first from _head.
+    struct Emission { public Vector3 Origin, Velocity; public double Born; }
+
+    Emission[] _ring = Array.Empty<Emission>();
+    Particle[] _shown = Array.Empty<Particle>();
+    int _head, _live, _shownCount = -1;
+    bool _playing;
+    double _cycleStart, _emittedTo, _caughtUp = -1, _shownAt = -1;
+    float _rateDebt;
     uint _seed = 0x9E3779B9u;
 
     /// <summary>Most particles alive at once; set it before the effect first plays.</summary>
@@ -58,27 +70,41 @@ public sealed class ParticleEffect : Component
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>True while the effect emits.</summary>
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying { get { CatchUp(); return _playing; } }
     /// <summary>True while it emits or particles are still alive.</summary>
-    public bool IsAlive => IsPlaying || _count > 0;
-    /// <summary>The live particles, for drawing.</summary>
-    public ReadOnlySpan<Particle> Particles => _pool.AsSpan(0, _count);
+    public bool IsAlive { get { CatchUp(); return _playing || _live > 0; } }
+
+    /// <summary>The live particles as they are now, for drawing.</summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            CatchUp();
+            if (_shownAt != _caughtUp || _shownCount != _live) Show();
+            return _shown.AsSpan(0, _live);
+        }
+    }
+
+    double Now => Node != null ? World.Time.SinceStart : 0;
+    float LifetimeSeconds => MathF.Max(Lifetime, 1e-3f);
+    // A cycle too short to tell from the next would burst without end while catching up.
+    double CycleSeconds => Math.Max(Duration, 0.01f);
 
     /// <summary>Starts a new cycle (with its burst); playing again restarts the cycle.</summary>
     public void Play()
     {
-        RestFrames(false);
         EnsurePool();
-        IsPlaying = true;
-        _cycleTime = 0f; _rateDebt = 0f;
-        Emit(BurstCount);
+        CatchUp();
+        _playing = true;
+        _cycleStart = _emittedTo = Now; _rateDebt = 0f;
+        Emit(BurstCount, _cycleStart);
     }
 
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/> removes them.</summary>
-    public void Stop(bool clear = false) { IsPlaying = false; if (clear) Clear(); }
+    public void Stop(bool clear = false) { CatchUp(); _playing = false; if (clear) Clear(); }
 
     /// <summary>Removes every live particle at once.</summary>
-    public void Clear() => _count = 0;
+    public void Clear() { _head = 0; _live = 0; _shownAt = -1; }
 
     /// <inheritdoc/>
     protected internal override void OnCreated()
@@ -89,61 +115,90 @@ public sealed class ParticleEffect : Component
     /// <inheritdoc/>
     protected internal override void OnEnabled() { if (PlayOnEnable) Play(); }
     /// <inheritdoc/>
-    protected internal override void OnDisabled() { IsPlaying = false; _count = 0; }
+    protected internal override void OnDisabled() { _playing = false; Clear(); }
 
-    /// <inheritdoc/>
-    protected internal override void OnFrame()
+    void CatchUp()
     {
-        float dt = Time.DeltaTime;
-        Simulate(dt);
-        if (!IsPlaying)
-        {
-            if (_count == 0) RestFrames(true); // an idle effect costs nothing until it plays again
-            return;
-        }
-        _cycleTime += dt;
-        _rateDebt += Rate * dt;
-        int due = (int)_rateDebt;
-        _rateDebt -= due;
-        Emit(due);
-        if (_cycleTime < Duration) return;
-        if (!Loop) { IsPlaying = false; return; }
-        _cycleTime -= Duration;
-        Emit(BurstCount);
+        double now = Now;
+        if (now == _caughtUp) return;
+        _caughtUp = now;
+        if (_playing) EmitUntil(now);
+        Retire(now);
     }
 
-    void Simulate(float dt)
+    void Retire(double now)
     {
-        var fall = new Vector3(0, -Gravity * dt, 0);
-        for (int i = 0; i < _count;)
+        var life = LifetimeSeconds;
+        while (_live > 0 && now - _ring[_head].Born >= life) { _head = (_head + 1) % _ring.Length; _live--; }
+    }
+
+    // Rate emissions and the bursts of the cycles that began since the last look, each at the moment it was due.
+    void EmitUntil(double now)
+    {
+        var cycle = CycleSeconds;
+        // After a long look away only the cycles whose particles could still live matter.
+        if (Loop && now - _cycleStart > LifetimeSeconds + 2 * cycle)
         {
-            ref var p = ref _pool[i];
-            p.Age += dt;
-            if (p.Age >= p.Lifetime) { _pool[i] = _pool[--_count]; continue; }
-            p.Velocity += fall;
-            p.Position += p.Velocity * dt;
-            p.Color = p.Color.WithAlpha(StartColor.A * (1f - p.Age / p.Lifetime));
-            i++;
+            var skip = Math.Floor((now - LifetimeSeconds - _cycleStart) / cycle) - 1;
+            if (skip > 0) { _cycleStart += skip * cycle; _emittedTo = Math.Max(_emittedTo, _cycleStart); _rateDebt = 0f; }
+        }
+        while (true)
+        {
+            double end = _cycleStart + cycle, until = Math.Min(now, end);
+            if (Rate > 0 && until > _emittedTo)
+            {
+                float debt = _rateDebt + Rate * (float)(until - _emittedTo);
+                int due = (int)debt;
+                for (int k = 1; k <= due; k++) Emit(1, _emittedTo + (k - _rateDebt) / Rate);
+                _rateDebt = debt - due;
+            }
+            _emittedTo = Math.Max(_emittedTo, until);
+            if (now < end) return;
+            if (!Loop) { _playing = false; return; }
+            _cycleStart = end;
+            Emit(BurstCount, end);
         }
     }
 
-    void EnsurePool() { if (_pool.Length != Math.Max(Capacity, 0)) { _pool = new Particle[Math.Max(Capacity, 0)]; _count = 0; } }
-
-    void Emit(int n)
+    void Show()
     {
+        _shownAt = _caughtUp; _shownCount = _live;
+        var fall = new Vector3(0, -0.5f * Gravity, 0);
+        float life = LifetimeSeconds;
+        for (int i = 0; i < _live; i++)
+        {
+            ref readonly var e = ref _ring[(_head + i) % _ring.Length];
+            float age = (float)(_caughtUp - e.Born);
+            _shown[i] = new Particle
+            {
+                Position = e.Origin + e.Velocity * age + fall * (age * age), Velocity = e.Velocity + fall * (2f * age),
+                Size = StartSize, Color = StartColor.WithAlpha(StartColor.A * (1f - age / life)), Age = age, Lifetime = life,
+            };
+        }
+    }
+
+    void EnsurePool()
+    {
+        int n = Math.Max(Capacity, 0);
+        if (_ring.Length == n) return;
+        _ring = new Emission[n]; _shown = new Particle[n];
+        Clear();
+    }
+
+    void Emit(int n, double born)
+    {
+        if (_ring.Length == 0) return;
+        Retire(born); // as it was when these were due, so a full pool takes them as it would have then
         var origin = Node.Position;
         var cosMax = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * MathF.PI / 180f);
-        for (int k = 0; k < n && _count < _pool.Length; k++)
+        for (int k = 0; k < n && _live < _ring.Length; k++)
         {
             float cos = 1f - Next() * (1f - cosMax), sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
             float turn = Next() * MathF.Tau;
             var dir = new Vector3(sin * MathF.Cos(turn), cos, sin * MathF.Sin(turn));
-            _pool[_count++] = new Particle
-            {
-                Position = origin, Velocity = dir * StartSpeed, Size = StartSize,
-                Color = StartColor, Age = 0f, Lifetime = MathF.Max(Lifetime, 1e-3f),
-            };
+            _ring[(_head + _live++) % _ring.Length] = new Emission { Origin = origin, Velocity = dir * StartSpeed, Born = born };
         }
+        _shownAt = -1;
     }
 
     // Its own little generator, so effects never shift the game's seeded random sequence.

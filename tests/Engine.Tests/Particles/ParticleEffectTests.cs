@@ -85,4 +85,32 @@ public class ParticleEffectTests
         fx.Node.SetActive(true);
         Assert.True(fx.IsPlaying);
     }
+
+    // Nothing steps an effect per frame: it catches up when read, so reading it every frame or once must agree.
+    [Theory]
+    [InlineData(0.7f)]
+    [InlineData(3600f)] // an hour nobody looked: only the cycles whose particles still live are caught up
+    public void A_stream_reads_the_same_whether_watched_every_frame_or_once(float seconds)
+    {
+        using var watched = new Harness();
+        using var unwatched = new Harness();
+        var a = Effect(watched, loop: true);
+        var b = Effect(unwatched, loop: true);
+        foreach (var fx in new[] { a, b }) { fx.Rate = 30; fx.Capacity = 64; fx.Play(); }
+        int frames = (int)MathF.Round(seconds * 60);
+        for (int i = 0; i < Math.Min(frames, 120); i++) { watched.Frames(1); _ = a.Particles; }
+        watched.Frames(frames - Math.Min(frames, 120));
+        unwatched.Frames(frames);
+        var seen = a.Particles.ToArray();
+        var late = b.Particles.ToArray();
+        Assert.True(seen.Length > 10);
+        Assert.Equal(seen.Length, late.Length);
+        for (int i = 0; i < seen.Length; i++)
+        {
+            Assert.Equal(seen[i].Age, late[i].Age, 3);
+            Assert.True(seen[i].Age < a.Lifetime);
+            Assert.True(seen[i].Color.A < a.StartColor.A + 1e-4f);
+        }
+        if (frames <= 120) Assert.Equal(seen[^1].Position, late[^1].Position);
+    }
 }
