@@ -11,14 +11,15 @@ namespace Academy.Desktop.Drawing;
 /// <summary>
 /// Draws the world's 3D scene from its camera: lit meshes, blob shadows on the ground, line ribbons, particles.
 /// One walk over the node tree per frame gathers what is in view (anything whose bounding sphere lies outside the
-/// camera's frustum is skipped). Untextured opaque shapes, whatever their color, go out in a few calls: small
+/// camera's frustum is skipped), shared out in stretches among helper threads (<see cref="WalkCrew"/>) while this
+/// thread draws the stretches' merged shapes in the walk's order. Untextured opaque shapes, whatever their color, go out in a few calls: small
 /// meshes merged into vertex streams placed and lit on the CPU, larger ones instanced per mesh. Opaque textured and
 /// unlit shapes are instanced per mesh and texture, the particles' billboards all go out together, and only
 /// see-through shapes are drawn one by one. Allocation-free once the batches have grown.
 /// </summary>
 /// <remarks>
-/// A new kind of drawable is a component the walk in <see cref="Visit"/> recognises and hands to its own list or
-/// batch, and a pass in <see cref="Draw"/> that draws that list in its place in the order: opaque shapes (merged,
+/// A new kind of drawable is a component <see cref="SceneWalker"/> recognises and keeps in a list of its own, handed
+/// to its batch in <see cref="Gathered"/>, and a pass in <see cref="Draw"/> that draws that list in its place in the order: opaque shapes (merged,
 /// instanced, then the large ones), opaque textured shapes, shadows, see-through singles, lines, particles. A new primitive
 /// shape needs only its mesh in <see cref="MeshLibrary"/>: it is culled, given its detail and batched like the others.
 /// </remarks>

@@ -4,13 +4,16 @@ namespace Academy.Desktop.Drawing;
 
 /// <summary>
 /// Shares the frame's walk over the scene among a few helper threads. The roots are cut into stretches of about
-/// equal work (as the last frame found it), each with a walker of its own; helpers take stretches in order, and the
+/// equal work (as the last frame found it), each with a walker of its own (a small scene is walked in one); helpers take stretches in order, and the
 /// drawing thread takes one itself only while the next stretch it has to draw is not ready. Stretches are drawn in
 /// the walk's order, so the picture is the one a single walk would give. The helpers wait between frames, and
 /// nothing here allocates once the walkers' lists have grown.
 /// </summary>
 sealed class WalkCrew : IDisposable
 {
+    /// <summary>Nodes under which a walk is quicker done alone than shared (waking the helpers costs more).</summary>
+    const int SharedFrom = 2500;
+
     readonly SceneWalker[] _walkers;
     readonly ManualResetEventSlim[] _done;
     readonly int[] _from, _to;
@@ -19,7 +22,7 @@ sealed class WalkCrew : IDisposable
     IReadOnlyList<Node> _roots = [];
     int[] _costs = new int[256];
     FrameLook _look;
-    int _next;
+    int _next, _stretches = 1;
     volatile bool _stopping;
     Exception? _failure;
 
@@ -43,8 +46,8 @@ sealed class WalkCrew : IDisposable
     /// <summary>The threads a machine can spare for the walk beside the drawing thread and a software rasteriser's own.</summary>
     public static int HelpersFor(int processors) => Math.Clamp((processors - 2) / 2, 0, 3);
 
-    /// <summary>How many stretches the walk is cut into.</summary>
-    public int Stretches => _walkers.Length;
+    /// <summary>How many stretches this frame's walk is cut into.</summary>
+    public int Stretches => _stretches;
 
     /// <summary>The walker of a stretch.</summary>
     public SceneWalker this[int stretch] => _walkers[stretch];
@@ -62,11 +65,15 @@ sealed class WalkCrew : IDisposable
         _roots = roots;
         _look = look;
         if (_costs.Length < roots.Count) Array.Resize(ref _costs, Math.Max(roots.Count, _costs.Length * 2));
-        Share(_costs.AsSpan(0, roots.Count), _from, _to);
+        var costs = _costs.AsSpan(0, roots.Count);
+        long total = 0;
+        foreach (var c in costs) total += c;
+        _stretches = total < SharedFrom ? 1 : _walkers.Length;
+        Share(costs, _from.AsSpan(0, _stretches), _to.AsSpan(0, _stretches));
         for (int i = 0; i < _walkers.Length; i++) { _walkers[i].Clear(); _done[i].Reset(); }
         // Everything the helpers read is in place before the first stretch can be taken.
         Volatile.Write(ref _next, 0);
-        if (_helpers.Length > 0) _start.Release(_helpers.Length);
+        if (_stretches > 1) _start.Release(_helpers.Length);
     }
 
     /// <summary>
@@ -93,7 +100,7 @@ sealed class WalkCrew : IDisposable
     public int Claim()
     {
         int i = Interlocked.Increment(ref _next) - 1;
-        return i < _walkers.Length ? i : -1;
+        return i < _stretches ? i : -1;
     }
 
     /// <summary>Walks a taken stretch.</summary>
