@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Academy.Engine;
 using Raylib_cs;
@@ -65,6 +66,8 @@ sealed unsafe class MergedShapes : IDisposable
     /// slivers: faces under a quarter of a square pixel beside a face of the same shape at least four times larger
     /// (the edge of a bill seen across the school).
     /// </summary>
+    // Compiled fully optimised at the first call, as the walk that calls it (see SceneWalker).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(MeshGeometry mesh, in Matrix4x4 world, Engine.Color color, in SunLight sun, in ViewFrustum view)
     {
         // Normals turn with the cofactor of the matrix's 3×3: right for any scale, signed so they stay outward.
@@ -101,6 +104,7 @@ sealed unsafe class MergedShapes : IDisposable
     }
 
     // Copies a flat face's vertices, placed and all in the face's one lit color, and its indices.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Emit(Chunk chunk, MeshGeometry mesh, in Matrix4x4 world, in FlatFace face, uint lit)
     {
         var positions = mesh.Positions;
@@ -125,6 +129,7 @@ sealed unsafe class MergedShapes : IDisposable
 
     // A round shape's vertices, each lit by its own normal, and only its triangles turned to the camera: the
     // rasteriser would set up the far half of every head and hat only to throw it away.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void EmitRound(Chunk chunk, MeshGeometry mesh, in Matrix4x4 world, in Normals turn, in Paint paint, in ViewFrustum view)
     {
         var positions = mesh.Positions;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Academy.Engine;
 using Color = Academy.Engine.Color;
 
@@ -66,6 +67,9 @@ sealed class SceneWalker : IDisposable
         }
     }
 
+    // The walk's methods are compiled fully optimised at their first call: run as precompiled code until they are
+    // tiered up, a helper's stretch took several times as long and held up the first two seconds of drawing.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Visit(Node node, in Matrix4x4 parentWorld)
     {
         Visited++;
@@ -102,6 +106,7 @@ sealed class SceneWalker : IDisposable
         return m;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Gather(MeshRenderer r, in Matrix4x4 world)
     {
         if (r.Shape == MeshShape.Composed)
@@ -126,6 +131,7 @@ sealed class SceneWalker : IDisposable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Submit(MeshShape shape, in Matrix4x4 world, Color color, MeshRenderer r)
     {
         if (shape == MeshShape.Composed || color.A <= 0.001f) return;
