@@ -4,10 +4,10 @@ namespace Academy.Desktop.Drawing;
 
 /// <summary>
 /// Shares the frame's walk over the scene among a few helper threads. The roots are cut into stretches of about
-/// equal work (as the last frame found it), each with a walker of its own (a small scene is walked in one); helpers take stretches in order, and the
-/// drawing thread takes one itself only while the next stretch it has to draw is not ready. Stretches are drawn in
-/// the walk's order, so the picture is the one a single walk would give. The helpers wait between frames, and
-/// nothing here allocates once the walkers' lists have grown.
+/// equal work (as the last frame found it), each with a walker of its own (a small scene is walked in one);
+/// helpers take stretches in order, and the drawing thread takes one itself only while the next stretch it has to
+/// draw is not ready. Stretches are drawn in the walk's order, so the picture is the one a single walk would give.
+/// The helpers wait between frames, and nothing here allocates once the walkers' lists have grown.
 /// </summary>
 sealed class WalkCrew : IDisposable
 {
