@@ -150,6 +150,8 @@ sealed unsafe class SceneRenderer : IDisposable
         foreach (var l in _large) _mergedLarge.Add(l.Geometry, l.World, l.Color, _sun, _view);
         Finish(_mergedLarge);
         Rlgl.DisableShader();
+        // The floors and walls are most of the rasteriser's filling: it starts on them while the rest is drawn.
+        SystemGl.Flush();
         // Textured shapes are icons, notes and bubbles with see-through edges: they blend over what lies under them.
         Rlgl.EnableColorBlend();
         var (calls, triangles) = _textured.Draw(_shader.Textured, _shader.TexturedSurface, _textures, viewProjection);
