@@ -147,6 +147,30 @@ public sealed class DrawingGeometryTests : IDisposable
         Assert.Equal(triangles, shapes.Triangles);
     }
 
+    // A round shape ten units ahead: only the half turned to the camera at the origin is sent, from any side of the
+    // view (a sign slip would send the far half, hidden behind the near one, and the picture would not show it).
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 4f)]
+    [InlineData(6f, -3f)]
+    public void Only_the_near_half_of_a_round_shape_is_merged(float x, float y)
+    {
+        var centre = new Vector3(x, y, 10f);
+        var mesh = MeshLibrary.Make(MeshShape.Sphere, MeshDetail.Near);
+        var shapes = new MergedShapes();
+        shapes.Add(mesh, Matrix4x4.CreateTranslation(centre), Color.White, Noon, View());
+        int all = mesh.Indices.Length / 3;
+        Assert.InRange(shapes.Triangles, all / 3, all * 2 / 3);
+        var toEye = Vector3.Normalize(-centre);
+        for (int t = 0; t < shapes.Triangles; t++)
+        {
+            var (a, b, c) = shapes.TriangleAt(t);
+            var middle = (a + b + c) / 3 * new Vector3(1, 1, -1); // back out of draw space
+            // Triangles along the rim straddle it; none lies well on the far side.
+            Assert.True(Vector3.Dot(middle - centre, toEye) > -0.1f, $"triangle {t} lies on the far side");
+        }
+    }
+
     [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]

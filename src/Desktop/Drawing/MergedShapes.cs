@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Academy.Engine;
 using Raylib_cs;
@@ -8,7 +9,9 @@ namespace Academy.Desktop.Drawing;
 /// <summary>
 /// Small shapes of every kind merged into a few long vertex streams per frame: their vertices placed and lit on the
 /// CPU, so that the rasteriser's vertex stage sees a handful of long draws instead of thousands of tiny instances
-/// (a software rasteriser pays for every instance as if it were a draw of its own). The stream is cut into
+/// (a software rasteriser pays for every instance as if it were a draw of its own). Triangles turned away from the
+/// camera are left out before they are sent, as the rasteriser spends more on setting up a triangle than on
+/// placing a vertex. The stream is cut into
 /// segments, each with its own buffers; while <see cref="DrawAsFilled"/> is on, a segment is drawn and flushed
 /// the moment it is full, so the rasteriser works on it while the rest of the scene is still being gathered.
 /// Segments are reused from frame to frame; adding and drawing allocate nothing once there are enough of them.
@@ -63,6 +66,8 @@ sealed unsafe class MergedShapes : IDisposable
     /// slivers: faces under a quarter of a square pixel beside a face of the same shape at least four times larger
     /// (the edge of a bill seen across the school).
     /// </summary>
+    // Compiled fully optimised at the first call, as the walk that calls it (see SceneWalker).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(MeshGeometry mesh, in Matrix4x4 world, Engine.Color color, in SunLight sun, in ViewFrustum view)
     {
         // Normals turn with the cofactor of the matrix's 3×3: right for any scale, signed so they stay outward.
@@ -92,35 +97,81 @@ sealed unsafe class MergedShapes : IDisposable
             {
                 if (facing[i] <= 0f || (facing[i] < sliver && facing[i] * 4f < largest)) continue;
                 var face = faces[i];
-                Emit(chunk, mesh, world, face.FirstVertex, face.VertexCount, face.FirstIndex, face.IndexCount, paint.Lit(normals[i]), turn, paint, smooth: false);
+                Emit(chunk, mesh, world, face, paint.Lit(normals[i]));
             }
         }
-        else Emit(chunk, mesh, world, 0, positions.Length, 0, mesh.Indices.Length, 0, turn, paint, smooth: true);
+        else EmitRound(chunk, mesh, world, turn, paint, view);
     }
 
-    // Copies a run of the mesh's vertices (placed, and lit each by its normal or all with one flat color) and its indices.
-    void Emit(Chunk chunk, MeshGeometry mesh, in Matrix4x4 world, int firstVertex, int vertexCount, int firstIndex, int indexCount,
-        uint flat, in Normals turn, in Paint paint, bool smooth)
+    // Copies a flat face's vertices, placed and all in the face's one lit color, and its indices.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void Emit(Chunk chunk, MeshGeometry mesh, in Matrix4x4 world, in FlatFace face, uint lit)
     {
         var positions = mesh.Positions;
-        var normals = mesh.Normals;
         var vertices = chunk.Vertices;
         int at = chunk.VertexCount;
-        for (int i = 0; i < vertexCount; i++)
+        for (int i = 0; i < face.VertexCount; i++)
         {
-            var p = Vector3.Transform(positions[firstVertex + i], world);
+            var p = Vector3.Transform(positions[face.FirstVertex + i], world);
             ref var v = ref vertices[at + i];
             v.Position = new Vector3(p.X, p.Y, -p.Z); // into draw space (see DrawSpace)
-            v.Color = smooth ? paint.Lit(turn.Of(normals[firstVertex + i])) : flat;
+            v.Color = lit;
         }
         var indices = mesh.Indices;
         var into = chunk.Indices;
-        int offset = at - firstVertex;
-        for (int i = 0; i < indexCount; i++) into[chunk.IndexCount + i] = (ushort)(offset + indices[firstIndex + i]);
-        chunk.VertexCount += vertexCount;
-        chunk.IndexCount += indexCount;
-        VertexCount += vertexCount;
-        Triangles += indexCount / 3;
+        int offset = at - face.FirstVertex;
+        for (int i = 0; i < face.IndexCount; i++) into[chunk.IndexCount + i] = (ushort)(offset + indices[face.FirstIndex + i]);
+        chunk.VertexCount += face.VertexCount;
+        chunk.IndexCount += face.IndexCount;
+        VertexCount += face.VertexCount;
+        Triangles += face.IndexCount / 3;
+    }
+
+    // A round shape's vertices, each lit by its own normal, and only its triangles turned to the camera: the
+    // rasteriser would set up the far half of every head and hat only to throw it away.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void EmitRound(Chunk chunk, MeshGeometry mesh, in Matrix4x4 world, in Normals turn, in Paint paint, in ViewFrustum view)
+    {
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        Span<Vector3> placed = positions.Length <= MaxMeshVertices ? stackalloc Vector3[MaxMeshVertices] : new Vector3[positions.Length];
+        var vertices = chunk.Vertices;
+        int at = chunk.VertexCount;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var p = placed[i] = Vector3.Transform(positions[i], world);
+            ref var v = ref vertices[at + i];
+            v.Position = new Vector3(p.X, p.Y, -p.Z); // into draw space (see DrawSpace)
+            v.Color = paint.Lit(turn.Of(normals[i]));
+        }
+        var indices = mesh.Indices;
+        var into = chunk.Indices;
+        int count = chunk.IndexCount;
+        for (int t = 0; t < indices.Length; t += 3)
+        {
+            int a = indices[t], b = indices[t + 1], c = indices[t + 2];
+            // Wound counter-clockwise seen from outside, so turned to the camera as the rasteriser judges it.
+            if (view.Facing(placed[a], Vector3.Cross(placed[b] - placed[a], placed[c] - placed[a])) <= 0f) continue;
+            into[count++] = (ushort)(at + a);
+            into[count++] = (ushort)(at + b);
+            into[count++] = (ushort)(at + c);
+        }
+        chunk.VertexCount += positions.Length;
+        VertexCount += positions.Length;
+        Triangles += (count - chunk.IndexCount) / 3;
+        chunk.IndexCount = count;
+    }
+
+    /// <summary>The corners of a queued triangle, in draw space.</summary>
+    public (Vector3 A, Vector3 B, Vector3 C) TriangleAt(int index)
+    {
+        foreach (var c in _chunks)
+        {
+            if (index * 3 < c.IndexCount)
+                return (c.Vertices[c.Indices[index * 3]].Position, c.Vertices[c.Indices[index * 3 + 1]].Position, c.Vertices[c.Indices[index * 3 + 2]].Position);
+            index -= c.IndexCount / 3;
+        }
+        throw new ArgumentOutOfRangeException(nameof(index));
     }
 
     /// <summary>How a shape's matrix turns its normals: the images of the three axes' normals.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Academy.Content;
 using Academy.Engine;
 using Raylib_cs;
@@ -10,41 +11,38 @@ namespace Academy.Desktop.Drawing;
 /// <summary>
 /// Draws the world's 3D scene from its camera: lit meshes, blob shadows on the ground, line ribbons, particles.
 /// One walk over the node tree per frame gathers what is in view (anything whose bounding sphere lies outside the
-/// camera's frustum is skipped). Untextured opaque shapes, whatever their color, go out in a few calls: small
+/// camera's frustum is skipped), shared out in stretches among helper threads (<see cref="WalkCrew"/>) while this
+/// thread draws the stretches' merged shapes in the walk's order. Untextured opaque shapes, whatever their color, go out in a few calls: small
 /// meshes merged into vertex streams placed and lit on the CPU, larger ones instanced per mesh. Opaque textured and
 /// unlit shapes are instanced per mesh and texture, the particles' billboards all go out together, and only
 /// see-through shapes are drawn one by one. Allocation-free once the batches have grown.
 /// </summary>
 /// <remarks>
-/// A new kind of drawable is a component the walk in <see cref="Visit"/> recognises and hands to its own list or
-/// batch, and a pass in <see cref="Draw"/> that draws that list in its place in the order: opaque shapes (merged,
+/// A new kind of drawable is a component <see cref="SceneWalker"/> recognises and keeps in a list of its own, handed
+/// to its batch in <see cref="Gathered"/>, and a pass in <see cref="Draw"/> that draws that list in its place in the order: opaque shapes (merged,
 /// instanced, then the large ones), opaque textured shapes, shadows, see-through singles, lines, particles. A new primitive
 /// shape needs only its mesh in <see cref="MeshLibrary"/>: it is culled, given its detail and batched like the others.
 /// </remarks>
 sealed unsafe class SceneRenderer : IDisposable
 {
-    const float ShadowLift = 0.015f;
-    /// <summary>Shapes at least this large (bounding radius) are drawn after the rest, so floors and walls hidden behind
-    /// furniture and people fail the depth test before they are shaded.</summary>
-    const float LargeRadius = 3f;
-
     static readonly DirectionalLight FallbackLight = new();
     static readonly Vector3 FallbackDirection = new(0.45f, -1f, 0.6f);
     static readonly Raylib_cs.Color ShadowTint = new(0, 0, 0, 105);
     static readonly int Details = Enum.GetValues<MeshDetail>().Length;
-    static readonly Comparison<Single> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
-    static readonly Comparison<Large> SmallestFirst = (a, b) => a.Radius.CompareTo(b.Radius);
+    static readonly Comparison<TransparentShape> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+    static readonly Comparison<LargeShape> SmallestFirst = (a, b) => a.Radius.CompareTo(b.Radius);
 
     readonly World _world;
     readonly LitShader _shader = new();
     readonly MeshLibrary _meshes = new();
     readonly TextureLibrary _textures;
-    readonly MergedShapes _merged = new(), _mergedLarge = new();
+    readonly MergedShapes _mergedLarge = new();
+    readonly WalkCrew _crew;
     readonly InstanceBatch?[] _instanced;
     readonly InstanceBatch _shadows;
     readonly TexturedBatches _textured;
-    readonly List<Single> _transparent = new();
-    readonly List<Large> _large = new();
+    readonly List<TransparentShape> _transparent = new();
+    readonly List<LargeShape> _large = new();
     readonly List<LineRenderer> _lines = new();
     readonly List<ParticleEffect> _effects = new();
     readonly List<PoseRig> _rigs = new();
@@ -52,7 +50,6 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly FloorPainter _floor;
     ViewFrustum _view;
     SunLight _sun;
-    Vector3 _eye, _forward;
     Camera? _camera;
     DirectionalLight? _light;
     bool _saidNoCamera;
@@ -66,6 +63,7 @@ sealed unsafe class SceneRenderer : IDisposable
         _textured = new TexturedBatches(_meshes);
         _instanced = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * Details];
         _shadows = new InstanceBatch(_meshes.UploadCopy(MeshShape.Plane, MeshDetail.Far));
+        _crew = new WalkCrew(WalkCrew.HelpersFor(Environment.ProcessorCount), () => new SceneWalker(_meshes, _poses.Offsets));
     }
 
     /// <summary>The font world texts are drawn with.</summary>
@@ -120,8 +118,6 @@ sealed unsafe class SceneRenderer : IDisposable
         Forget();
         var node = camera.Node;
         _view = ViewFrustum.Of(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _eye = node.Position;
-        _forward = node.Forward;
         var view = new Camera3D
         {
             Position = DrawSpace.Point(node.Position),
@@ -140,19 +136,22 @@ sealed unsafe class SceneRenderer : IDisposable
 
         // Nothing opaque needs the color already on screen: blending off spares reading it back for every pixel.
         Rlgl.DisableColorBlend();
-        // The walk draws the merged shapes as their segments fill, so the rasteriser starts while it goes on.
+        // The walk draws the merged shapes stretch by stretch, so the rasteriser starts while it goes on.
         long gather = Stopwatch.GetTimestamp();
-        UseMerged(_merged, viewProjection);
-        Collect();
+        Collect(viewProjection, new FrameLook(_view, _sun, node.Position, node.Forward));
         GatherTicks = Stopwatch.GetTimestamp() - gather;
-        Finish(_merged);
+        Gathered();
         DrawInstanced(_shader.Instanced, viewProjection, _instanced);
         // Large shapes go last, smallest first: a floor drawn over the ground it lies on leaves the ground's hidden
         // part to fail the depth test.
         _large.Sort(SmallestFirst);
-        UseMerged(_mergedLarge, viewProjection);
+        UseMerged(viewProjection);
+        _mergedLarge.DrawAsFilled(_shader.Merged.Position, _shader.Merged.VertexColor);
         foreach (var l in _large) _mergedLarge.Add(l.Geometry, l.World, l.Color, _sun, _view);
         Finish(_mergedLarge);
+        Rlgl.DisableShader();
+        // The floors and walls are most of the rasteriser's filling: it starts on them while the rest is drawn.
+        SystemGl.Flush();
         // Textured shapes are icons, notes and bubbles with see-through edges: they blend over what lies under them.
         Rlgl.EnableColorBlend();
         var (calls, triangles) = _textured.Draw(_shader.Textured, _shader.TexturedSurface, _textures, viewProjection);
@@ -184,135 +183,77 @@ sealed unsafe class SceneRenderer : IDisposable
     // Nothing of a scene that has gone stays reachable from the draw lists.
     void Forget()
     {
-        _merged.Clear(); _mergedLarge.Clear();
+        _crew.Clear(); _mergedLarge.Clear();
         foreach (var b in _instanced) b?.Clear();
         _shadows.Clear();
         _textured.Clear(); _transparent.Clear(); _large.Clear(); _lines.Clear(); _effects.Clear(); _rigs.Clear(); _floor.Clear();
         _drawn = _culled = 0;
     }
 
-    // Merged shapes are lit as they are placed, so the sun is found before the walk.
-    void Collect()
+    // The helpers walk the stretches ahead while this thread draws each stretch's merged shapes in order, taking a
+    // stretch itself only while the next one to draw is not ready (drawing its segments as they fill, if it is).
+    void Collect(in Matrix4x4 viewProjection, in FrameLook look)
     {
-        var roots = _world.Roots;
-        for (int i = 0; i < roots.Count; i++) if (roots[i].Parent == null) Visit(roots[i], Matrix4x4.Identity);
+        UseMerged(viewProjection);
+        _crew.Begin(_world.Roots, look);
+        for (int next = 0; next < _crew.Stretches; next++)
+        {
+            while (!_crew.IsDone(next))
+            {
+                int mine = _crew.Claim();
+                if (mine < 0) break;
+                if (mine == next) _crew[mine].Merged.DrawAsFilled(_shader.Merged.Position, _shader.Merged.VertexColor);
+                _crew.Walk(mine);
+            }
+            _crew.WaitFor(next);
+            Finish(_crew[next].Merged);
+            SystemGl.Flush();
+        }
+        Rlgl.DisableShader();
+    }
+
+    // Hands what the walkers gathered to the batches and lists, in the walk's order.
+    void Gathered()
+    {
+        for (int i = 0; i < _crew.Stretches; i++)
+        {
+            var w = _crew[i];
+            _drawn += w.Drawn; _culled += w.Culled;
+            _transparent.AddRange(w.Transparent);
+            _large.AddRange(w.Large);
+            foreach (ref readonly var t in CollectionsMarshal.AsSpan(w.Textured))
+            {
+                var r = t.Renderer;
+                _textured.Add(t.Shape, t.Detail, t.World, t.Color, r.Texture, r.Unlit, r.TextureOffset, r.TextureScale);
+            }
+            foreach (ref readonly var c in CollectionsMarshal.AsSpan(w.Instanced))
+            {
+                int slot = (int)c.Shape * Details + (int)c.Detail;
+                (_instanced[slot] ??= new InstanceBatch(_meshes.UploadCopy(c.Shape, c.Detail))).Add(c.World, DrawSpace.Bytes(c.Color));
+            }
+            foreach (ref readonly var m in CollectionsMarshal.AsSpan(w.Shadows)) _shadows.Add(m, ShadowTint);
+            foreach (var (sprite, world) in w.Sprites) _floor.Add(sprite, world);
+            foreach (var (text, world) in w.Texts) _floor.Add(text, world);
+            _lines.AddRange(w.Lines);
+            _effects.AddRange(w.Effects);
+            _rigs.AddRange(w.Rigs);
+        }
         _transparent.Sort(FarthestFirst);
-    }
-
-    // World matrices are built top-down in one pass, with the characters' pose offsets slipped in.
-    void Visit(Node node, in Matrix4x4 parentWorld)
-    {
-        if (!node.ActiveInHierarchy) return;
-        var world = Local(node);
-        if (_poses.Offsets.TryGetValue(node, out var pose)) world *= pose;
-        world *= parentWorld;
-        var components = node.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case MeshRenderer r when r.IsActiveAndEnabled: Gather(r, world); break;
-                case LineRenderer l when l.IsActiveAndEnabled && l.Points.Count >= 2: _lines.Add(l); break;
-                case SpriteRenderer s when s.IsActiveAndEnabled: _floor.Add(s, world); break;
-                case TextMesh t when t.IsActiveAndEnabled: _floor.Add(t, world); break;
-                case ParticleEffect p when p.IsActiveAndEnabled && p.IsAlive: _effects.Add(p); break;
-                case PoseRig rig when rig.IsActiveAndEnabled: _rigs.Add(rig); break;
-            }
-        }
-        var children = node.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], world);
-    }
-
-    /// <summary>Scale, then rotation, then translation, built in one go.</summary>
-    static Matrix4x4 Local(Node node)
-    {
-        var m = Matrix4x4.CreateFromQuaternion(node.LocalRotation);
-        var s = node.LocalScale;
-        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
-        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
-        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
-        m.Translation = node.LocalPosition;
-        return m;
-    }
-
-    void Gather(MeshRenderer r, in Matrix4x4 world)
-    {
-        if (r.Shape == MeshShape.Composed)
-        {
-            foreach (var p in r.Parts)
-            {
-                var local = Matrix4x4.CreateScale(p.Scale) * Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(p.Offset);
-                Submit(p.Shape, local * world, DrawSpace.Tint(r.Color, p.Color), r);
-            }
-        }
-        else Submit(r.Shape, world, r.Color, r);
-        if (r.BlobShadow)
-        {
-            var s = r.Node.LossyScale;
-            var size = r.ShadowSize > 0 ? r.ShadowSize : MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)) * 1.3f;
-            var p = r.Node.Position;
-            var at = new Vector3(p.X, ShadowLift, p.Z);
-            if (_view.Sees(at, size * 0.5f, out _))
-                _shadows.Add(Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(at), ShadowTint);
-        }
-    }
-
-    void Submit(MeshShape shape, in Matrix4x4 world, Color color, MeshRenderer r)
-    {
-        if (shape == MeshShape.Composed || color.A <= 0.001f) return;
-        var centre = world.Translation;
-        float radius = MeshLibrary.BoundingRadius(shape) * LargestScale(world);
-        if (!_view.Sees(centre, radius, out float pixels) || pixels < MeshLibrary.MinPixels) { _culled++; return; }
-        _drawn++;
-        var detail = MeshLibrary.DetailFor(pixels);
-        if (color.A < 0.999f)
-        {
-            _transparent.Add(new Single(_meshes.Get(shape, detail), DrawSpace.ToRaylib(world), color, r.Texture, r.TextureOffset, r.TextureScale, r.Unlit,
-                Vector3.Dot(centre - _eye, _forward)));
-            return;
-        }
-        if (r.Texture != null || r.Unlit)
-        {
-            _textured.Add(shape, detail, world, color, r.Texture, r.Unlit, r.TextureOffset, r.TextureScale);
-            return;
-        }
-        var geometry = _meshes.Geometry(shape, detail);
-        if (geometry.Positions.Length <= MergedShapes.MaxMeshVertices)
-        {
-            if (radius >= LargeRadius) _large.Add(new Large(geometry, world, color, radius));
-            else _merged.Add(geometry, world, color, _sun, _view);
-        }
-        else
-        {
-            int slot = (int)shape * Details + (int)detail;
-            (_instanced[slot] ??= new InstanceBatch(_meshes.UploadCopy(shape, detail))).Add(world, DrawSpace.Bytes(color));
-        }
-    }
-
-    /// <summary>The longest of a world matrix's three axes: how much it stretches the unit shape at most.</summary>
-    static float LargestScale(in Matrix4x4 m)
-    {
-        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
-        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
-        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     // ---- drawing ----
 
-    // Enables the merged shader and lets the shapes draw their segments as they fill.
-    void UseMerged(MergedShapes shapes, in Matrix4x4 viewProjection)
+    void UseMerged(in Matrix4x4 viewProjection)
     {
         var shader = _shader.Merged;
         Rlgl.EnableShader(shader.Shader.Id);
         Rlgl.SetUniformMatrix(shader.ViewProjection, viewProjection);
-        shapes.DrawAsFilled(shader.Position, shader.VertexColor);
     }
 
+    // Draws the segments not drawn yet, with the merged shader enabled.
     void Finish(MergedShapes shapes)
     {
         shapes.Draw(_shader.Merged.Position, _shader.Merged.VertexColor);
-        Rlgl.DisableShader();
         Triangles += shapes.Triangles;
         DrawCalls += shapes.DrawCalls;
     }
@@ -339,7 +280,7 @@ sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void DrawSingle(in Single s)
+    void DrawSingle(in TransparentShape s)
     {
         var mat = _shader.SingleMaterial;
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = DrawSpace.Bytes(s.Color);
@@ -393,7 +334,7 @@ sealed unsafe class SceneRenderer : IDisposable
         DrawCalls++;
         void Vertex(Vector3 p, float tu, float tv)
         {
-            var q = DrawSpace.Point(p + new Vector3(0, ShadowLift * 2, 0));
+            var q = DrawSpace.Point(p + new Vector3(0, SceneWalker.ShadowLift * 2, 0));
             Rlgl.TexCoord2f(tu, tv + line.TextureOffset.Y);
             Rlgl.Vertex3f(q.X, q.Y, q.Z);
         }
@@ -464,7 +405,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _merged.Dispose(); _mergedLarge.Dispose();
+        _crew.Dispose(); _mergedLarge.Dispose();
         foreach (var b in _instanced) b?.Dispose();
         _shadows.Dispose();
         _textured.Dispose();
@@ -473,10 +414,4 @@ sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         _textures.Dispose();
     }
-
-    /// <summary>A large shape waiting to be merged after the rest, smallest first.</summary>
-    readonly record struct Large(MeshGeometry Geometry, Matrix4x4 World, Color Color, float Radius);
-
-    /// <summary>A shape drawn on its own: its mesh, raylib-ready matrix, surface, and distance along the view (for sorting).</summary>
-    readonly record struct Single(Mesh Mesh, Matrix4x4 Matrix, Color Color, string? Texture, Vector2 Offset, Vector2 Scale, bool Unlit, float Depth);
 }

@@ -297,17 +297,22 @@ sealed class UiPainter
 
     // ---- joystick ----
 
+    // The interface keeps its enabled sticks: no walk over the scene to find them.
     void DrawJoysticks(UiSystem ui)
     {
-        var sticks = _world.FindObjectOfType<Joystick>();
-        if (sticks == null || !sticks.IsDragging || sticks.IsHidden) return;
+        var sticks = ui.Joysticks;
+        for (int i = 0; i < sticks.Count; i++) if (sticks[i].IsDragging && !sticks[i].IsHidden) DrawJoystick(ui, sticks[i]);
+    }
+
+    void DrawJoystick(UiSystem ui, Joystick stick)
+    {
         var s = ui.PixelsPerUnit;
-        var o = ui.CanvasToScreen(sticks.Origin);
-        var k = ui.CanvasToScreen(sticks.Knob);
-        Raylib.DrawCircleV(o, sticks.Radius * s * 1.05f, new RColor(255, 255, 255, 70));
-        Raylib.DrawRing(o, sticks.Radius * s * 0.95f, sticks.Radius * s * 1.05f, 0, 360, 48, new RColor(255, 255, 255, 170));
-        Raylib.DrawCircleV(k + new Vector2(0, 6 * s), sticks.Radius * s * 0.45f, new RColor(40, 50, 80, 60));
-        Raylib.DrawCircleV(k, sticks.Radius * s * 0.45f, new RColor(255, 255, 255, 235));
+        var o = ui.CanvasToScreen(stick.Origin);
+        var k = ui.CanvasToScreen(stick.Knob);
+        Raylib.DrawCircleV(o, stick.Radius * s * 1.05f, new RColor(255, 255, 255, 70));
+        Raylib.DrawRing(o, stick.Radius * s * 0.95f, stick.Radius * s * 1.05f, 0, 360, 48, new RColor(255, 255, 255, 170));
+        Raylib.DrawCircleV(k + new Vector2(0, 6 * s), stick.Radius * s * 0.45f, new RColor(40, 50, 80, 60));
+        Raylib.DrawCircleV(k, stick.Radius * s * 0.45f, new RColor(255, 255, 255, 235));
         Drawn += 4;
     }
 

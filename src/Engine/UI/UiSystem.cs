@@ -55,6 +55,9 @@ public sealed class UiSystem
 
     internal void Register(Canvas c) => _canvases.Add(c);
     internal void Unregister(Canvas c) => _canvases.Remove(c);
+    /// <summary>The enabled joysticks, for the host to draw.</summary>
+    public IReadOnlyList<Joystick> Joysticks => _joysticks;
+
     internal void Register(Joystick j) => _joysticks.Add(j);
     internal void Unregister(Joystick j) => _joysticks.Remove(j);
 
