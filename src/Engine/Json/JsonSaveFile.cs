@@ -80,10 +80,13 @@ public sealed class JsonSaveFile
     /// flushed); false with the reason when the disk refused or the file is <see cref="Untouchable"/>. Touches only the
     /// disk, never the log, so it may run on a background thread.
     /// </summary>
-    public bool TryWrite(string text, out string? failure)
+    public bool TryWrite(string text, out string? failure) => TryWrite(Utf8.GetBytes(text), out failure);
+
+    /// <summary>Writes UTF-8 bytes safely; false with the reason when it could not.</summary>
+    public bool TryWrite(ReadOnlySpan<byte> utf8, out string? failure)
     {
         if (Untouchable != null) { failure = $"'{FilePath}' could not be read ({Untouchable}) and is kept untouched"; return false; }
-        return SafeFile.TryWrite(FilePath, Utf8.GetBytes(text), _rotate, out failure);
+        return SafeFile.TryWrite(FilePath, utf8, _rotate, out failure);
     }
 
     /// <summary>Writes the value as JSON; false (and logged) when it could not be written.</summary>

@@ -24,7 +24,8 @@ public sealed class Preferences
     readonly JsonSaveFile? _file;
     readonly Log _log;
     float _unsavedFor;
-    Task<string?>? _writing; // the background write in flight; its result is the failure, null on success
+    readonly PreferencesWriter? _writer;
+    bool _writing; // a background write was handed over and its result not yet taken
 
     /// <summary>Opens the store kept in <paramref name="folder"/>; null keeps it in memory only.</summary>
     public Preferences(string? folder, Log log)
@@ -32,6 +33,7 @@ public sealed class Preferences
         _log = log;
         if (folder == null) return;
         _file = new JsonSaveFile(Path.Combine(folder, FileName), log, "preferences");
+        _writer = new PreferencesWriter(_file);
         var stored = _file.Read<Stored>(Read);
         if (_file.Untouchable is { } why) SaveProblem = $"the saved game '{_file.FilePath}' could not be read ({why}); it is kept untouched";
         if (stored == null) return;
@@ -51,7 +53,7 @@ public sealed class Preferences
     public string? SaveProblem { get; private set; }
 
     /// <summary>True from the frame a background write is handed to the worker until the frame that takes its result.</summary>
-    public bool Writing => _writing != null;
+    public bool Writing => _writing;
 
     /// <summary>Timed writes run on a worker thread (the desktop host); off, they run inside the frame (tests, tools).</summary>
     public bool WritesInBackground { get; set; }
@@ -119,30 +121,22 @@ public sealed class Preferences
     void Write(bool background)
     {
         _unsavedFor = 0;
-        if (_writing != null) return; // one write at a time; the change waits for the next interval
-        if (_file == null) { Dirty = false; return; }
+        if (_writing) return; // one write at a time; the change waits for the next interval
+        if (_file == null || _writer == null) { Dirty = false; return; }
         if (_file.Untouchable != null) return; // said at start; the changes stay unsaved
-        var text = Serialize();
+        _writer.Take(_ints, _strings);
         Dirty = false;
-        if (!background) { Finish(TryWrite(_file, text)); return; }
-        _writing = InBackground(_file, text);
-    }
-
-    // Apart, so that the closure is made only for a write that happens, not on every call of Write.
-    static Task<string?> InBackground(JsonSaveFile file, string text) => Task.Run(() => TryWrite(file, text));
-
-    static string? TryWrite(JsonSaveFile file, string text)
-    {
-        try { return file.TryWrite(text, out var failure) ? null : failure; }
-        catch (Exception e) { return e.Message; } // a worker thread has nobody to throw to
+        if (!background) { Finish(_writer.WriteHere()); return; }
+        _writing = true;
+        _writer.Start();
     }
 
     // Takes the result of a finished background write on the main loop, where the log and the flags live.
     void Collect(bool wait)
     {
-        if (_writing is not { } writing || (!wait && !writing.IsCompleted)) return;
-        _writing = null;
-        Finish(writing.GetAwaiter().GetResult());
+        if (!_writing || (!wait && !_writer!.Finished)) return;
+        _writing = false;
+        Finish(_writer!.Result());
     }
 
     void Finish(string? failure)
@@ -164,30 +158,6 @@ public sealed class Preferences
     {
         if (!Dirty) _unsavedFor = 0;
         Dirty = true;
-    }
-
-    string Serialize()
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteStartObject("ints");
-            foreach (var key in Sorted(_ints.Keys)) w.WriteNumber(key, _ints[key]);
-            w.WriteEndObject();
-            w.WriteStartObject("strings");
-            foreach (var key in Sorted(_strings.Keys)) w.WriteString(key, _strings[key]);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
-    }
-
-    static List<string> Sorted(IEnumerable<string> keys)
-    {
-        var list = new List<string>(keys);
-        list.Sort(StringComparer.Ordinal);
-        return list;
     }
 
     sealed record Stored(Dictionary<string, int> Ints, Dictionary<string, string> Strings);

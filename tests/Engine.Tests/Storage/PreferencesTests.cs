@@ -277,6 +277,29 @@ public class PreferencesTests
     }
 
     [Fact]
+    public void Handing_a_timed_write_over_allocates_nothing_on_the_frame_once_the_buffers_are_sized()
+    {
+        using var folder = new TempFolder();
+        using var h = new Harness(dataFolder: folder.Path);
+        h.Prefs.WritesInBackground = true;
+        h.Prefs.SetString("Name", "Ada");
+        for (int i = 0; i < 4; i++) { h.Prefs.SetInt("Money", i); h.Frames(30); h.Prefs.Flush(); }
+
+        h.Prefs.SetInt("Money", 100);
+        h.Frames(29);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Frames(1); // the frame that takes the snapshot and hands it to a pool thread
+        long handed = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(h.Prefs.Writing);
+        h.Prefs.Flush();
+
+        Assert.Equal(0, handed);
+        var stored = new Preferences(folder.Path, new Log());
+        Assert.Equal(100, stored.GetInt("Money"));
+        Assert.Equal("Ada", stored.GetString("Name"));
+    }
+
+    [Fact]
     public void A_save_file_that_cannot_be_read_is_reported_from_the_start_and_never_written()
     {
         using var folder = new TempFolder();
