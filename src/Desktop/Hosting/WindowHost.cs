@@ -90,7 +90,7 @@ static class WindowHost
         var autoplay = new AutoplayHost(world, options);
         var windowed = (W: settings.Width, H: settings.Height);
         bool quit = false, focused = true, schoolDrawn = false;
-        int frame = 0;
+        int frame = 0, schoolFramesTimed = 0;
 
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         quit = !booted;
@@ -109,6 +109,9 @@ static class WindowHost
             while (!quit && !Raylib.WindowShouldClose() && !session.StopRequested())
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
+                // Until the start is written, each frame notes what its first uses cost.
+                bool timing = !startup.Written;
+                var start = timing ? FrameMoment.Now() : default;
                 float real = Raylib.GetFrameTime();
                 float dt = scripted ? ScriptedFrame : real;
 
@@ -132,6 +135,7 @@ static class WindowHost
                 renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
                 audio.Update();
                 long t1 = Stopwatch.GetTimestamp(), drawing = GC.GetAllocatedBytesForCurrentThread();
+                var updated = timing ? FrameMoment.Now() : default;
 
                 Raylib.BeginDrawing();
                 renderer.Draw();
@@ -150,16 +154,24 @@ static class WindowHost
                 bool last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot, log);
                 long present = Stopwatch.GetTimestamp();
+                var presenting = timing ? FrameMoment.Now() : default;
                 Raylib.EndDrawing();
                 long t2 = Stopwatch.GetTimestamp();
+                var cost = timing ? FrameMoment.Frame(start, updated, presenting, FrameMoment.Now()) : "";
                 // The loading screen is not the start the player waits for: the first frame of the level is.
                 if (!schoolDrawn && IsSchool(world))
                 {
                     schoolDrawn = true;
-                    startup.Mark($"first frame of the school drawn (frame {frame}; the frames before it: update {loadingUpdate:F0} ms, drawing {loadingDraw:F0} ms)", startup.At(t2));
+                    startup.Mark($"first frame of the school drawn (frame {frame}; {cost}; the frames before it: update {loadingUpdate:F0} ms, drawing {loadingDraw:F0} ms)", startup.At(t2));
                     log.Info($"First frame of the school drawn {startup.At(t2):F0} ms after the start ({FrameStats.Ms(opening, t2):F0} ms after the window was asked for).");
-                    startup.Write(log);
                     bank.Open();
+                }
+                else if (schoolDrawn && timing)
+                {
+                    // The frames right after it show whether the start left a hitch behind.
+                    schoolFramesTimed++;
+                    startup.Mark($"{(schoolFramesTimed == 1 ? "second" : "third")} frame of the school drawn ({cost})", startup.At(t2));
+                    if (schoolFramesTimed == 2) startup.Write(log);
                 }
                 else if (!schoolDrawn)
                 {
@@ -186,6 +198,8 @@ static class WindowHost
             // Whatever broke, the save is written and the window and devices are given back.
             log.Error($"The frame loop failed: {e}");
         }
+        // A run that ends within the school's first frames still tells how its start went.
+        if (schoolDrawn) startup.Write(log);
 
         if (!scripted)
         {
