@@ -90,7 +90,8 @@ static class WindowHost
         var autoplay = new AutoplayHost(world, options);
         var windowed = (W: settings.Width, H: settings.Height);
         bool quit = false, focused = true, schoolDrawn = false;
-        int frame = 0, schoolFramesTimed = 0;
+        int frame = 0, schoolFramesTimed = 0, warmedUp = 0;
+        double warmUpMs = 0;
 
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         quit = !booted;
@@ -139,6 +140,15 @@ static class WindowHost
 
                 Raylib.BeginDrawing();
                 renderer.Draw();
+                // From its second frame (the first is the one the window waits for), the loading screen draws every kind
+                // of shape once under it, a part a frame, so the school's first frame finds the rasteriser's code for each pass made.
+                if (frame >= 1 && warmedUp < DrawingWarmUp.PartCount && IsLoading(world))
+                {
+                    long warming = Stopwatch.GetTimestamp();
+                    DrawingWarmUp.Draw(renderer, warmedUp++);
+                    warmUpMs += FrameStats.Ms(warming, Stopwatch.GetTimestamp());
+                    if (warmedUp == DrawingWarmUp.PartCount) startup.Mark($"drawing warmed up under the loading screen ({warmUpMs:F1} ms in {warmedUp} frames)");
+                }
                 ui.Draw();
                 video.Draw(painter, world.UI, real);
                 notice.Draw(painter, world.UI, session.SaveProblem);
@@ -240,6 +250,8 @@ static class WindowHost
         else if (antiAliasing && software)
             log.Info("The picture is drawn in software: switching \"Smooth edges\" off in the settings about doubles the frame rate.");
     }
+
+    static bool IsLoading(Engine.World world) => world.ActiveScene?.Name == Frame.GlobalConsts.LoadSceneName;
 
     // Any scene but the main one and the loader is a level of the school.
     static bool IsSchool(Engine.World world) =>
