@@ -43,7 +43,7 @@ static class WindowHost
         // The world is the worker's alone until it is done: meanwhile this thread opens the window and makes what needs no world.
         world.UI.SetScreenSize(new(settings.Width, settings.Height));
         Task.Run(Services.LoggedNotifications.PrepareWriting);
-        Task.Run(MakeKeyTables);
+        Task.Run(PrepareFirstFrames);
         var boot = Task.Run(() =>
         {
             bool ok = session.BootAhead();
@@ -231,11 +231,13 @@ static class WindowHost
     }
 
     // The devices' key table and the keys that start play are made by reflection, which costs the first frame and
-    // the school's first frame several milliseconds each; a worker makes them while the window opens.
-    static void MakeKeyTables()
+    // the school's first frame several milliseconds each, and the navigation grid's bake is compiled at its first
+    // run, in the school's second frame: a worker does both while the window opens (a bake of a tiny floor of its own).
+    static void PrepareFirstFrames()
     {
         RuntimeHelpers.RunClassConstructor(typeof(DeviceInput).TypeHandle);
         RuntimeHelpers.RunClassConstructor(typeof(Frame.LevelInfo).TypeHandle);
+        new Engine.NavigationGrid().Bake([new Engine.NavArea(0, 0, 1, 1, 0)], [], 0.25f, 0.3f, 1.8f, [new Engine.NavArea(1, 0, 2, 1, 0)]);
     }
 
     // Says once why the picture has or lacks smooth edges when the renderer had a say in it, or could have.
