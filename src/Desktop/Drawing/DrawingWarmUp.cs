@@ -13,6 +13,8 @@ namespace Academy.Desktop.Drawing;
 /// </summary>
 static class DrawingWarmUp
 {
+    const int LargeShapes = 20;
+
     // A part a frame, so no frame of the loading screen takes long enough to make its bar jump.
     static readonly Action<World>[] Parts = { Opaque, Surfaces, Flat };
 
@@ -44,10 +46,12 @@ static class DrawingWarmUp
     // Shapes of up to 64 vertices are merged (flat faces and smooth ones), rounder ones instanced, large ones drawn last.
     static void Opaque(World world)
     {
+        var eyeward = Vector3.Normalize(world.Find("Eye")!.Position);
         Shape(world, MeshShape.Box, new(-0.6f, 0, 0.3f), 0.2f, Color.White);
         Shape(world, MeshShape.Cylinder, new(-0.3f, 0, 0.3f), 0.2f, Color.White);
         Shape(world, MeshShape.Sphere, new(0, 0.3f, 0.3f), 0.6f, Color.White).BlobShadow = true;
-        for (int i = 0; i < 2; i++) Shape(world, MeshShape.Box, new(i * 5 - 2.5f, -16, 12), 4f + i, Color.White);
+        // Enough large ones, one behind the other, that sorting them runs the whole sort, not only its short-list part.
+        for (int i = 0; i < LargeShapes; i++) Shape(world, MeshShape.Box, new Vector3(0, -16, 12) - eyeward * i, 4f + i * 0.1f, Color.White);
         var composed = Shape(world, MeshShape.Composed, new(0.3f, 0, 0.3f), 0.2f, Color.White);
         composed.Parts.Add(new MeshPart(MeshShape.Box, Vector3.Zero, Vector3.One, Color.White));
         composed.Parts.Add(new MeshPart(MeshShape.Sphere, Vector3.UnitY, Vector3.One, Color.White));
