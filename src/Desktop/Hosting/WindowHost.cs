@@ -237,7 +237,9 @@ static class WindowHost
     {
         RuntimeHelpers.RunClassConstructor(typeof(DeviceInput).TypeHandle);
         RuntimeHelpers.RunClassConstructor(typeof(Frame.LevelInfo).TypeHandle);
-        new Engine.NavigationGrid().Bake([new Engine.NavArea(0, 0, 1, 1, 0)], [], 0.25f, 0.3f, 1.8f, [new Engine.NavArea(1, 0, 2, 1, 0)]);
+        // Lists of the kinds the surface passes, so their walks are compiled too.
+        new Engine.NavigationGrid().Bake(new List<Engine.NavArea> { new(0, 0, 1, 1, 0) }, new List<Engine.Collider>(), 0.25f, 0.3f, 1.8f,
+            new List<Engine.NavArea> { new(1, 0, 2, 1, 0) });
     }
 
     // Says once why the picture has or lacks smooth edges when the renderer had a say in it, or could have.
