@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Real starts of the built game, timed by the game itself: each run starts a fresh profile in a window under a
-# virtual X server, waits for the log line of the first school frame, then asks the game to quit (SIGTERM, which it
+# virtual X server, waits for the log line of the first school frame (with TIMELINE, for the timeline written after
+# the school's third frame), then asks the game to quit (SIGTERM, which it
 # answers by saving and closing). No --frames: the frames run in real time, as a player's do.
 #
 #   tools/startup/measure.sh [runs] [game executable] [more options for the game...]
@@ -23,6 +24,10 @@ for run in $(seq 1 "$runs"); do
         if grep -q "First frame of the school drawn" "$out"; then found=1; break; fi
         sleep 0.05
     done
+    # The timeline is written once the school's third frame is drawn: give it that long.
+    if [ -n "$found" ] && [ -n "${TIMELINE:-}" ]; then
+        for _ in $(seq 1 40); do grep -q "Start-up:.*third frame of the school" "$out" && break; sleep 0.05; done
+    fi
     # The game is the process whose command line starts with it and names this run's own data folder (the
     # xvfb-run wrapper's names it too: ending that one would leave the game and its X server running).
     game=$(pgrep -f -- "^$exe --fresh --data-dir $data( |\$)")

@@ -32,7 +32,7 @@ sealed unsafe class SceneRenderer : IDisposable
     static readonly Comparison<TransparentShape> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
     static readonly Comparison<LargeShape> SmallestFirst = (a, b) => a.Radius.CompareTo(b.Radius);
 
-    readonly World _world;
+    World _world; // another world's only while DrawOnce draws it
     readonly LitShader _shader = new();
     readonly MeshLibrary _meshes = new();
     readonly TextureLibrary _textures;
@@ -167,6 +167,19 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         // The rasteriser finishes the 3D pass while the interface is drawn over it.
         SystemGl.Flush();
+    }
+
+    /// <summary>
+    /// Draws the scene of another world once with this renderer's shaders, meshes and buffers, poses its figures, then
+    /// forgets it and draws its own world again: the first uses of the passes are paid ahead, under a screen that
+    /// covers what was drawn.
+    /// </summary>
+    internal void DrawOnce(World scene)
+    {
+        var (own, camera, light, saidNoCamera) = (_world, _camera, _light, _saidNoCamera);
+        (_world, _camera, _light) = (scene, null, null);
+        try { Draw(); Animate(0f); }
+        finally { Forget(); (_world, _camera, _light, _saidNoCamera) = (own, camera, light, saidNoCamera); }
     }
 
     // Without a sun in the scene, light it as a default sun shining from behind the viewer's left shoulder.

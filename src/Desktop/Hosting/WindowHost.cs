@@ -43,7 +43,7 @@ static class WindowHost
         // The world is the worker's alone until it is done: meanwhile this thread opens the window and makes what needs no world.
         world.UI.SetScreenSize(new(settings.Width, settings.Height));
         Task.Run(Services.LoggedNotifications.PrepareWriting);
-        Task.Run(MakeKeyTables);
+        Task.Run(PrepareFirstFrames);
         var boot = Task.Run(() =>
         {
             bool ok = session.BootAhead();
@@ -90,7 +90,8 @@ static class WindowHost
         var autoplay = new AutoplayHost(world, options);
         var windowed = (W: settings.Width, H: settings.Height);
         bool quit = false, focused = true, schoolDrawn = false;
-        int frame = 0;
+        int frame = 0, schoolFramesTimed = 0, warmedUp = 0;
+        double warmUpMs = 0;
 
         world.UI.SetScreenSize(new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
         quit = !booted;
@@ -109,6 +110,9 @@ static class WindowHost
             while (!quit && !Raylib.WindowShouldClose() && !session.StopRequested())
             {
                 long bytes = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
+                // Until the start is written, each frame notes what its first uses cost.
+                bool timing = !startup.Written;
+                var start = timing ? FrameMoment.Now() : default;
                 float real = Raylib.GetFrameTime();
                 float dt = scripted ? ScriptedFrame : real;
 
@@ -132,9 +136,19 @@ static class WindowHost
                 renderer.Animate(overlay ? 0f : world.Time.FrameDelta);
                 audio.Update();
                 long t1 = Stopwatch.GetTimestamp(), drawing = GC.GetAllocatedBytesForCurrentThread();
+                var updated = timing ? FrameMoment.Now() : default;
 
                 Raylib.BeginDrawing();
                 renderer.Draw();
+                // From its second frame (the first is the one the window waits for), the loading screen draws every kind
+                // of shape once under it, a part a frame, so the school's first frame finds the rasteriser's code for each pass made.
+                if (frame >= 1 && warmedUp < DrawingWarmUp.PartCount && IsLoading(world))
+                {
+                    long warming = Stopwatch.GetTimestamp();
+                    DrawingWarmUp.Draw(renderer, warmedUp++);
+                    warmUpMs += FrameStats.Ms(warming, Stopwatch.GetTimestamp());
+                    if (warmedUp == DrawingWarmUp.PartCount) startup.Mark($"drawing warmed up under the loading screen ({warmUpMs:F1} ms in {warmedUp} frames)");
+                }
                 ui.Draw();
                 video.Draw(painter, world.UI, real);
                 notice.Draw(painter, world.UI, session.SaveProblem);
@@ -150,16 +164,24 @@ static class WindowHost
                 bool last = options.Frames is { } n && frame >= n;
                 if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot, log);
                 long present = Stopwatch.GetTimestamp();
+                var presenting = timing ? FrameMoment.Now() : default;
                 Raylib.EndDrawing();
                 long t2 = Stopwatch.GetTimestamp();
+                var cost = timing ? FrameMoment.Frame(start, updated, presenting, FrameMoment.Now()) : "";
                 // The loading screen is not the start the player waits for: the first frame of the level is.
                 if (!schoolDrawn && IsSchool(world))
                 {
                     schoolDrawn = true;
-                    startup.Mark($"first frame of the school drawn (frame {frame}; the frames before it: update {loadingUpdate:F0} ms, drawing {loadingDraw:F0} ms)", startup.At(t2));
+                    startup.Mark($"first frame of the school drawn (frame {frame}; {cost}; the frames before it: update {loadingUpdate:F0} ms, drawing {loadingDraw:F0} ms)", startup.At(t2));
                     log.Info($"First frame of the school drawn {startup.At(t2):F0} ms after the start ({FrameStats.Ms(opening, t2):F0} ms after the window was asked for).");
-                    startup.Write(log);
                     bank.Open();
+                }
+                else if (schoolDrawn && timing)
+                {
+                    // The frames right after it show whether the start left a hitch behind.
+                    schoolFramesTimed++;
+                    startup.Mark($"{(schoolFramesTimed == 1 ? "second" : "third")} frame of the school drawn ({cost})", startup.At(t2));
+                    if (schoolFramesTimed == 2) startup.Write(log);
                 }
                 else if (!schoolDrawn)
                 {
@@ -186,6 +208,8 @@ static class WindowHost
             // Whatever broke, the save is written and the window and devices are given back.
             log.Error($"The frame loop failed: {e}");
         }
+        // A run that ends within the school's first frames still tells how its start went.
+        if (schoolDrawn) startup.Write(log);
 
         if (!scripted)
         {
@@ -207,11 +231,15 @@ static class WindowHost
     }
 
     // The devices' key table and the keys that start play are made by reflection, which costs the first frame and
-    // the school's first frame several milliseconds each; a worker makes them while the window opens.
-    static void MakeKeyTables()
+    // the school's first frame several milliseconds each, and the navigation grid's bake is compiled at its first
+    // run, in the school's second frame: a worker does both while the window opens (a bake of a tiny floor of its own).
+    static void PrepareFirstFrames()
     {
         RuntimeHelpers.RunClassConstructor(typeof(DeviceInput).TypeHandle);
         RuntimeHelpers.RunClassConstructor(typeof(Frame.LevelInfo).TypeHandle);
+        // Lists of the kinds the surface passes, so their walks are compiled too.
+        new Engine.NavigationGrid().Bake(new List<Engine.NavArea> { new(0, 0, 1, 1, 0) }, new List<Engine.Collider>(), 0.25f, 0.3f, 1.8f,
+            new List<Engine.NavArea> { new(1, 0, 2, 1, 0) });
     }
 
     // Says once why the picture has or lacks smooth edges when the renderer had a say in it, or could have.
@@ -226,6 +254,8 @@ static class WindowHost
         else if (antiAliasing && software)
             log.Info("The picture is drawn in software: switching \"Smooth edges\" off in the settings about doubles the frame rate.");
     }
+
+    static bool IsLoading(Engine.World world) => world.ActiveScene?.Name == Frame.GlobalConsts.LoadSceneName;
 
     // Any scene but the main one and the loader is a level of the school.
     static bool IsSchool(Engine.World world) =>

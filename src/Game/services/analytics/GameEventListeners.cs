@@ -25,17 +25,18 @@ public sealed class GameEventListeners : Component
     /// <summary>Sent with "desk_unlocked", "ads_rewarded_view" and "teacher_buyed"; filled on the first frame.</summary>
     public Dictionary<string, string> Completed = new();
 
-    List<EventLink>? _links;
+    // Made with the component, which a level loaded in the background builds ahead, so the level's first frame only attaches it.
+    readonly List<EventLink> _links;
+
+    public GameEventListeners() => _links = Catalogue();
 
     protected override void OnEnabled()
     {
-        _links ??= Catalogue();
         foreach (var link in _links) link.Attach();
     }
 
     protected override void OnDisabled()
     {
-        if (_links == null) return;
         foreach (var link in _links) link.Detach();
     }
 
