@@ -31,7 +31,6 @@ static class Program
             GlDriverPreload.Start(DataFolder.CurrentOs, SmoothEdges.GuessSoftware(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, null, DisplayCheck.DirectRendering), startup);
         startup.Mark("options read, display checked");
         var folder = DataFolder.Resolve(options.DataDir, DataFolder.CurrentOs, Environment.GetEnvironmentVariable);
-        CompiledAhead.Start(folder);
         try
         {
             using var session = new GameSession(options, folder, options.Headless, startup: startup);
