@@ -108,7 +108,7 @@ public sealed class LibraryManager : Component
                 if (!World.Tweens.IsTweening(_conveyor, TweenProperty.LocalPosition))
                 {
                     _conveyor.LocalPosition = BeltStart;
-                    _conveyor.TweenLocalPosition(BeltEnd, BeltSeconds);
+                    _conveyor.TweenLocalPosition(BeltEnd, BeltSeconds).SetRecyclable();
                 }
                 if (index != Objects.Count) index++;
             }
