@@ -167,12 +167,12 @@ static class WindowHost
                 var presenting = timing ? FrameMoment.Now() : default;
                 Raylib.EndDrawing();
                 long t2 = Stopwatch.GetTimestamp();
-                var cost = timing ? FrameMoment.Frame(start, updated, presenting, FrameMoment.Now()) : "";
+                var ended = timing ? FrameMoment.Now() : default;
                 // The loading screen is not the start the player waits for: the first frame of the level is.
                 if (!schoolDrawn && IsSchool(world))
                 {
                     schoolDrawn = true;
-                    startup.Mark($"first frame of the school drawn (frame {frame}; {cost}; the frames before it: update {loadingUpdate:F0} ms, drawing {loadingDraw:F0} ms)", startup.At(t2));
+                    startup.Mark($"first frame of the school drawn (frame {frame}; {FrameMoment.Frame(start, updated, presenting, ended)}; the frames before it: update {loadingUpdate:F0} ms, drawing {loadingDraw:F0} ms)", startup.At(t2));
                     log.Info($"First frame of the school drawn {startup.At(t2):F0} ms after the start ({FrameStats.Ms(opening, t2):F0} ms after the window was asked for).");
                     bank.Open();
                 }
@@ -180,7 +180,7 @@ static class WindowHost
                 {
                     // The frames right after it show whether the start left a hitch behind.
                     schoolFramesTimed++;
-                    startup.Mark($"{(schoolFramesTimed == 1 ? "second" : "third")} frame of the school drawn ({cost})", startup.At(t2));
+                    startup.Mark($"{(schoolFramesTimed == 1 ? "second" : "third")} frame of the school drawn ({FrameMoment.Frame(start, updated, presenting, ended)})", startup.At(t2));
                     if (schoolFramesTimed == 2) startup.Write(log);
                 }
                 else if (!schoolDrawn)
