@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Academy.Desktop.Audio;
 using Academy.Desktop.Drawing;
@@ -240,6 +241,12 @@ static class WindowHost
         // Lists of the kinds the surface passes, so their walks are compiled too.
         new Engine.NavigationGrid().Bake(new List<Engine.NavArea> { new(0, 0, 1, 1, 0) }, new List<Engine.Collider>(), 0.25f, 0.3f, 1.8f,
             new List<Engine.NavArea> { new(1, 0, 2, 1, 0) });
+        // The drawing's hottest code skips the precompiled image to be compiled fully optimised at its first call, which
+        // would be the loading screen's frames; compiled here, they do not wait for it.
+        foreach (var type in typeof(WindowHost).Assembly.GetTypes())
+            foreach (var method in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+                if ((method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) != 0 && !method.ContainsGenericParameters)
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
     }
 
     // Says once why the picture has or lacks smooth edges when the renderer had a say in it, or could have.
