@@ -145,6 +145,7 @@ public sealed class PhysicsWorld
     // body above it; the components themselves are kept with the collider for telling them.
     void Listening(Collider c)
     {
+        c.ListenedAt = _world.HierarchyVersion;
         c.Hears = Heard(c.Node, ref c.NodeHearers);
         var owner = c.Owner;
         c.OwnerHears = owner != c.Node ? Heard(owner, ref c.OwnerHearers) : CallbackSet.None;
@@ -213,9 +214,11 @@ public sealed class PhysicsWorld
     void FindPairs()
     {
         _fresh.Clear();
-        // A collider on a child may have been moved under another character: who hears it is asked again.
+        // A collider on a child may have been moved under another character: who hears it is asked again, unless no
+        // node changed parent and no component came or went since it was last asked.
+        int hierarchy = _world.HierarchyVersion;
         for (int i = 0; i < _changed.Count; i++)
-            if (_changed[i].Value is { Slot: >= 0, Node.Parent: not null } child) Listening(child);
+            if (_changed[i].Value is { Slot: >= 0, Node.Parent: not null } child && child.ListenedAt != hierarchy) Listening(child);
         for (int i = 0; i < _changed.Count; i++)
         {
             var c = _changed[i].Value;
@@ -281,6 +284,8 @@ public sealed class PhysicsWorld
             else if (i == previous.Count || current[j] < previous[i]) { phase = TriggerPhase.Entered; pair = current[j++]; }
             else { phase = TriggerPhase.Stayed; pair = current[j++]; i++; }
             Collider a = A(pair), b = B(pair);
+            // Most pairs stay, and many of them are heard only on entry or exit: nothing to tell.
+            if (phase == TriggerPhase.Stayed && ((a.Hears | a.OwnerHears | b.Hears | b.OwnerHears) & CallbackSet.TriggerStayed) == 0) continue;
             if (phase != TriggerPhase.Exited && (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled))
             {
                 // A side went away during this dispatch: an overlap that was never reported is forgotten,
