@@ -21,7 +21,7 @@ public sealed class PhysicsWorld
     readonly uint[] _ignore = new uint[32];
     // A pair is the key of its two colliders' ids, lower first, so pairs sort and compare as plain numbers;
     // the colliders are found again by id. A destroyed collider's place is emptied once its exits were told.
-    List<long> _current = new(), _previous = new(), _fresh = new();
+    PairList _current = new(), _previous = new(), _fresh = new();
     Collider?[] _byId = new Collider?[256];
     bool[] _changedById = new bool[256]; // the colliders' Changed flags by id, so last step's pairs are kept without reading them
     List<int> _released = new(), _releasing = new();
@@ -228,16 +228,24 @@ public sealed class PhysicsWorld
             _grid.Visit(s.Min, s.Max, ref pairs, c.Listens || c.OwnerListens ? GridFilter.All : GridFilter.Heard); // nobody hears it: only pairs with one that is heard count
         }
         _fresh.Sort();
-        int f = 0;
         var changed = _changedById;
-        for (int p = 0; p < _previous.Count; p++)
+        var previous = _previous.Items;
+        var fresh = _fresh.Items;
+        int f = 0, freshCount = _fresh.Count, previousCount = _previous.Count;
+        // At most every pair of both: room for them all once, then written without a check per pair.
+        var current = _current;
+        if (current.Items.Length < previousCount + freshCount) current.Items = new long[Math.Max(current.Items.Length * 2, previousCount + freshCount)];
+        var into = current.Items;
+        int n = 0;
+        for (int p = 0; p < previousCount; p++)
         {
-            var kept = _previous[p];
+            var kept = previous[p];
             if (changed[(int)(kept >> 32)] || changed[(int)kept]) continue;
-            while (f < _fresh.Count && _fresh[f] < kept) _current.Add(_fresh[f++]);
-            _current.Add(kept);
+            while (f < freshCount && fresh[f] < kept) into[n++] = fresh[f++];
+            into[n++] = kept;
         }
-        while (f < _fresh.Count) _current.Add(_fresh[f++]);
+        while (f < freshCount) into[n++] = fresh[f++];
+        current.Count = n;
         for (int i = 0; i < _changed.Count; i++) { var c = _changed[i].Value; c.Changed = false; changed[c.Id] = false; }
         _changed.Clear();
     }
@@ -268,24 +276,28 @@ public sealed class PhysicsWorld
     }
 
     // Walks last step's pairs and this step's side by side, both sorted: a pair only in the last is an exit, one only
-    // in this an entry, one in both a stay. Callbacks never touch either list, so they are read as the walk goes.
+    // in this an entry, one in both a stay. Callbacks never touch either list (nor grow their arrays), so they are
+    // read as the walk goes.
     void Dispatch()
     {
         bool dropped = false;
-        var previous = _previous;
-        var current = _current;
+        var previous = _previous.Items;
+        var current = _current.Items;
+        int previousCount = _previous.Count, currentCount = _current.Count;
+        var byId = _byId;
         int i = 0, j = 0;
-        while (i < previous.Count || j < current.Count)
+        while (i < previousCount || j < currentCount)
         {
             TriggerPhase phase;
+            CallbackSet heard;
             long pair;
             int index = j;
-            if (j == current.Count || (i < previous.Count && previous[i] < current[j])) { phase = TriggerPhase.Exited; pair = previous[i++]; }
-            else if (i == previous.Count || current[j] < previous[i]) { phase = TriggerPhase.Entered; pair = current[j++]; }
-            else { phase = TriggerPhase.Stayed; pair = current[j++]; i++; }
-            Collider a = A(pair), b = B(pair);
+            if (j == currentCount || (i < previousCount && previous[i] < current[j])) { phase = TriggerPhase.Exited; heard = CallbackSet.TriggerExited; pair = previous[i++]; }
+            else if (i == previousCount || current[j] < previous[i]) { phase = TriggerPhase.Entered; heard = CallbackSet.TriggerEntered; pair = current[j++]; }
+            else { phase = TriggerPhase.Stayed; heard = CallbackSet.TriggerStayed; pair = current[j++]; i++; }
+            Collider a = byId[(int)(pair >> 32)]!, b = byId[(int)pair]!;
             // Most pairs stay, and many of them are heard only on entry or exit: nothing to tell.
-            if (phase == TriggerPhase.Stayed && ((a.Hears | a.OwnerHears | b.Hears | b.OwnerHears) & CallbackSet.TriggerStayed) == 0) continue;
+            if (phase == TriggerPhase.Stayed && ((a.Hears | a.OwnerHears | b.Hears | b.OwnerHears) & heard) == 0) continue;
             if (phase != TriggerPhase.Exited && (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled))
             {
                 // A side went away during this dispatch: an overlap that was never reported is forgotten,
@@ -293,10 +305,10 @@ public sealed class PhysicsWorld
                 if (phase == TriggerPhase.Entered) { current[index] = Forgotten; dropped = true; }
                 continue;
             }
-            DeliverBoth(a, b, phase);
-            DeliverBoth(b, a, phase);
+            DeliverBoth(a, b, phase, heard);
+            DeliverBoth(b, a, phase, heard);
         }
-        if (dropped) current.RemoveAll(static p => p == Forgotten);
+        if (dropped) _current.RemoveAll(Forgotten);
     }
 
     // The colliders let go of before this step were in its pairs for the last time: a destroyed one is forgotten.
@@ -313,14 +325,11 @@ public sealed class PhysicsWorld
 
     const long Forgotten = -1;
     static long Key(Collider lower, Collider higher) => ((long)lower.Id << 32) | (uint)higher.Id;
-    Collider A(long pair) => _byId[(int)(pair >> 32)]!;
-    Collider B(long pair) => _byId[(int)pair]!;
 
     // A collider on a child of a character also tells the character's own node. Nodes that hear no callback of the
     // phase are passed over.
-    void DeliverBoth(Collider self, Collider other, TriggerPhase phase)
+    void DeliverBoth(Collider self, Collider other, TriggerPhase phase, CallbackSet heard)
     {
-        var heard = Bit(phase);
         var node = self.Node;
         if ((self.Hears & heard) != 0) Deliver(node, self.NodeHearers, other, phase, heard);
         if ((self.OwnerHears & heard) == 0 || node.Parent == null || node.IsDestroyed) return;
@@ -329,13 +338,6 @@ public sealed class PhysicsWorld
         if (owner != self.HearersOf) { Heard(owner, ref self.OwnerHearers); self.HearersOf = owner; } // moved under another since it was listed
         Deliver(owner, self.OwnerHearers, other, phase, heard);
     }
-
-    static CallbackSet Bit(TriggerPhase phase) => phase switch
-    {
-        TriggerPhase.Entered => CallbackSet.TriggerEntered,
-        TriggerPhase.Stayed => CallbackSet.TriggerStayed,
-        _ => CallbackSet.TriggerExited,
-    };
 
     // Only the node's components that hear this phase, as they were listed when the contact began to be told: a
     // callback may add or remove components.
