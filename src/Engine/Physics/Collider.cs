@@ -18,7 +18,7 @@ public abstract class Collider : Component
     // The contact callbacks that the components of its node, and of the character or body above it, override.
     internal CallbackSet Hears, OwnerHears;
     // The components that override them, in their order on the node, and the owner they were listed for.
-    internal Component[] NodeHearers = Array.Empty<Component>(), OwnerHearers = Array.Empty<Component>();
+    internal Hearer[] NodeHearers = Array.Empty<Hearer>(), OwnerHearers = Array.Empty<Hearer>();
     internal Node? HearersOf;
     // The world's hierarchy version when who hears it was last asked: until a component comes or goes or a node
     // changes parent, the answer stands.
@@ -159,3 +159,6 @@ public abstract class Collider : Component
     /// <inheritdoc/>
     protected internal override void OnDisabled() => World.Physics.Unregister(this);
 }
+
+/// <summary>A component that hears contacts, kept with the contact callbacks its type overrides.</summary>
+internal readonly record struct Hearer(Component Component, CallbackSet Heard);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Academy.Engine;
 
@@ -155,7 +156,7 @@ public sealed class PhysicsWorld
 
     // The contact callbacks that the node's components override, and those components in their order. The array is
     // replaced, never changed, when they differ, so a contact being told goes on over the components it began with.
-    static CallbackSet Heard(Node node, ref Component[] hearers)
+    static CallbackSet Heard(Node node, ref Hearer[] hearers)
     {
         var heard = CallbackSet.None;
         var components = node.ComponentList;
@@ -167,23 +168,28 @@ public sealed class PhysicsWorld
             var bits = c.Callbacks & CallbackSet.Contacts;
             if (bits == 0 || c.IsDestroyed) continue;
             heard |= bits;
-            same &= count < hearers.Length && hearers[count] == c;
+            same &= count < hearers.Length && hearers[count].Component == c;
             count++;
         }
         if (same && count == hearers.Length) return heard;
-        hearers = count == 0 ? Array.Empty<Component>() : new Component[count];
+        hearers = count == 0 ? Array.Empty<Hearer>() : new Hearer[count];
         count = 0;
         for (int i = 0; i < components.Count; i++)
-            if ((components[i].Callbacks & CallbackSet.Contacts) != 0 && !components[i].IsDestroyed) hearers[count++] = components[i];
+        {
+            var c = components[i];
+            var bits = c.Callbacks & CallbackSet.Contacts;
+            if (bits != 0 && !c.IsDestroyed) hearers[count++] = new Hearer(c, bits);
+        }
         return heard;
     }
 
     // Brings the grid up to date with every collider that moved since it was last placed.
     void Place()
     {
-        for (int i = 0; i < _unplaced.Count; i++)
+        // Placing tells no one, so the list holds still while it is walked.
+        foreach (var held in CollectionsMarshal.AsSpan(_unplaced))
         {
-            var c = _unplaced[i].Value;
+            var c = held.Value;
             c.Unplaced = false;
             if (c.Slot < 0 || !c.TakePlace()) continue;
             _grid.Update(c);
@@ -217,11 +223,13 @@ public sealed class PhysicsWorld
         // A collider on a child may have been moved under another character: who hears it is asked again, unless no
         // node changed parent and no component came or went since it was last asked.
         int hierarchy = _world.HierarchyVersion;
-        for (int i = 0; i < _changed.Count; i++)
-            if (_changed[i].Value is { Slot: >= 0, Node.Parent: not null } child && child.ListenedAt != hierarchy) Listening(child);
-        for (int i = 0; i < _changed.Count; i++)
+        // Looking for pairs changes no collider, so the list holds still while it is walked.
+        var changedColliders = CollectionsMarshal.AsSpan(_changed);
+        foreach (var held in changedColliders)
+            if (held.Value is { Slot: >= 0, Node.Parent: not null } child && child.ListenedAt != hierarchy) Listening(child);
+        foreach (var held in changedColliders)
         {
-            var c = _changed[i].Value;
+            var c = held.Value;
             if (c.Slot < 0) continue;
             ref readonly var s = ref c.Shape;
             var pairs = new PairFinder(this, c);
@@ -246,7 +254,7 @@ public sealed class PhysicsWorld
         }
         while (f < freshCount) into[n++] = fresh[f++];
         current.Count = n;
-        for (int i = 0; i < _changed.Count; i++) { var c = _changed[i].Value; c.Changed = false; changed[c.Id] = false; }
+        foreach (var held in changedColliders) { var c = held.Value; c.Changed = false; changed[c.Id] = false; }
         _changed.Clear();
     }
 
@@ -341,10 +349,10 @@ public sealed class PhysicsWorld
 
     // Only the node's components that hear this phase, as they were listed when the contact began to be told: a
     // callback may add or remove components.
-    void Deliver(Node node, Component[] hearers, Collider other, TriggerPhase phase, CallbackSet heard)
+    void Deliver(Node node, Hearer[] hearers, Collider other, TriggerPhase phase, CallbackSet heard)
     {
         if (node.IsDestroyed) return;
-        for (int i = 0; i < hearers.Length; i++) if ((hearers[i].Callbacks & heard) != 0) Call(hearers[i], other, phase);
+        for (int i = 0; i < hearers.Length; i++) if ((hearers[i].Heard & heard) != 0) Call(hearers[i].Component, other, phase);
     }
 
     void Call(Component c, Collider other, TriggerPhase phase)
