@@ -313,8 +313,9 @@ public sealed class PhysicsWorld
                 if (phase == TriggerPhase.Entered) { current[index] = Forgotten; dropped = true; }
                 continue;
             }
-            DeliverBoth(a, b, phase, heard);
-            DeliverBoth(b, a, phase, heard);
+            // A side that hears nothing of the phase (a bill, a walker's body) is not called at all.
+            if (((a.Hears | a.OwnerHears) & heard) != 0) DeliverBoth(a, b, phase, heard);
+            if (((b.Hears | b.OwnerHears) & heard) != 0) DeliverBoth(b, a, phase, heard);
         }
         if (dropped) _current.RemoveAll(Forgotten);
     }
