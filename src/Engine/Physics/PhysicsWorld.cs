@@ -306,7 +306,7 @@ public sealed class PhysicsWorld
             Collider a = byId[(int)(pair >> 32)]!, b = byId[(int)pair]!;
             // Most pairs stay, and many of them are heard only on entry or exit: nothing to tell.
             if (phase == TriggerPhase.Stayed && ((a.Hears | a.OwnerHears | b.Hears | b.OwnerHears) & heard) == 0) continue;
-            if (phase != TriggerPhase.Exited && (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled))
+            if (phase != TriggerPhase.Exited && (!a.Live || !b.Live))
             {
                 // A side went away during this dispatch: an overlap that was never reported is forgotten,
                 // one that was reported ends with an exit on the next step.
@@ -358,7 +358,7 @@ public sealed class PhysicsWorld
 
     void Call(Component c, Collider other, TriggerPhase phase)
     {
-        if (!c.IsActiveAndEnabled) return;
+        if (!c.Live) return;
         try
         {
             switch (phase)
