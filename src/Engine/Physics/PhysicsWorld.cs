@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 
 namespace Academy.Engine;
 
@@ -17,12 +16,13 @@ public sealed class PhysicsWorld
     readonly List<Collider> _live = new();
     readonly ColliderGrid _grid = new();
     // Held by value, so that adding a collider of a derived type to them costs no array-store type check.
-    readonly List<Held<Collider>> _changed = new(), _unplaced = new();
+    readonly PackedList<Held<Collider>> _changed = new(), _unplaced = new();
     readonly List<Collider> _nearby = new();
     readonly uint[] _ignore = new uint[32];
     // A pair is the key of its two colliders' ids, lower first, so pairs sort and compare as plain numbers;
     // the colliders are found again by id. A destroyed collider's place is emptied once its exits were told.
-    PairList _current = new(), _previous = new(), _fresh = new();
+    // Room for the pairs of a school at its busiest, with both steps' pairs merged, so play never grows them.
+    PackedList<long> _current = new(4096), _previous = new(4096), _fresh = new(4096);
     Collider?[] _byId = new Collider?[256];
     bool[] _changedById = new bool[256]; // the colliders' Changed flags by id, so last step's pairs are kept without reading them
     List<int> _released = new(), _releasing = new();
@@ -187,7 +187,7 @@ public sealed class PhysicsWorld
     void Place()
     {
         // Placing tells no one, so the list holds still while it is walked.
-        foreach (var held in CollectionsMarshal.AsSpan(_unplaced))
+        foreach (var held in _unplaced.AsSpan())
         {
             var c = held.Value;
             c.Unplaced = false;
@@ -224,7 +224,7 @@ public sealed class PhysicsWorld
         // node changed parent and no component came or went since it was last asked.
         int hierarchy = _world.HierarchyVersion;
         // Looking for pairs changes no collider, so the list holds still while it is walked.
-        var changedColliders = CollectionsMarshal.AsSpan(_changed);
+        var changedColliders = _changed.AsSpan();
         foreach (var held in changedColliders)
             if (held.Value is { Slot: >= 0, Node.Parent: not null } child && child.ListenedAt != hierarchy) Listening(child);
         foreach (var held in changedColliders)
@@ -379,7 +379,7 @@ public sealed class PhysicsWorld
             c.Node.ColliderCount--; c.Node.CountColliders(-1);
             c.Node.FirstCollider = c.NextOnNode = null;
         }
-        foreach (var c in _changed) c.Value.Changed = false;
+        foreach (var c in _changed.AsSpan()) c.Value.Changed = false;
         _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _nearby.Clear();
         _current.Clear(); _previous.Clear(); _fresh.Clear();
         Array.Clear(_byId); Array.Clear(_changedById); _released.Clear(); _releasing.Clear();
