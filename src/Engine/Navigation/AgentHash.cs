@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Academy.Engine;
 
@@ -162,5 +163,6 @@ internal sealed class AgentHash
         return cx < 0 || cz < 0 || cx >= _width || cz >= _depth ? -1 : cz * _width + cx;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int Cell(float v) => GridCells.Of(v, CellSize);
 }

@@ -173,15 +173,16 @@ public sealed class NavAgent : Component
     internal void Walk(float dt)
     {
         var surface = Surface();
+        var node = Node;
         // Standing where it stopped, on the floor it stopped on: nothing of its walk can have changed.
-        if (_restVersion >= 0 && _restVersion == Node.TransformVersion && _restSurface == (surface?.Version ?? 0)) return;
+        if (_restVersion >= 0 && _restVersion == node.TransformVersion && _restSurface == (surface?.Version ?? 0)) return;
         if (HasPath && surface != null && surface.Version != _surfaceVersion)
         {
             // Only a way through floor that was baked again, or one that fell short, is looked for anew.
-            if (PathPartial || surface.Crosses(_surfaceVersion, Feet(Node.Position), _path, _corner)) { var t = _requested; HasPath = false; SetDestination(t); }
+            if (PathPartial || surface.Crosses(_surfaceVersion, Feet(node.Position), _path, _corner)) { var t = _requested; HasPath = false; SetDestination(t); }
             else _surfaceVersion = surface.Version;
         }
-        var start = Node.Position;
+        var start = node.Position;
         var pos = Feet(start);
         var toCorner = HasPath && _corner < _corners ? Flat(pos, _cornerAt) : 0f;
         var remaining = HasPath && _corner < _corners ? toCorner + _cornerBeyond : 0f; // as RemainingDistance, from here
@@ -211,13 +212,13 @@ public sealed class NavAgent : Component
         if (surface != null && surface.Grid.Width > 0 && Floor(surface.Grid, pos, out var height)) pos.Y = height;
         var end = pos + new Vector3(0, BaseOffset, 0);
         Velocity = (end - start) / dt;
-        bool turn = Turn(dt, Node.Rotation, walking && !pushed && aims == _aims, out var rotation, out var faces);
-        if (end != start && turn) Node.SetPositionAndRotation(end, rotation);
-        else if (end != start) Node.Position = end;
-        else if (turn) Node.Rotation = rotation;
-        if (faces) _faced = Node.Rotation;
+        bool turn = Turn(dt, node.Rotation, walking && !pushed && aims == _aims, out var rotation, out var faces);
+        if (end != start && turn) node.SetPositionAndRotation(end, rotation);
+        else if (end != start) node.Position = end;
+        else if (turn) node.Rotation = rotation;
+        if (faces) _faced = node.Rotation;
         _joined?.Agents.Move(this, end, Velocity.LengthSquared() > 1e-6f);
-        _restVersion = walking || end != start ? -1 : Node.TransformVersion;
+        _restVersion = walking || end != start ? -1 : node.TransformVersion;
         _restSurface = surface?.Version ?? 0;
     }
 
@@ -299,10 +300,12 @@ public sealed class NavAgent : Component
         return new Quaternion(0f, way.X < 0f ? -y : y, 0f, w);
     }
 
-    NavSurface? Surface()
+    // Most calls find the surface it joined still there and baked: nothing to look for, bake or join.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    NavSurface? Surface() => _surface is { IsActiveAndEnabled: true, IsBaked: true } joined && joined == _joined ? joined : FindSurface();
+
+    NavSurface? FindSurface()
     {
-        // Most calls find the surface it joined still there and baked: nothing to look for, bake or join.
-        if (_surface is { IsActiveAndEnabled: true, IsBaked: true } joined && joined == _joined) return joined;
         if (_surface == null || !_surface.IsActiveAndEnabled) _surface = NavSurface.Find(World);
         if (_surface == null) return null;
         _surface.EnsureBaked();

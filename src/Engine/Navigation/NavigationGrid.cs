@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Academy.Engine;
 
@@ -194,6 +195,7 @@ public sealed class NavigationGrid
 
     Vector3 CellPoint(int cell) { var c = CellCentre(cell % Width, cell / Width); return new Vector3(c.X, _height[cell], c.Y); }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     int CellOf(float x, float z)
     {
         int cx = (int)MathF.Floor((x - OriginX) / CellSize), cz = (int)MathF.Floor((z - OriginZ) / CellSize);

@@ -18,8 +18,11 @@ public abstract class Collider : Component
     // The contact callbacks that the components of its node, and of the character or body above it, override.
     internal CallbackSet Hears, OwnerHears;
     // The components that override them, in their order on the node, and the owner they were listed for.
-    internal Component[] NodeHearers = Array.Empty<Component>(), OwnerHearers = Array.Empty<Component>();
+    internal Hearer[] NodeHearers = Array.Empty<Hearer>(), OwnerHearers = Array.Empty<Hearer>();
     internal Node? HearersOf;
+    // The world's hierarchy version when who hears it was last asked: until a component comes or goes or a node
+    // changes parent, the answer stands.
+    internal int ListenedAt = -1;
     // What its pairs were last looked for with: its shape in the world, whether it was a trigger, its node's layer
     // and static flag, and whether that node was a root (then its owner can only change with its components, which
     // tells the physics of its own). A move that changes none of it needs no new look.
@@ -30,15 +33,25 @@ public abstract class Collider : Component
     /// <summary>Remembers where and what the collider is now; false when that is just as it was when last remembered.</summary>
     internal bool TakePlace()
     {
-        ref readonly var s = ref Shape;
         var node = Node;
         bool root = node.Parent == null;
-        if (_placed && root && _placedRoot && _placedTrigger == _isTrigger && _placedLayer == node.Layer &&
-            _placedStatic == node.IsStatic && s.SameAs(_placedShape)) return false;
+        bool same = _placed && root && _placedRoot && _placedTrigger == _isTrigger && _placedLayer == node.Layer && _placedStatic == node.IsStatic;
+        // A root set down on the very placement its shape was last measured at has that shape still: nothing to build.
+        if (same && _placedShapeVersion == _shapeVersion && node.LocalPosition == _placedPosition &&
+            node.LocalRotation == _placedRotation && node.LocalScale == _placedScale) return false;
+        ref readonly var s = ref Shape;
+        _placedShapeVersion = _shapeVersion;
+        _placedPosition = node.LocalPosition; _placedRotation = node.LocalRotation; _placedScale = node.LocalScale;
+        if (same && s.SameAs(_placedShape)) return false;
         _placed = true;
         _placedShape = s; _placedTrigger = _isTrigger; _placedLayer = node.Layer; _placedStatic = node.IsStatic; _placedRoot = root;
         return true;
     }
+
+    // The root node's own placement and the shape's version that _placedShape was measured from.
+    Vector3 _placedPosition, _placedScale;
+    Quaternion _placedRotation;
+    int _placedShapeVersion = -1;
 
     internal bool Listens => Hears != 0;
     internal bool OwnerListens => OwnerHears != 0;
@@ -146,3 +159,6 @@ public abstract class Collider : Component
     /// <inheritdoc/>
     protected internal override void OnDisabled() => World.Physics.Unregister(this);
 }
+
+/// <summary>A component that hears contacts, kept with the contact callbacks its type overrides.</summary>
+internal readonly record struct Hearer(Component Component, CallbackSet Heard);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Academy.Engine;
 
@@ -230,6 +231,7 @@ internal sealed class ColliderGrid
         into.Add(_colliders[id]!);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int Cell(float v) => GridCells.Of(v, CellSize);
 }
 

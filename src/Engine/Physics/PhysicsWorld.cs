@@ -16,12 +16,13 @@ public sealed class PhysicsWorld
     readonly List<Collider> _live = new();
     readonly ColliderGrid _grid = new();
     // Held by value, so that adding a collider of a derived type to them costs no array-store type check.
-    readonly List<Held<Collider>> _changed = new(), _unplaced = new();
+    readonly PackedList<Held<Collider>> _changed = new(), _unplaced = new();
     readonly List<Collider> _nearby = new();
     readonly uint[] _ignore = new uint[32];
     // A pair is the key of its two colliders' ids, lower first, so pairs sort and compare as plain numbers;
     // the colliders are found again by id. A destroyed collider's place is emptied once its exits were told.
-    List<long> _current = new(), _previous = new(), _fresh = new();
+    // Room for the pairs of a school at its busiest, with both steps' pairs merged, so play never grows them.
+    PackedList<long> _current = new(4096), _previous = new(4096), _fresh = new(4096);
     Collider?[] _byId = new Collider?[256];
     bool[] _changedById = new bool[256]; // the colliders' Changed flags by id, so last step's pairs are kept without reading them
     List<int> _released = new(), _releasing = new();
@@ -145,6 +146,7 @@ public sealed class PhysicsWorld
     // body above it; the components themselves are kept with the collider for telling them.
     void Listening(Collider c)
     {
+        c.ListenedAt = _world.HierarchyVersion;
         c.Hears = Heard(c.Node, ref c.NodeHearers);
         var owner = c.Owner;
         c.OwnerHears = owner != c.Node ? Heard(owner, ref c.OwnerHearers) : CallbackSet.None;
@@ -154,7 +156,7 @@ public sealed class PhysicsWorld
 
     // The contact callbacks that the node's components override, and those components in their order. The array is
     // replaced, never changed, when they differ, so a contact being told goes on over the components it began with.
-    static CallbackSet Heard(Node node, ref Component[] hearers)
+    static CallbackSet Heard(Node node, ref Hearer[] hearers)
     {
         var heard = CallbackSet.None;
         var components = node.ComponentList;
@@ -166,23 +168,28 @@ public sealed class PhysicsWorld
             var bits = c.Callbacks & CallbackSet.Contacts;
             if (bits == 0 || c.IsDestroyed) continue;
             heard |= bits;
-            same &= count < hearers.Length && hearers[count] == c;
+            same &= count < hearers.Length && hearers[count].Component == c;
             count++;
         }
         if (same && count == hearers.Length) return heard;
-        hearers = count == 0 ? Array.Empty<Component>() : new Component[count];
+        hearers = count == 0 ? Array.Empty<Hearer>() : new Hearer[count];
         count = 0;
         for (int i = 0; i < components.Count; i++)
-            if ((components[i].Callbacks & CallbackSet.Contacts) != 0 && !components[i].IsDestroyed) hearers[count++] = components[i];
+        {
+            var c = components[i];
+            var bits = c.Callbacks & CallbackSet.Contacts;
+            if (bits != 0 && !c.IsDestroyed) hearers[count++] = new Hearer(c, bits);
+        }
         return heard;
     }
 
     // Brings the grid up to date with every collider that moved since it was last placed.
     void Place()
     {
-        for (int i = 0; i < _unplaced.Count; i++)
+        // Placing tells no one, so the list holds still while it is walked.
+        foreach (var held in _unplaced.AsSpan())
         {
-            var c = _unplaced[i].Value;
+            var c = held.Value;
             c.Unplaced = false;
             if (c.Slot < 0 || !c.TakePlace()) continue;
             _grid.Update(c);
@@ -213,29 +220,41 @@ public sealed class PhysicsWorld
     void FindPairs()
     {
         _fresh.Clear();
-        // A collider on a child may have been moved under another character: who hears it is asked again.
-        for (int i = 0; i < _changed.Count; i++)
-            if (_changed[i].Value is { Slot: >= 0, Node.Parent: not null } child) Listening(child);
-        for (int i = 0; i < _changed.Count; i++)
+        // A collider on a child may have been moved under another character: who hears it is asked again, unless no
+        // node changed parent and no component came or went since it was last asked.
+        int hierarchy = _world.HierarchyVersion;
+        // Looking for pairs changes no collider, so the list holds still while it is walked.
+        var changedColliders = _changed.AsSpan();
+        foreach (var held in changedColliders)
+            if (held.Value is { Slot: >= 0, Node.Parent: not null } child && child.ListenedAt != hierarchy) Listening(child);
+        foreach (var held in changedColliders)
         {
-            var c = _changed[i].Value;
+            var c = held.Value;
             if (c.Slot < 0) continue;
             ref readonly var s = ref c.Shape;
             var pairs = new PairFinder(this, c);
             _grid.Visit(s.Min, s.Max, ref pairs, c.Listens || c.OwnerListens ? GridFilter.All : GridFilter.Heard); // nobody hears it: only pairs with one that is heard count
         }
         _fresh.Sort();
-        int f = 0;
         var changed = _changedById;
-        for (int p = 0; p < _previous.Count; p++)
+        var previous = _previous.Items;
+        var fresh = _fresh.Items;
+        int f = 0, freshCount = _fresh.Count, previousCount = _previous.Count;
+        // At most every pair of both: room for them all once, then written without a check per pair.
+        var current = _current;
+        if (current.Items.Length < previousCount + freshCount) current.Items = new long[Math.Max(current.Items.Length * 2, previousCount + freshCount)];
+        var into = current.Items;
+        int n = 0;
+        for (int p = 0; p < previousCount; p++)
         {
-            var kept = _previous[p];
+            var kept = previous[p];
             if (changed[(int)(kept >> 32)] || changed[(int)kept]) continue;
-            while (f < _fresh.Count && _fresh[f] < kept) _current.Add(_fresh[f++]);
-            _current.Add(kept);
+            while (f < freshCount && fresh[f] < kept) into[n++] = fresh[f++];
+            into[n++] = kept;
         }
-        while (f < _fresh.Count) _current.Add(_fresh[f++]);
-        for (int i = 0; i < _changed.Count; i++) { var c = _changed[i].Value; c.Changed = false; changed[c.Id] = false; }
+        while (f < freshCount) into[n++] = fresh[f++];
+        current.Count = n;
+        foreach (var held in changedColliders) { var c = held.Value; c.Changed = false; changed[c.Id] = false; }
         _changed.Clear();
     }
 
@@ -265,33 +284,40 @@ public sealed class PhysicsWorld
     }
 
     // Walks last step's pairs and this step's side by side, both sorted: a pair only in the last is an exit, one only
-    // in this an entry, one in both a stay. Callbacks never touch either list, so they are read as the walk goes.
+    // in this an entry, one in both a stay. Callbacks never touch either list (nor grow their arrays), so they are
+    // read as the walk goes.
     void Dispatch()
     {
         bool dropped = false;
-        var previous = _previous;
-        var current = _current;
+        var previous = _previous.Items;
+        var current = _current.Items;
+        int previousCount = _previous.Count, currentCount = _current.Count;
+        var byId = _byId;
         int i = 0, j = 0;
-        while (i < previous.Count || j < current.Count)
+        while (i < previousCount || j < currentCount)
         {
             TriggerPhase phase;
+            CallbackSet heard;
             long pair;
             int index = j;
-            if (j == current.Count || (i < previous.Count && previous[i] < current[j])) { phase = TriggerPhase.Exited; pair = previous[i++]; }
-            else if (i == previous.Count || current[j] < previous[i]) { phase = TriggerPhase.Entered; pair = current[j++]; }
-            else { phase = TriggerPhase.Stayed; pair = current[j++]; i++; }
-            Collider a = A(pair), b = B(pair);
-            if (phase != TriggerPhase.Exited && (!a.IsActiveAndEnabled || !b.IsActiveAndEnabled))
+            if (j == currentCount || (i < previousCount && previous[i] < current[j])) { phase = TriggerPhase.Exited; heard = CallbackSet.TriggerExited; pair = previous[i++]; }
+            else if (i == previousCount || current[j] < previous[i]) { phase = TriggerPhase.Entered; heard = CallbackSet.TriggerEntered; pair = current[j++]; }
+            else { phase = TriggerPhase.Stayed; heard = CallbackSet.TriggerStayed; pair = current[j++]; i++; }
+            Collider a = byId[(int)(pair >> 32)]!, b = byId[(int)pair]!;
+            // Most pairs stay, and many of them are heard only on entry or exit: nothing to tell.
+            if (phase == TriggerPhase.Stayed && ((a.Hears | a.OwnerHears | b.Hears | b.OwnerHears) & heard) == 0) continue;
+            if (phase != TriggerPhase.Exited && (!a.Live || !b.Live))
             {
                 // A side went away during this dispatch: an overlap that was never reported is forgotten,
                 // one that was reported ends with an exit on the next step.
                 if (phase == TriggerPhase.Entered) { current[index] = Forgotten; dropped = true; }
                 continue;
             }
-            DeliverBoth(a, b, phase);
-            DeliverBoth(b, a, phase);
+            // A side that hears nothing of the phase (a bill, a walker's body) is not called at all.
+            if (((a.Hears | a.OwnerHears) & heard) != 0) DeliverBoth(a, b, phase, heard);
+            if (((b.Hears | b.OwnerHears) & heard) != 0) DeliverBoth(b, a, phase, heard);
         }
-        if (dropped) current.RemoveAll(static p => p == Forgotten);
+        if (dropped) _current.RemoveAll(Forgotten);
     }
 
     // The colliders let go of before this step were in its pairs for the last time: a destroyed one is forgotten.
@@ -308,14 +334,11 @@ public sealed class PhysicsWorld
 
     const long Forgotten = -1;
     static long Key(Collider lower, Collider higher) => ((long)lower.Id << 32) | (uint)higher.Id;
-    Collider A(long pair) => _byId[(int)(pair >> 32)]!;
-    Collider B(long pair) => _byId[(int)pair]!;
 
     // A collider on a child of a character also tells the character's own node. Nodes that hear no callback of the
     // phase are passed over.
-    void DeliverBoth(Collider self, Collider other, TriggerPhase phase)
+    void DeliverBoth(Collider self, Collider other, TriggerPhase phase, CallbackSet heard)
     {
-        var heard = Bit(phase);
         var node = self.Node;
         if ((self.Hears & heard) != 0) Deliver(node, self.NodeHearers, other, phase, heard);
         if ((self.OwnerHears & heard) == 0 || node.Parent == null || node.IsDestroyed) return;
@@ -325,24 +348,17 @@ public sealed class PhysicsWorld
         Deliver(owner, self.OwnerHearers, other, phase, heard);
     }
 
-    static CallbackSet Bit(TriggerPhase phase) => phase switch
-    {
-        TriggerPhase.Entered => CallbackSet.TriggerEntered,
-        TriggerPhase.Stayed => CallbackSet.TriggerStayed,
-        _ => CallbackSet.TriggerExited,
-    };
-
     // Only the node's components that hear this phase, as they were listed when the contact began to be told: a
     // callback may add or remove components.
-    void Deliver(Node node, Component[] hearers, Collider other, TriggerPhase phase, CallbackSet heard)
+    void Deliver(Node node, Hearer[] hearers, Collider other, TriggerPhase phase, CallbackSet heard)
     {
         if (node.IsDestroyed) return;
-        for (int i = 0; i < hearers.Length; i++) if ((hearers[i].Callbacks & heard) != 0) Call(hearers[i], other, phase);
+        for (int i = 0; i < hearers.Length; i++) if ((hearers[i].Heard & heard) != 0) Call(hearers[i].Component, other, phase);
     }
 
     void Call(Component c, Collider other, TriggerPhase phase)
     {
-        if (!c.IsActiveAndEnabled) return;
+        if (!c.Live) return;
         try
         {
             switch (phase)
@@ -363,7 +379,7 @@ public sealed class PhysicsWorld
             c.Node.ColliderCount--; c.Node.CountColliders(-1);
             c.Node.FirstCollider = c.NextOnNode = null;
         }
-        foreach (var c in _changed) c.Value.Changed = false;
+        foreach (var c in _changed.AsSpan()) c.Value.Changed = false;
         _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _nearby.Clear();
         _current.Clear(); _previous.Clear(); _fresh.Clear();
         Array.Clear(_byId); Array.Clear(_changedById); _released.Clear(); _releasing.Clear();

@@ -18,6 +18,7 @@ public sealed class Tweener
     readonly List<Tween> _tweens = new();
     readonly Stack<NodeTween> _spareNodeTweens = new();
     readonly Dictionary<(object Target, TweenProperty Property), Tween> _running = new(ByReference.Instance);
+    bool _anyEnded; // a tween ended since the list was last compacted
 
     internal Tweener(World world) => _world = world;
 
@@ -90,6 +91,7 @@ public sealed class Tweener
 
     internal void Forget(Tween tween)
     {
+        _anyEnded = true;
         var key = (tween.Target, tween.Property);
         if (_running.TryGetValue(key, out var current) && ReferenceEquals(current, tween)) _running.Remove(key);
     }
@@ -120,8 +122,11 @@ public sealed class Tweener
         Compact();
     }
 
+    // Most frames no tween ends: the list is looked through only after one did.
     void Compact()
     {
+        if (!_anyEnded) return;
+        _anyEnded = false;
         int kept = 0;
         for (int i = 0; i < _tweens.Count; i++)
         {
@@ -138,6 +143,7 @@ public sealed class Tweener
         _tweens.Clear();
         _running.Clear();
         _spareNodeTweens.Clear();
+        _anyEnded = false;
     }
 
     /// <summary>Targets compare by identity, so value-like targets never share tweens by accident.</summary>

@@ -294,4 +294,34 @@ public class TriggerContactTests
         bill.Destroy();
         return new WeakReference(trigger);
     }
+
+    // A walker set down on the very spot it stood on every frame, as a seated student is, whose collider changes
+    // in place: the change counts although the node never moved.
+    public static TheoryData<string, Action<CharacterController>, Action<CharacterController>> ReshapedInPlaceCases => new()
+    {
+        { "grows and shrinks", c => c.Radius = 1.2f, c => c.Radius = 0.3f },
+        { "centre shifted", c => c.Center = new Vector3(-1.5f, 0, 0), c => c.Center = Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReshapedInPlaceCases))]
+    public void A_collider_changed_in_place_on_a_node_set_down_where_it_stood_enters_and_leaves(
+        string _, Action<CharacterController> reach, Action<CharacterController> withdraw)
+    {
+        using var h = new Harness();
+        var spot = new Vector3(1.5f, 0, 0); // the capsule of radius 0.3 stays clear of the unit zone
+        var (_, zoneLog, player, _) = Scene(h, spot);
+        var controller = player.GetComponent<CharacterController>()!;
+        void Step() { player.Position = spot; h.Frame(0.02f); }
+        Step(); Step();
+        Assert.Empty(zoneLog.Calls);
+
+        reach(controller);
+        Step(); Step();
+        Assert.Equal(new[] { "enter player", "stay player" }, zoneLog.Calls);
+
+        withdraw(controller);
+        Step();
+        Assert.Equal(new[] { "enter player", "stay player", "exit player" }, zoneLog.Calls);
+    }
 }
