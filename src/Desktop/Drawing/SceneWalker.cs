@@ -86,7 +86,7 @@ sealed class SceneWalker : IDisposable
                 case LineRenderer l when l.IsActiveAndEnabled && l.Points.Count >= 2: Lines.Add(l); break;
                 case SpriteRenderer s when s.IsActiveAndEnabled: Sprites.Add((s, world)); break;
                 case TextMesh t when t.IsActiveAndEnabled: Texts.Add((t, world)); break;
-                case ParticleEffect p when p.IsActiveAndEnabled && p.IsAlive: Effects.Add(p); break;
+                case ParticleEffect p when p.IsActiveAndEnabled && p.MayShow: Effects.Add(p); break;
                 case PoseRig rig when rig.IsActiveAndEnabled: Rigs.Add(rig); break;
             }
         }

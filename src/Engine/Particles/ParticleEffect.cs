@@ -74,6 +74,12 @@ public sealed class ParticleEffect : Component
     /// <summary>True while it emits or particles are still alive.</summary>
     public bool IsAlive { get { CatchUp(); return _playing || _live > 0; } }
 
+    /// <summary>
+    /// False once the effect is known to be over, as of the last look; reads no clock and changes nothing, so the
+    /// drawing's walkers may ask it from their threads (<see cref="Particles"/> then catches up on the window's).
+    /// </summary>
+    public bool MayShow => _playing || _live > 0;
+
     /// <summary>The live particles as they are now, for drawing.</summary>
     public ReadOnlySpan<Particle> Particles
     {
