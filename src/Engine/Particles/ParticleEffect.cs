@@ -44,7 +44,7 @@ public sealed class ParticleEffect : Component
     float _rateDebt;
     uint _seed = 0x9E3779B9u;
 
-    /// <summary>Most particles alive at once; set it before the effect first plays.</summary>
+    /// <summary>Most particles alive at once; set it before the effect is created (a template's build) or first plays.</summary>
     public int Capacity { get; set; } = 64;
     /// <summary>Repeat the cycle until stopped.</summary>
     public bool Loop { get; set; }
@@ -117,6 +117,8 @@ public sealed class ParticleEffect : Component
     {
         foreach (var ch in Node.Name) _seed = (_seed ^ ch) * 16777619u;
         if (_seed == 0) _seed = 1;
+        // Made with the effect, so a pooled character's first burst in play allocates nothing.
+        EnsurePool();
     }
     /// <inheritdoc/>
     protected internal override void OnEnabled() { if (PlayOnEnable) Play(); }
