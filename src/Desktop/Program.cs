@@ -26,9 +26,12 @@ static class Program
             Console.Error.WriteLine($"Cannot open the game's window: {noWindow}. Run with --headless to play without a window.");
             return 1;
         }
-        // Guessed without the last run's renderer, which is read later; a wrong guess costs a worker's few milliseconds.
         if (!options.Headless)
+        {
+            WindowLibraryAhead.Start(DataFolder.CurrentOs, startup);
+            // Guessed without the last run's renderer, which is read later; a wrong guess costs a worker's few milliseconds.
             GlDriverPreload.Start(DataFolder.CurrentOs, SmoothEdges.GuessSoftware(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, null, DisplayCheck.DirectRendering), startup);
+        }
         startup.Mark("options read, display checked");
         var folder = DataFolder.Resolve(options.DataDir, DataFolder.CurrentOs, Environment.GetEnvironmentVariable);
         try

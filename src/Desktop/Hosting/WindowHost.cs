@@ -53,6 +53,7 @@ static class WindowHost
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        WindowLibraryAhead.Wait();
         long opening = Stopwatch.GetTimestamp();
         startup.Mark("sound synthesis and the world started on workers", startup.At(opening));
         Raylib.InitWindow(settings.Width, settings.Height, "Bookstack Academy");
