@@ -20,6 +20,7 @@ static class Program
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Version) { Console.WriteLine($"Bookstack Academy {Version}"); return 0; }
+        Frame.GameBoot.ReadAhead();
 
         if (!options.Headless && DisplayCheck.Problem(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, DisplayCheck.TryOpenX) is { } noWindow)
         {
