@@ -29,9 +29,11 @@ static class Program
         }
         if (!options.Headless)
         {
-            WindowLibraryAhead.Start(DataFolder.CurrentOs, startup);
             // Guessed without the last run's renderer, which is read later; a wrong guess costs a worker's few milliseconds.
-            GlDriverPreload.Start(DataFolder.CurrentOs, SmoothEdges.GuessSoftware(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, null, DisplayCheck.DirectRendering), startup);
+            bool software = SmoothEdges.GuessSoftware(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, null, DisplayCheck.DirectRendering);
+            // Started once this thread is done with Xlib, so that no two threads use it at once.
+            WindowLibraryAhead.Start(DataFolder.CurrentOs, startup);
+            GlDriverPreload.Start(DataFolder.CurrentOs, software, startup);
         }
         startup.Mark("options read, display checked");
         var folder = DataFolder.Resolve(options.DataDir, DataFolder.CurrentOs, Environment.GetEnvironmentVariable);
