@@ -38,8 +38,9 @@ static class WindowLibraryAhead
             var init = (delegate* unmanaged<int>)(initWindow + (nint)offset);
             return init() != 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or DllNotFoundException)
+        catch (Exception)
         {
+            // Only a head start: whatever went wrong, the window's opening starts the library as it always did.
             return false;
         }
     }
@@ -82,8 +83,8 @@ static class WindowLibraryAhead
         {
             var symbol = symbols.AsSpan(at, Size);
             if ((symbol[4] & 0xF) != FunctionType || BinaryPrimitives.ReadInt64LittleEndian(symbol[16..]) <= 0) continue;
-            int start = BinaryPrimitives.ReadInt32LittleEndian(symbol);
-            if (start <= 0 || start + name.Length >= text.Length || text[start + name.Length] != 0) continue;
+            long start = BinaryPrimitives.ReadUInt32LittleEndian(symbol);
+            if (start == 0 || start + name.Length >= text.Length || text[start + name.Length] != 0) continue;
             bool same = true;
             for (int i = 0; i < name.Length && same; i++) same = text[start + i] == name[i];
             if (same) return BinaryPrimitives.ReadInt64LittleEndian(symbol[8..]);
@@ -93,7 +94,7 @@ static class WindowLibraryAhead
 
     static byte[] Read(FileStream file, long at, long length)
     {
-        if (at < 0 || length < 0 || at + length > file.Length) return [];
+        if (at < 0 || length < 0 || at > file.Length || length > file.Length - at) return [];
         var bytes = new byte[length];
         file.Position = at;
         file.ReadExactly(bytes);
