@@ -20,15 +20,21 @@ static class Program
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Version) { Console.WriteLine($"Bookstack Academy {Version}"); return 0; }
+        Frame.GameBoot.ReadAhead();
 
         if (!options.Headless && DisplayCheck.Problem(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, DisplayCheck.TryOpenX) is { } noWindow)
         {
             Console.Error.WriteLine($"Cannot open the game's window: {noWindow}. Run with --headless to play without a window.");
             return 1;
         }
-        // Guessed without the last run's renderer, which is read later; a wrong guess costs a worker's few milliseconds.
         if (!options.Headless)
-            GlDriverPreload.Start(DataFolder.CurrentOs, SmoothEdges.GuessSoftware(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, null, DisplayCheck.DirectRendering), startup);
+        {
+            // Guessed without the last run's renderer, which is read later; a wrong guess costs a worker's few milliseconds.
+            bool software = SmoothEdges.GuessSoftware(DataFolder.CurrentOs, Environment.GetEnvironmentVariable, null, DisplayCheck.DirectRendering);
+            // Started once this thread is done with Xlib, so that no two threads use it at once.
+            WindowLibraryAhead.Start(DataFolder.CurrentOs, startup);
+            GlDriverPreload.Start(DataFolder.CurrentOs, software, startup);
+        }
         startup.Mark("options read, display checked");
         var folder = DataFolder.Resolve(options.DataDir, DataFolder.CurrentOs, Environment.GetEnvironmentVariable);
         try

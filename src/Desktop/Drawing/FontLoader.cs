@@ -46,8 +46,11 @@ static class FontLoader
 
     static int[] Signs => new[] { 0x2014, 0x2022, 0x2026, 0x20BA };
 
-    /// <summary>The first system font of the face that loads; raylib's own font with a log line when none does.</summary>
-    public static FontFace Load(Log log, bool bold)
+    /// <summary>
+    /// The part of loading a face that needs no window, on any thread, even before the window opens: the first system
+    /// font of the face that reads and rasterises; null when none does. <see cref="Finish"/> makes the face of it.
+    /// </summary>
+    public static Prepared? Prepare(bool bold)
     {
         foreach (var path in bold ? Bold : Regular)
         {
@@ -55,19 +58,43 @@ static class FontLoader
             byte[] file;
             try { file = File.ReadAllBytes(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { continue; }
-            if (Rasterise(file, StartCodepoints) is not { } font) continue;
-            log.Info($"Interface font{(bold ? " (bold)" : "")}: {path}");
-            return new FontFace(font, file);
+            if (RasteriseGlyphs(file, StartCodepoints) is { } glyphs) return new Prepared(path, file, glyphs);
+        }
+        return null;
+    }
+
+    /// <summary>The face of what <see cref="Prepare"/> made, its atlas handed to the GL; raylib's own font with a log line without one. Window thread.</summary>
+    public static FontFace Finish(Log log, Prepared? prepared, bool bold)
+    {
+        if (prepared != null && Upload(prepared.Glyphs) is { } font)
+        {
+            log.Info($"Interface font{(bold ? " (bold)" : "")}: {prepared.Path}");
+            return new FontFace(font, prepared.File);
         }
         log.Info("No TrueType font found on this system; using raylib's built-in font.");
         return new FontFace(Raylib.GetFontDefault(), null);
     }
 
+    /// <summary>A face's file and its glyphs rasterised, waiting for the window.</summary>
+    public sealed record Prepared(string Path, byte[] File, Glyphs Glyphs);
+
+    /// <summary>Rasterised characters and their atlas image with its smaller sizes, in raylib's memory until <see cref="Upload"/> takes them.</summary>
+    public sealed unsafe class Glyphs
+    {
+        public GlyphInfo* Info;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+    }
+
     /// <summary>
     /// The characters of a TrueType file rasterised at <see cref="BaseSize"/> into one atlas with its smaller sizes,
-    /// drawn smoothly scaled; null when the file holds no usable font.
+    /// drawn smoothly scaled; null when the file holds no usable font. Window thread.
     /// </summary>
-    public static unsafe Font? Rasterise(byte[] file, int[] codepoints)
+    public static Font? Rasterise(byte[] file, int[] codepoints) => RasteriseGlyphs(file, codepoints) is { } glyphs ? Upload(glyphs) : null;
+
+    // The CPU's part of rasterising, which touches no GL: any thread.
+    static unsafe Glyphs? RasteriseGlyphs(byte[] file, int[] codepoints)
     {
         GlyphInfo* glyphs;
         fixed (byte* data = file) fixed (int* wanted = codepoints)
@@ -78,9 +105,15 @@ static class FontLoader
         // The smaller sizes are made on the CPU: asking the GL for them costs a software rasteriser about a hundred
         // milliseconds at start, the CPU a few.
         Raylib.ImageMipmaps(&atlas);
-        var font = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = Padding, Glyphs = glyphs, Recs = recs };
-        font.Texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
+        return new Glyphs { Info = glyphs, Recs = recs, Atlas = atlas, Count = codepoints.Length };
+    }
+
+    // The GL's part: the atlas becomes the font's texture. Window thread.
+    static unsafe Font? Upload(Glyphs glyphs)
+    {
+        var font = new Font { BaseSize = BaseSize, GlyphCount = glyphs.Count, GlyphPadding = Padding, Glyphs = glyphs.Info, Recs = glyphs.Recs };
+        font.Texture = Raylib.LoadTextureFromImage(glyphs.Atlas);
+        Raylib.UnloadImage(glyphs.Atlas);
         if (font.Texture.Id == 0) { Raylib.UnloadFont(font); return null; }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;

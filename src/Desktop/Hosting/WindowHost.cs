@@ -8,10 +8,11 @@ using Raylib_cs;
 namespace Academy.Desktop.Hosting;
 
 /// <summary>
-/// The windowed frame loop. Every Raylib call of the game happens on this thread: open the window, load the fonts
-/// and the renderer, then each frame feed input, step the world, pose the characters, draw the 3D pass, the
-/// interface and the host's overlays. While the window opens, workers build the game's world and synthesise the
-/// sounds (neither touches raylib); the audio device opens once the first frame of the school is on the screen.
+/// The windowed frame loop. Every Raylib call of the game that touches the window or the GL happens on this thread:
+/// open the window, load the fonts and the renderer, then each frame feed input, step the world, pose the characters,
+/// draw the 3D pass, the interface and the host's overlays. While the window opens, workers build the game's world,
+/// synthesise the sounds and rasterise the fonts' glyphs on the CPU (none of it touches the window or the GL); the
+/// audio device opens once the first frame of the school is on the screen.
 /// </summary>
 static class WindowHost
 {
@@ -45,6 +46,9 @@ static class WindowHost
         world.UI.SetScreenSize(new(settings.Width, settings.Height));
         Task.Run(Services.LoggedNotifications.PrepareWriting);
         Task.Run(PrepareFirstFrames);
+        // The faces' glyphs are rasterised on the CPU, so that needs no window either: the window's thread only hands them to the GL.
+        var regularAhead = Task.Run(() => FontLoader.Prepare(bold: false));
+        var boldAhead = Task.Run(() => FontLoader.Prepare(bold: true));
         var boot = Task.Run(() =>
         {
             bool ok = session.BootAhead();
@@ -53,6 +57,7 @@ static class WindowHost
         });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        WindowLibraryAhead.Wait();
         long opening = Stopwatch.GetTimestamp();
         startup.Mark("sound synthesis and the world started on workers", startup.At(opening));
         Raylib.InitWindow(settings.Width, settings.Height, "Bookstack Academy");
@@ -72,9 +77,9 @@ static class WindowHost
         // The faces, the renderer and the painter need nothing of the world, so they are made while the worker may
         // still be building it; the log is the worker's meanwhile, so the faces tell theirs afterwards.
         var fontLog = new Engine.Log();
-        var regular = FontLoader.Load(fontLog, bold: false);
-        var bold = FontLoader.Load(fontLog, bold: true);
-        startup.Mark("fonts rasterised");
+        var regular = FontLoader.Finish(fontLog, regularAhead.GetAwaiter().GetResult(), bold: false);
+        var bold = FontLoader.Finish(fontLog, boldAhead.GetAwaiter().GetResult(), bold: true);
+        startup.Mark("fonts ready (rasterised on workers while the window opens)");
         var renderer = new SceneRenderer(world) { WorldFont = bold };
         startup.Mark("renderer ready (shaders, meshes, textures)");
         var ui = new UiPainter(world, regular, bold, renderer.Textures);

@@ -4,6 +4,7 @@ using Academy.School.Building;
 using System.Text.Json.Nodes;
 using Academy.Content;
 using Academy.Frame;
+using Academy.Tests.Game.Support;
 
 namespace Academy.Tests.Game.Content;
 
@@ -103,5 +104,17 @@ public class SchoolContentTests
         Assert.False(GameBoot.Start(h.World, Path.Combine(Path.GetTempPath(), "no-such-folder", "school.json")));
         Assert.True(h.Log.Contains("school.json: cannot be read"));
         Assert.Empty(h.World.SceneNames);
+    }
+
+    [Fact]
+    public void A_school_read_ahead_boots_the_same_school_once_and_the_next_start_reads_its_own()
+    {
+        static string School(World world) =>
+            string.Join(",", world.FindObjectsOfType<Component>(includeInactive: true).GroupBy(c => c.GetType().Name).OrderBy(g => g.Key).Select(g => $"{g.Key}:{g.Count()}"));
+        string plain;
+        using (var game = new BootedGame()) plain = School(game.World);
+        GameBoot.ReadAhead();
+        using (var ahead = new BootedGame()) Assert.Equal(plain, School(ahead.World));
+        using (var next = new BootedGame()) Assert.Equal(plain, School(next.World));
     }
 }
