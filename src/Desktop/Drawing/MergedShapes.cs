@@ -248,6 +248,8 @@ sealed unsafe class MergedShapes : IDisposable
     /// </summary>
     public sealed class SegmentPool : IDisposable
     {
+        const int MadeAheadPerFrame = 4;
+
         readonly List<Chunk> _made = new();
         readonly Stack<Chunk> _free = new();
 
@@ -282,7 +284,10 @@ sealed unsafe class MergedShapes : IDisposable
             chunks.Clear();
         }
 
-        /// <summary>Makes segments ahead, between frames, so that a frame using <paramref name="used"/> of them and a busier one find them made.</summary>
+        /// <summary>
+        /// Makes segments ahead, between frames, so that a frame using <paramref name="used"/> of them and a busier one
+        /// find them made; a few a frame, so the school's first frames are not held up making them all.
+        /// </summary>
         public void KeepRoom(int used)
         {
             lock (_free)
@@ -291,7 +296,7 @@ sealed unsafe class MergedShapes : IDisposable
                 int room = Headroom.For(_made.Count, used, slack: 0);
                 _made.EnsureCapacity(room);
                 _free.EnsureCapacity(room);
-                while (_made.Count < room)
+                for (int made = 0; _made.Count < room && made < MadeAheadPerFrame; made++)
                 {
                     var chunk = new Chunk();
                     _made.Add(chunk);

@@ -32,8 +32,10 @@ public sealed class HeadroomTests
         var second = new MergedShapes(pool);
         Fill(first, 3000, view);
         Fill(second, 3000, view);
-        pool.KeepRoom(pool.InUse);
+        // A few a frame, until there is room for the frame and half again.
+        for (int frame = 0; frame < 5; frame++) pool.KeepRoom(pool.InUse);
         int made = pool.Made;
+        Assert.True(made >= pool.InUse * 3 / 2, $"{made} segments made for {pool.InUse} in use");
         for (int frame = 0; frame < 3; frame++)
         {
             first.Clear(); second.Clear();
