@@ -128,7 +128,8 @@ sealed class PoseAnimator
     }
 
     // Room for a busier frame than this one (see Headroom): states ahead for as many figures again as are drawn, and
-    // room to file every state made, so that adopting a spare one never grows the table.
+    // room to file every state made and the pose matrices of as many figures, so that figures walking in for the
+    // first time grow nothing.
     void KeepRoom(int drawn)
     {
         int room = Headroom.For(_states.Count + _spare.Count, drawn);
@@ -136,7 +137,8 @@ sealed class PoseAnimator
         while (_states.Count + _spare.Count < room) _spare.Push(new State());
         Headroom.Keep(_states, room);
         Headroom.Keep(_gone, room);
-        Headroom.Keep(Offsets, Offsets.Count);
+        int perFigure = drawn > 0 ? (Offsets.Count + drawn - 1) / drawn : 0;
+        Headroom.Keep(Offsets, perFigure * room);
     }
 
     static PoseFrame Step(PoseRig rig, AnimationController? anim, State st, float dt, float now)
