@@ -15,7 +15,7 @@ static class Program
     {
         ["engine"] = new(EngineBench.About, new BenchOptions { Frames = 600, Warmup = 240 }, EngineBench.Run),
         ["school"] = new(SchoolBench.About, new BenchOptions { Frames = 3600, Warmup = 1800 }, SchoolBench.Run),
-        ["school-window"] = new(SchoolWindowBench.About, new BenchOptions { Frames = 600, Warmup = 1800, Runs = 3 }, SchoolWindowBench.Run),
+        ["school-window"] = new(SchoolWindowBench.About, new BenchOptions { Frames = 600, Warmup = SchoolWindowBench.SettlingFrames, Runs = 3 }, SchoolWindowBench.Run),
         ["play"] = new(PlayBench.About, new BenchOptions { Frames = 3600, Warmup = 600 }, PlayBench.Run),
     };
 

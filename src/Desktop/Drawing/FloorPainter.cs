@@ -43,6 +43,9 @@ sealed unsafe class FloorPainter : IDisposable
 
     public void Clear() { _sprites.Clear(); _texts.Clear(); _maxOrder = 0; }
 
+    /// <summary>Keeps room for a busier frame than this one (see <see cref="Headroom"/>); call between frames.</summary>
+    public void KeepRoom() { Headroom.Keep(_sprites, _sprites.Count); Headroom.Keep(_texts, _texts.Count); }
+
     public void Dispose() => Raylib.UnloadTexture(_disc);
 
     public void Add(SpriteRenderer sprite, in Matrix4x4 world)

@@ -28,7 +28,10 @@ sealed class FontFace : IDisposable
     public bool Grown => _grown;
 
     /// <summary>True when a text holds a character beyond the set the face starts with.</summary>
-    public static bool NeedsMore(string text)
+    public static bool NeedsMore(string text) => NeedsMore(text.AsSpan());
+
+    /// <summary>True when a text held as characters holds one beyond the set the face starts with.</summary>
+    public static bool NeedsMore(ReadOnlySpan<char> text)
     {
         foreach (var rune in text.EnumerateRunes())
             if (!Start.Contains(rune.Value) && rune.Value >= 32) return true;
@@ -36,7 +39,7 @@ sealed class FontFace : IDisposable
     }
 
     /// <summary>Makes sure the face can draw the text: grows it, once, when the text needs it.</summary>
-    public void Cover(string text)
+    public void Cover(ReadOnlySpan<char> text)
     {
         if (_grown || !NeedsMore(text)) return;
         _grown = true;

@@ -46,6 +46,13 @@ sealed unsafe class InstanceBatch(Mesh mesh, int capacity = 64) : IDisposable
     /// <summary>Forgets the queued copies.</summary>
     public void Clear() => Count = 0;
 
+    /// <summary>Keeps room for a busier frame than this one's copies (see <see cref="Headroom"/>); call between frames.</summary>
+    public void KeepRoom()
+    {
+        int room = Headroom.For(_items.Length, Count);
+        if (room > _items.Length) { Array.Resize(ref _items, room); Array.Resize(ref _keys, room); }
+    }
+
     /// <summary>The key of the queued copy at an index.</summary>
     public int KeyAt(int index) => _keys[index];
 

@@ -14,7 +14,8 @@ namespace Academy.Desktop.Drawing;
 /// placing a vertex. The stream is cut into
 /// segments, each with its own buffers; while <see cref="DrawAsFilled"/> is on, a segment is drawn and flushed
 /// the moment it is full, so the rasteriser works on it while the rest of the scene is still being gathered.
-/// Segments are reused from frame to frame; adding and drawing allocate nothing once there are enough of them.
+/// Segments come from a pool that several streams may share (the walkers of one frame) and go back to it when the
+/// stream is cleared; adding and drawing allocate nothing once the pool has enough of them.
 /// </summary>
 sealed unsafe class MergedShapes : IDisposable
 {
@@ -24,17 +25,28 @@ sealed unsafe class MergedShapes : IDisposable
     const float SliverPixels = 0.25f;
     /// <summary>Vertices of a segment: large enough that drawing one is worth a call, small enough to start early.</summary>
     const int SegmentVertices = 4096;
+    /// <summary>Indices a segment may need per vertex: a closed round mesh has about two triangles a vertex.</summary>
+    const int IndicesPerVertex = 6;
     const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
     [StructLayout(LayoutKind.Sequential)]
-    struct Vertex
+    internal struct Vertex
     {
         public Vector3 Position;
         public uint Color;
     }
 
+    readonly SegmentPool _pool;
+    readonly bool _ownsPool;
     readonly List<Chunk> _chunks = new();
     int _current, _drawn, _position = -1, _color = -1;
+
+    /// <summary>A stream taking its segments from <paramref name="pool"/>, or from a pool of its own.</summary>
+    public MergedShapes(SegmentPool? pool = null)
+    {
+        _pool = pool ?? new SegmentPool();
+        _ownsPool = pool == null;
+    }
 
     /// <summary>Vertices queued this frame.</summary>
     public int VertexCount { get; private set; }
@@ -48,7 +60,9 @@ sealed unsafe class MergedShapes : IDisposable
     /// <summary>Forgets the queued shapes.</summary>
     public void Clear()
     {
-        foreach (var c in _chunks) c.VertexCount = c.IndexCount = 0;
+        _pool.Give(_chunks);
+        // Room to hold every segment there is, so taking them never grows the list mid-walk.
+        if (_chunks.Capacity < _pool.Made) _chunks.Capacity = _pool.Made;
         _current = _drawn = 0;
         _position = _color = -1;
         VertexCount = Triangles = DrawCalls = 0;
@@ -200,7 +214,7 @@ sealed unsafe class MergedShapes : IDisposable
             if (_position >= 0) DrawUpTo(_current + 1, flush: true);
             _current++;
         }
-        if (_current == _chunks.Count) _chunks.Add(new Chunk());
+        if (_current == _chunks.Count) _chunks.Add(_pool.Take());
         var chunk = _chunks[_current];
         chunk.Reserve(vertices, indices);
         return chunk;
@@ -223,15 +237,90 @@ sealed unsafe class MergedShapes : IDisposable
 
     public void Dispose()
     {
-        foreach (var c in _chunks) c.Dispose();
-        _chunks.Clear();
+        _pool.Give(_chunks);
+        if (_ownsPool) _pool.Dispose();
+    }
+
+    /// <summary>
+    /// Segments for the streams that share it. A stream takes one as it fills (on whichever thread it is filled) and
+    /// gives them all back when cleared; the pool is topped up between frames, on the drawing thread, to keep room
+    /// for a busier frame than the last (<see cref="Headroom"/>).
+    /// </summary>
+    public sealed class SegmentPool : IDisposable
+    {
+        const int MadeAheadPerFrame = 4;
+
+        readonly List<Chunk> _made = new();
+        readonly Stack<Chunk> _free = new();
+
+        /// <summary>Segments made so far.</summary>
+        public int Made => _made.Count;
+
+        /// <summary>Segments taken and not yet given back.</summary>
+        public int InUse { get { lock (_free) return _made.Count - _free.Count; } }
+
+        internal Chunk Take()
+        {
+            lock (_free)
+            {
+                if (_free.Count > 0) return _free.Pop();
+                var chunk = new Chunk();
+                _made.Add(chunk);
+                return chunk;
+            }
+        }
+
+        internal void Give(List<Chunk> chunks)
+        {
+            lock (_free)
+            {
+                _free.EnsureCapacity(_made.Count);
+                foreach (var c in chunks)
+                {
+                    c.VertexCount = c.IndexCount = 0;
+                    _free.Push(c);
+                }
+            }
+            chunks.Clear();
+        }
+
+        /// <summary>
+        /// Makes segments ahead, between frames, so that a frame using <paramref name="used"/> of them and a busier one
+        /// find them made; a few a frame, so the school's first frames are not held up making them all.
+        /// </summary>
+        public void KeepRoom(int used)
+        {
+            lock (_free)
+            {
+                // Segments are large: room for twice the frame's, with nothing on top.
+                int room = Headroom.For(_made.Count, used, slack: 0);
+                _made.EnsureCapacity(room);
+                _free.EnsureCapacity(room);
+                for (int made = 0; _made.Count < room && made < MadeAheadPerFrame; made++)
+                {
+                    var chunk = new Chunk();
+                    _made.Add(chunk);
+                    _free.Push(chunk);
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            lock (_free)
+            {
+                foreach (var c in _made) c.Dispose();
+                _made.Clear();
+                _free.Clear();
+            }
+        }
     }
 
     /// <summary>One segment of the stream, with its own vertex array on the GPU (so drawing one never waits on another).</summary>
-    sealed class Chunk : IDisposable
+    internal sealed class Chunk : IDisposable
     {
         public Vertex[] Vertices = new Vertex[SegmentVertices];
-        public ushort[] Indices = new ushort[SegmentVertices * 2];
+        public ushort[] Indices = new ushort[SegmentVertices * IndicesPerVertex];
         public int VertexCount, IndexCount;
         uint _array, _vertexBuffer, _indexBuffer;
         int _vertexCapacity, _indexCapacity;

@@ -90,10 +90,22 @@ sealed class PoseAnimator
         public float Phase, Walk, Carry;
         public string? Shot;
         public float ShotStart;
+
+        // A figure met for the first time starts standing still, whichever figure had the state before.
+        public State Reset()
+        {
+            Array.Clear(Held);
+            Phase = Walk = Carry = ShotStart = 0;
+            Shot = null;
+            return this;
+        }
     }
 
     readonly Dictionary<PoseRig, State> _states = new();
     readonly List<PoseRig> _gone = new();
+    // States made ahead for figures not met yet (a pooled student walking in for the first time), and those of
+    // figures gone, so that meeting one allocates nothing.
+    readonly Stack<State> _spare = new();
 
     /// <summary>Pose matrices by limb node, valid until the next <see cref="Update"/>.</summary>
     public Dictionary<Node, Matrix4x4> Offsets { get; } = new();
@@ -106,12 +118,27 @@ sealed class PoseAnimator
         {
             if (rig.IsDestroyed) continue;
             var anim = rig.Node.GetComponent<AnimationController>() ?? rig.Node.GetComponentInChildren<AnimationController>();
-            if (!_states.TryGetValue(rig, out var st)) _states[rig] = st = new State();
+            if (!_states.TryGetValue(rig, out var st)) _states[rig] = st = (_spare.Count > 0 ? _spare.Pop() : new State()).Reset();
             Apply(rig, Step(rig, anim, st, dt, now));
         }
-        foreach (var rig in _states.Keys) if (rig.IsDestroyed) _gone.Add(rig);
+        foreach (var (rig, st) in _states) if (rig.IsDestroyed) { _gone.Add(rig); _spare.Push(st); }
         foreach (var rig in _gone) _states.Remove(rig);
         _gone.Clear();
+        KeepRoom(rigs.Count);
+    }
+
+    // Room for a busier frame than this one (see Headroom): states ahead for as many figures again as are drawn, and
+    // room to file every state made and the pose matrices of as many figures, so that figures walking in for the
+    // first time grow nothing.
+    void KeepRoom(int drawn)
+    {
+        int room = Headroom.For(_states.Count + _spare.Count, drawn);
+        _spare.EnsureCapacity(room);
+        while (_states.Count + _spare.Count < room) _spare.Push(new State());
+        Headroom.Keep(_states, room);
+        Headroom.Keep(_gone, room);
+        int perFigure = drawn > 0 ? (Offsets.Count + drawn - 1) / drawn : 0;
+        Headroom.Keep(Offsets, perFigure * room);
     }
 
     static PoseFrame Step(PoseRig rig, AnimationController? anim, State st, float dt, float now)

@@ -36,7 +36,8 @@ sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader _shader = new();
     readonly MeshLibrary _meshes = new();
     readonly TextureLibrary _textures;
-    readonly MergedShapes _mergedLarge = new();
+    readonly MergedShapes.SegmentPool _segments = new();
+    readonly MergedShapes _mergedLarge;
     readonly WalkCrew _crew;
     readonly InstanceBatch?[] _instanced;
     readonly InstanceBatch _shadows;
@@ -63,7 +64,8 @@ sealed unsafe class SceneRenderer : IDisposable
         _textured = new TexturedBatches(_meshes);
         _instanced = new InstanceBatch?[Enum.GetValues<MeshShape>().Length * Details];
         _shadows = new InstanceBatch(_meshes.UploadCopy(MeshShape.Plane, MeshDetail.Far));
-        _crew = new WalkCrew(WalkCrew.HelpersFor(Environment.ProcessorCount), () => new SceneWalker(_meshes, _poses.Offsets));
+        _mergedLarge = new MergedShapes(_segments);
+        _crew = new WalkCrew(WalkCrew.HelpersFor(Environment.ProcessorCount), () => new SceneWalker(_meshes, _poses.Offsets, _segments));
     }
 
     /// <summary>The font world texts are drawn with.</summary>
@@ -80,6 +82,9 @@ sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>Stopwatch ticks the last frame spent walking the scene, filling the batches and drawing merged segments as they filled.</summary>
     public long GatherTicks { get; private set; }
+
+    /// <summary>Bytes the walk's helper threads allocated in the last frame (the drawing thread's own are not among them).</summary>
+    public long HelperBytes => _crew.HelperBytes;
 
     /// <summary>The textures, shared with the interface painter.</summary>
     public TextureLibrary Textures => _textures;
@@ -167,6 +172,20 @@ sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         // The rasteriser finishes the 3D pass while the interface is drawn over it.
         SystemGl.Flush();
+        KeepRoom();
+    }
+
+    // Between frames, every list and batch is given room for a busier frame than this one (see Headroom).
+    void KeepRoom()
+    {
+        _crew.KeepRoom();
+        _segments.KeepRoom(_segments.InUse);
+        Headroom.Keep(_transparent, _transparent.Count); Headroom.Keep(_large, _large.Count); Headroom.Keep(_lines, _lines.Count);
+        Headroom.Keep(_effects, _effects.Count); Headroom.Keep(_rigs, _rigs.Count);
+        foreach (var b in _instanced) b?.KeepRoom();
+        _shadows.KeepRoom();
+        _textured.KeepRoom();
+        _floor.KeepRoom();
     }
 
     /// <summary>
@@ -418,7 +437,7 @@ sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _crew.Dispose(); _mergedLarge.Dispose();
+        _crew.Dispose(); _mergedLarge.Dispose(); _segments.Dispose();
         foreach (var b in _instanced) b?.Dispose();
         _shadows.Dispose();
         _textured.Dispose();

@@ -24,10 +24,14 @@ sealed class SceneWalker : IDisposable
     readonly Dictionary<Node, Matrix4x4> _poses;
     FrameLook _look;
 
-    public SceneWalker(MeshLibrary meshes, Dictionary<Node, Matrix4x4> poses) => (_meshes, _poses) = (meshes, poses);
+    public SceneWalker(MeshLibrary meshes, Dictionary<Node, Matrix4x4> poses, MergedShapes.SegmentPool segments)
+    {
+        (_meshes, _poses) = (meshes, poses);
+        Merged = new MergedShapes(segments);
+    }
 
-    /// <summary>Small opaque untextured shapes, placed and lit.</summary>
-    public MergedShapes Merged { get; } = new();
+    /// <summary>Small opaque untextured shapes, placed and lit, in segments shared with the other walkers.</summary>
+    public MergedShapes Merged { get; }
     public List<TransparentShape> Transparent { get; } = new();
     public List<LargeShape> Large { get; } = new();
     public List<TexturedShape> Textured { get; } = new();
@@ -42,6 +46,21 @@ sealed class SceneWalker : IDisposable
     public int Culled { get; private set; }
     /// <summary>Nodes the last walk visited, for sharing out the next one.</summary>
     public int Visited { get; private set; }
+
+    /// <summary>How many of each kind the last walk gathered.</summary>
+    public Tally Count() => new(Transparent.Count, Large.Count, Textured.Count, Instanced.Count, Shadows.Count,
+        Sprites.Count, Texts.Count, Lines.Count, Effects.Count, Rigs.Count);
+
+    /// <summary>
+    /// Keeps room in every list for what a whole frame gathered of its kind (every stretch's together): however the
+    /// next frame's stretches are cut, no walker's list grows on a helper thread mid-walk.
+    /// </summary>
+    public void KeepRoom(in Tally frame)
+    {
+        Headroom.Keep(Transparent, frame.Transparent); Headroom.Keep(Large, frame.Large); Headroom.Keep(Textured, frame.Textured);
+        Headroom.Keep(Instanced, frame.Instanced); Headroom.Keep(Shadows, frame.Shadows); Headroom.Keep(Sprites, frame.Sprites);
+        Headroom.Keep(Texts, frame.Texts); Headroom.Keep(Lines, frame.Lines); Headroom.Keep(Effects, frame.Effects); Headroom.Keep(Rigs, frame.Rigs);
+    }
 
     /// <summary>Forgets what the last walk gathered.</summary>
     public void Clear()
@@ -170,6 +189,13 @@ sealed class SceneWalker : IDisposable
     }
 
     public void Dispose() => Merged.Dispose();
+}
+
+/// <summary>How many shapes, sprites, texts, lines, effects and rigs of each kind a walk gathered.</summary>
+readonly record struct Tally(int Transparent, int Large, int Textured, int Instanced, int Shadows, int Sprites, int Texts, int Lines, int Effects, int Rigs)
+{
+    public static Tally operator +(in Tally a, in Tally b) => new(a.Transparent + b.Transparent, a.Large + b.Large, a.Textured + b.Textured,
+        a.Instanced + b.Instanced, a.Shadows + b.Shadows, a.Sprites + b.Sprites, a.Texts + b.Texts, a.Lines + b.Lines, a.Effects + b.Effects, a.Rigs + b.Rigs);
 }
 
 /// <summary>How the frame is seen and lit, the same for every walker.</summary>

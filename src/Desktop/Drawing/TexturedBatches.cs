@@ -48,6 +48,13 @@ sealed class TexturedBatches(MeshLibrary meshes) : IDisposable
         return _last = _surfaces.Count - 1;
     }
 
+    /// <summary>Keeps room in every batch for a busier frame than this one (see <see cref="Headroom"/>); call between frames.</summary>
+    public void KeepRoom()
+    {
+        foreach (var b in _batches) b?.KeepRoom();
+        Headroom.Keep(_surfaces, _surfaces.Count);
+    }
+
     public void Clear()
     {
         foreach (var b in _batches) b?.Clear();

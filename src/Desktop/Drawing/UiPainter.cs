@@ -179,24 +179,47 @@ sealed class UiPainter
 
     // ---- labels ----
 
-    /// <summary>A run with its text kept as null-terminated UTF-8, so drawing it each frame allocates nothing.</summary>
-    readonly record struct Piece(TextRun Run, byte[] Utf8)
+    /// <summary>A run of text in one style, kept as null-terminated UTF-8, so drawing it each frame allocates nothing.</summary>
+    sealed class Piece(Color color, float size, bool bold)
     {
-        public Piece(TextRun run) : this(run, System.Text.Encoding.UTF8.GetBytes(run.Text + "\0")) { }
+        public Color Color = color;
+        public float Size = size;
+        public bool Bold = bold;
+        public byte[] Utf8 = [0];
+
+        // Written into the bytes the piece has when they are long enough: a counter's new text allocates nothing.
+        public Piece Write(ReadOnlySpan<char> text)
+        {
+            int length = System.Text.Encoding.UTF8.GetByteCount(text);
+            if (Utf8.Length < length + 1) Utf8 = new byte[Math.Max(length + 1, 2 * Utf8.Length)];
+            System.Text.Encoding.UTF8.GetBytes(text, Utf8);
+            Utf8[length] = 0;
+            return this;
+        }
     }
 
     sealed class CachedText
     {
-        public string Source = "";
+        public int Version = -1;
         public Color Color; public bool Bold;
         public readonly List<List<Piece>> Lines = new();
     }
 
     CachedText Runs(Label l)
     {
-        if (!_texts.TryGetValue(l, out var cached)) { cached = new CachedText(); _texts[l] = cached; cached.Source = null!; }
-        if (cached.Source == l.Text && cached.Color == l.Color && cached.Bold == l.Bold) return cached;
-        cached.Source = l.Text; cached.Color = l.Color; cached.Bold = l.Bold;
+        if (!_texts.TryGetValue(l, out var cached)) { cached = new CachedText(); _texts[l] = cached; }
+        if (cached.Version == l.TextVersion && cached.Color == l.Color && cached.Bold == l.Bold) return cached;
+        (cached.Version, cached.Color, cached.Bold) = (l.TextVersion, l.Color, l.Bold);
+        var text = l.TextSpan;
+        if (text.IndexOfAny('<', '\n') < 0)
+        {
+            // One line in the label's own style (a counter): laid out again in the piece it had.
+            (l.Bold ? _bold : _regular).Cover(text);
+            if (cached.Lines is not [[var piece]]) { cached.Lines.Clear(); cached.Lines.Add([piece = new Piece(l.Color, 1f, l.Bold)]); }
+            (piece.Color, piece.Size, piece.Bold) = (l.Color, 1f, l.Bold);
+            piece.Write(text);
+            return cached;
+        }
         cached.Lines.Clear();
         var line = new List<Piece>();
         foreach (var run in RichText.Parse(l.Text, l.Color, 1f, l.Bold))
@@ -207,7 +230,7 @@ sealed class UiPainter
                 if (i > 0) { cached.Lines.Add(line); line = new List<Piece>(); }
                 if (parts[i].Length == 0) continue;
                 (run.Bold ? _bold : _regular).Cover(parts[i]);
-                line.Add(new Piece(run with { Text = parts[i] }));
+                line.Add(new Piece(run.Color, run.Size, run.Bold).Write(parts[i]));
             }
         }
         cached.Lines.Add(line);
@@ -216,7 +239,7 @@ sealed class UiPainter
 
     void DrawLabel(Label l, Rectangle r, float opacity, float pixelsPerUnit)
     {
-        if (l.Text.Length == 0) return;
+        if (l.TextSpan.Length == 0) return;
         var text = Runs(l);
         float baseSize = l.FontSize * pixelsPerUnit;
         if (baseSize < 1f) return;
@@ -229,9 +252,8 @@ sealed class UiPainter
             float w = 0, h = lineGap;
             foreach (var piece in text.Lines[i])
             {
-                var run = piece.Run;
-                float size = RunSize(run, baseSize, pixelsPerUnit);
-                w += Measure(FontOf(run), piece.Utf8, size);
+                float size = RunSize(piece, baseSize, pixelsPerUnit);
+                w += Measure(FontOf(piece), piece.Utf8, size);
                 h = MathF.Max(h, size * 1.15f);
             }
             widths[i] = w; heights[i] = h; total += h;
@@ -249,12 +271,11 @@ sealed class UiPainter
             float x = col switch { 0 => r.X, 1 => r.X + (r.Width - widths[i]) / 2, _ => r.X + r.Width - widths[i] };
             foreach (var piece in text.Lines[i])
             {
-                var run = piece.Run;
-                float size = RunSize(run, baseSize, pixelsPerUnit) * fit;
-                var font = FontOf(run);
+                float size = RunSize(piece, baseSize, pixelsPerUnit) * fit;
+                var font = FontOf(piece);
                 var pos = new Vector2(MathF.Round(x), MathF.Round(y + (heights[i] - size * 1.15f) / 2 + size * 0.05f));
-                var c = Bytes(run.Color, opacity);
-                if (Luminance(run.Color) > 0.7f)
+                var c = Bytes(piece.Color, opacity);
+                if (Luminance(piece.Color) > 0.7f)
                     Text(font, piece.Utf8, pos + new Vector2(0, MathF.Max(1, size * 0.06f)), size, new RColor(40, 50, 80, (int)(c.A * 0.35f)));
                 Text(font, piece.Utf8, pos, size, c);
                 x += Measure(font, piece.Utf8, size);
@@ -284,13 +305,13 @@ sealed class UiPainter
         fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, pos, size, size * 0.02f, color);
     }
 
-    static float RunSize(TextRun run, float baseSize, float pixelsPerUnit) => run.Size == 1f ? baseSize : run.Size * pixelsPerUnit;
+    static float RunSize(Piece piece, float baseSize, float pixelsPerUnit) => piece.Size == 1f ? baseSize : piece.Size * pixelsPerUnit;
 
-    Font FontOf(TextRun run) => (run.Bold ? _bold : _regular).Font;
+    Font FontOf(Piece piece) => (piece.Bold ? _bold : _regular).Font;
 
     void Prune()
     {
-        foreach (var l in _texts.Keys) if (l.IsDestroyed) _dead.Add(l);
+        foreach (var (l, _) in _texts) if (l.IsDestroyed) _dead.Add(l);
         foreach (var l in _dead) _texts.Remove(l);
         _dead.Clear();
     }

@@ -7,7 +7,8 @@ namespace Academy.Desktop.Drawing;
 /// equal work (as the last frame found it), each with a walker of its own (a small scene is walked in one);
 /// helpers take stretches in order, and the drawing thread takes one itself only while the next stretch it has to
 /// draw is not ready. Stretches are drawn in the walk's order, so the picture is the one a single walk would give.
-/// The helpers wait between frames, and nothing here allocates once the walkers' lists have grown.
+/// The helpers wait between frames, and nothing here allocates once the walkers' lists have grown: after each frame
+/// every walker is given room for the whole frame's worth (<see cref="KeepRoom"/>), as a stretch may hold any part of it.
 /// </summary>
 sealed class WalkCrew : IDisposable
 {
@@ -15,8 +16,11 @@ sealed class WalkCrew : IDisposable
     const int SharedFrom = 2500;
 
     readonly SceneWalker[] _walkers;
-    readonly ManualResetEventSlim[] _done;
+    // A semaphore per stretch, released once when it has been walked: a wait that blocks allocates nothing (an
+    // event's first blocking wait makes its lock).
+    readonly SemaphoreSlim[] _done;
     readonly int[] _from, _to;
+    readonly long[] _helperBytes;
     readonly Thread[] _helpers;
     readonly SemaphoreSlim _start = new(0);
     IReadOnlyList<Node> _roots = [];
@@ -31,10 +35,11 @@ sealed class WalkCrew : IDisposable
     {
         int stretches = helpers == 0 ? 1 : 2 * (helpers + 1);
         _walkers = new SceneWalker[stretches];
-        _done = new ManualResetEventSlim[stretches];
+        _done = new SemaphoreSlim[stretches];
         _from = new int[stretches];
         _to = new int[stretches];
-        for (int i = 0; i < stretches; i++) { _walkers[i] = walker(); _done[i] = new ManualResetEventSlim(false, spinCount: 200); }
+        _helperBytes = new long[stretches];
+        for (int i = 0; i < stretches; i++) { _walkers[i] = walker(); _done[i] = new SemaphoreSlim(0); }
         _helpers = new Thread[helpers];
         for (int i = 0; i < helpers; i++)
         {
@@ -48,6 +53,17 @@ sealed class WalkCrew : IDisposable
 
     /// <summary>How many stretches this frame's walk is cut into.</summary>
     public int Stretches => _stretches;
+
+    /// <summary>Bytes the helper threads allocated walking this frame's stretches (the drawing thread counts its own).</summary>
+    public long HelperBytes
+    {
+        get
+        {
+            long sum = 0;
+            for (int i = 0; i < _stretches; i++) sum += _helperBytes[i];
+            return sum;
+        }
+    }
 
     /// <summary>The walker of a stretch.</summary>
     public SceneWalker this[int stretch] => _walkers[stretch];
@@ -64,13 +80,20 @@ sealed class WalkCrew : IDisposable
     {
         _roots = roots;
         _look = look;
-        if (_costs.Length < roots.Count) Array.Resize(ref _costs, Math.Max(roots.Count, _costs.Length * 2));
+        int room = Headroom.For(_costs.Length, roots.Count);
+        if (room > _costs.Length) Array.Resize(ref _costs, room);
         var costs = _costs.AsSpan(0, roots.Count);
         long total = 0;
         foreach (var c in costs) total += c;
         _stretches = total < SharedFrom ? 1 : _walkers.Length;
         Share(costs, _from.AsSpan(0, _stretches), _to.AsSpan(0, _stretches));
-        for (int i = 0; i < _walkers.Length; i++) { _walkers[i].Clear(); _done[i].Reset(); }
+        for (int i = 0; i < _walkers.Length; i++)
+        {
+            _walkers[i].Clear();
+            // A stretch of a frame cut short by a failure may still count as walked.
+            while (_done[i].CurrentCount > 0) _done[i].Wait(0);
+            _helperBytes[i] = 0;
+        }
         // Everything the helpers read is in place before the first stretch can be taken.
         Volatile.Write(ref _next, 0);
         if (_stretches > 1) _start.Release(_helpers.Length);
@@ -96,6 +119,14 @@ sealed class WalkCrew : IDisposable
         }
     }
 
+    /// <summary>Gives every walker room for what this frame's walk gathered in all its stretches; call once they are all walked.</summary>
+    public void KeepRoom()
+    {
+        var frame = default(Tally);
+        for (int i = 0; i < _stretches; i++) frame += _walkers[i].Count();
+        foreach (var w in _walkers) w.KeepRoom(frame);
+    }
+
     /// <summary>Takes the next stretch nobody has taken, or returns -1 when all are taken.</summary>
     public int Claim()
     {
@@ -104,17 +135,25 @@ sealed class WalkCrew : IDisposable
     }
 
     /// <summary>Walks a taken stretch.</summary>
-    public void Walk(int stretch)
+    public void Walk(int stretch) => Walk(stretch, helper: false);
+
+    void Walk(int stretch, bool helper)
     {
+        long before = helper ? GC.GetAllocatedBytesForCurrentThread() : 0;
         try { _walkers[stretch].Walk(_roots, _from[stretch], _to[stretch], _look, _costs); }
         catch (Exception e) { _failure = e; }
-        finally { _done[stretch].Set(); }
+        finally
+        {
+            // Written before the stretch is marked done, so whoever waits for it reads it.
+            if (helper) _helperBytes[stretch] = GC.GetAllocatedBytesForCurrentThread() - before;
+            _done[stretch].Release();
+        }
     }
 
     /// <summary>True once a stretch has been walked.</summary>
-    public bool IsDone(int stretch) => _done[stretch].IsSet;
+    public bool IsDone(int stretch) => _done[stretch].CurrentCount > 0;
 
-    /// <summary>Waits until a stretch has been walked; a walk that failed on a helper fails here.</summary>
+    /// <summary>Waits until a stretch has been walked, once per frame; a walk that failed on a helper fails here.</summary>
     public void WaitFor(int stretch)
     {
         _done[stretch].Wait();
@@ -127,7 +166,7 @@ sealed class WalkCrew : IDisposable
         {
             _start.Wait();
             if (_stopping) return;
-            for (int i = Claim(); i >= 0; i = Claim()) Walk(i);
+            for (int i = Claim(); i >= 0; i = Claim()) Walk(i, helper: true);
         }
     }
 

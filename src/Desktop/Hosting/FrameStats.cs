@@ -20,9 +20,13 @@ public sealed record FrameFigures(int Frames, int WarmupFrames, double MedianMs,
     double BytesMedian, double BytesMean, double BytesMax, double DrawBytesMean, double DrawBytesMax, int Gen0);
 
 /// <summary>Collects per-frame timings for --bench and formats the summary.</summary>
-public sealed class FrameStats
+/// <remarks>Sized ahead for the frames a run will measure, so that keeping the samples adds no allocation of its own
+/// to the frames it measures.</remarks>
+public sealed class FrameStats(int frames = 0)
 {
-    readonly List<FrameSample> _frames = new();
+    readonly List<FrameSample> _frames = new(frames);
+    // Gen-0 collections counted at the end of each frame, so the figure covers the steady frames alone.
+    readonly List<int> _gen0 = new(frames);
     int _gen0Start;
 
     /// <summary>Frames recorded.</summary>
@@ -32,7 +36,11 @@ public sealed class FrameStats
     public void Begin() => _gen0Start = GC.CollectionCount(0);
 
     /// <summary>Records one frame.</summary>
-    public void Add(in FrameSample frame) => _frames.Add(frame);
+    public void Add(in FrameSample frame)
+    {
+        _frames.Add(frame);
+        _gen0.Add(GC.CollectionCount(0));
+    }
 
     /// <summary>The value below which the given share of the samples lie (nearest rank).</summary>
     public static double Percentile(IReadOnlyList<double> values, double share)
@@ -59,8 +67,11 @@ public sealed class FrameStats
             Percentile(Of(s => s.GatherMs), 0.5), Percentile(Of(s => s.PresentMs), 0.5),
             Percentile(c, 0.5), Max(c), Percentile(Of(s => s.Triangles), 0.5), Percentile(Of(s => s.UiShapes), 0.5),
             Percentile(Of(s => s.ShapesDrawn), 0.5), Percentile(Of(s => s.ShapesCulled), 0.5),
-            Percentile(b, 0.5), Mean(b), Max(b), Mean(db), Max(db), GC.CollectionCount(0) - _gen0Start);
+            Percentile(b, 0.5), Mean(b), Max(b), Mean(db), Max(db), Gen0Since(skip));
     }
+
+    // Collections from the end of the last frame left out to the end of the last frame.
+    int Gen0Since(int skip) => _gen0.Count == 0 ? 0 : _gen0[^1] - (skip > 0 ? _gen0[skip - 1] : _gen0Start);
 
     /// <summary>The summary: frame-time median/p99/max, update vs draw share, draw calls and bytes per frame.</summary>
     public string Summary(bool headless)
@@ -76,7 +87,7 @@ public sealed class FrameStats
         sb.AppendLine(inv, $"3D draw calls per frame: median {r.DrawCallsMedian:F0}  max {r.DrawCallsMax:F0}   triangles: median {r.TrianglesMedian:F0}   interface shapes (batched by raylib): median {r.UiShapesMedian:F0}");
         if (!headless) sb.AppendLine(inv, $"3D shapes per frame, median: drawn {r.ShapesDrawnMedian:F0}  left out (out of view or under a pixel) {r.ShapesCulledMedian:F0}");
         sb.AppendLine(inv, $"bytes allocated per frame: median {r.BytesMedian:F0}  mean {r.BytesMean:F0}  max {r.BytesMax:F0}{(headless ? "" : $"   of them drawing: mean {r.DrawBytesMean:F0}  max {r.DrawBytesMax:F0}")}");
-        sb.Append(inv, $"gen-0 collections during the run: {r.Gen0}");
+        sb.Append(inv, $"gen-0 collections during the steady frames: {r.Gen0}");
         return sb.ToString();
     }
 

@@ -91,7 +91,7 @@ static class WindowHost
         var pause = new PauseMenu();
         var video = new Services.VideoOverlay(session.Videos);
         var notice = new SaveNotice(session.DataDir);
-        if (options.Bench) stats ??= new FrameStats(); else stats = null;
+        if (options.Bench) stats ??= new FrameStats(options.Frames ?? 0); else stats = null;
         var devices = new RaylibDevices();
         var autoplay = new AutoplayHost(world, options);
         var windowed = (W: settings.Width, H: settings.Height);
@@ -198,8 +198,9 @@ static class WindowHost
                     loadingDraw += FrameStats.Ms(t1, t2);
                     if (frame == 1) startup.Mark($"first frame drawn (the loading screen; update {FrameStats.Ms(t0, t1):F0} ms, drawing {FrameStats.Ms(t1, present):F0} ms, showing it {FrameStats.Ms(present, t2):F0} ms)", startup.At(t2));
                 }
-                long end = GC.GetAllocatedBytesForCurrentThread();
-                stats?.Add(new FrameSample(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), end - bytes, end - drawing,
+                // The walk's helpers allocate on threads of their own: their bytes are the drawing's too.
+                long end = GC.GetAllocatedBytesForCurrentThread(), helpers = renderer.HelperBytes;
+                stats?.Add(new FrameSample(FrameStats.Ms(t0, t1), FrameStats.Ms(t1, t2), FrameStats.Ms(t0, t2), end - bytes + helpers, end - drawing + helpers,
                     renderer.DrawCalls, renderer.Triangles, ui.Drawn, FrameStats.Ms(0, renderer.GatherTicks), FrameStats.Ms(present, t2),
                     renderer.Shapes.Drawn, renderer.Shapes.Culled));
                 if (last) quit = true;

@@ -9,8 +9,40 @@ public enum TextAlignment { TopLeft, Top, TopRight, Left, Center, Right, BottomL
 /// </summary>
 public sealed class Label : Component
 {
+    // The text is kept as a string, or as characters in the label's own buffer when set from a span (a counter that
+    // changes every frame); a string of those is made only when someone reads Text.
+    string? _text = "";
+    char[] _chars = [];
+    int _length;
+
     /// <summary>The text, possibly with rich-text tags.</summary>
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        get => _text ??= new string(_chars, 0, _length);
+        set
+        {
+            value ??= "";
+            if (!TextSpan.SequenceEqual(value)) TextVersion++;
+            _text = value;
+        }
+    }
+
+    /// <summary>The text as characters, read without making a string of it.</summary>
+    public ReadOnlySpan<char> TextSpan => _text is { } text ? text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Counts the changes of the text, so a painter lays it out again only after one.</summary>
+    public int TextVersion { get; private set; }
+
+    /// <summary>Sets the text from characters copied into the label's own buffer: setting it allocates nothing once the buffer is long enough.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (TextSpan.SequenceEqual(text)) return;
+        if (_chars.Length < text.Length) _chars = new char[Math.Max(text.Length, Math.Max(16, 2 * _chars.Length))];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
+        TextVersion++;
+    }
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 36;
     /// <summary>Text color.</summary>

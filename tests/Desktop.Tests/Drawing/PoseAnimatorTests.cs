@@ -97,6 +97,23 @@ public sealed class PoseAnimatorTests : IDisposable
         Assert.True(End(_rig.ArmRight!).Y < 1.0f, "the wave has ended");
     }
 
+    // States are kept for the figures met next: one that was sitting must not hand its pose to a newcomer.
+    [Fact]
+    public void A_figure_met_after_another_has_gone_starts_standing_however_the_other_stood()
+    {
+        _anim.SetBool(Poses.Sitting, true);
+        Run(0.5f);
+        _h.World.Destroy(_rig.Node);
+        _h.Frame();
+        _poses.Update([], 1 / 60f, 0f);
+
+        var newcomer = _h.World.CreateNode("Newcomer");
+        var rig = newcomer.AddComponent<PoseRig>();
+        newcomer.AddComponent<AnimationController>().Declare(Poses.Sitting, AnimationParameterType.Bool);
+        _poses.Update([rig], 1 / 60f, 0f);
+        Assert.False(_poses.Offsets.ContainsKey(newcomer), "the newcomer sinks as the sitting figure did");
+    }
+
     [Fact]
     public void Sitting_lowers_the_figure_with_its_legs_forward_and_standing_up_brings_it_back()
     {

@@ -17,6 +17,15 @@ static class SchoolWindowBench
 {
     public const string About = "the full school drawn in the game's 540x960 window, everything in view (run under xvfb-run with LP_NUM_THREADS fixed)";
 
+    /// <summary>
+    /// Frames the school is played without drawing before the window opens: ten minutes. A full school is reached
+    /// after hours of play, by when every desk has held its tallest pile, every pooled student has played each of its
+    /// effects and the routines have met their busiest moment, so its lists and pools have grown as far as play takes
+    /// them; the bench's freshly built school gets there in a few minutes (run headless, nothing grows in the minute
+    /// after five).
+    /// </summary>
+    public const int SettlingFrames = 36_000;
+
     const float Pitch = 66f, Distance = 88f;
 
     public static int Run(BenchOptions options)
@@ -27,7 +36,7 @@ static class SchoolWindowBench
         var runs = new List<FrameFigures>();
         for (int i = 0; i < options.Runs; i++)
         {
-            var stats = new FrameStats();
+            var stats = new FrameStats(options.Frames);
             var run = i == options.Runs - 1 ? launch with { Screenshot = options.Screenshot } : launch;
             using var session = new GameSession(run, folder, headless: false, world => Stage(world, content, options));
             var aa = PrefKeys.IsAntiAliasingEnabled;

@@ -136,7 +136,9 @@ public sealed class MoneyManager : Component
     protected override void OnLateFrame()
     {
         if (MoneyText == null || (_shown && _shownMoney == Money)) return;
-        MoneyText.Text = GetCurMoney();
+        // Written into the label's own characters: a counter that ticks with every bill allocates nothing.
+        Span<char> shown = stackalloc char[ShownLength];
+        MoneyText.SetText(shown[..WriteCurMoney(shown)]);
         _shownMoney = Money;
         _shown = true;
     }
@@ -144,9 +146,22 @@ public sealed class MoneyManager : Component
     /// <summary>The wallet as the counter shows it: 9999, 10k, 10.02k, 1000k, 1m, 1.5m.</summary>
     public string GetCurMoney()
     {
+        Span<char> shown = stackalloc char[ShownLength];
+        return new string(shown[..WriteCurMoney(shown)]);
+    }
+
+    // Room for the longest the counter shows, a negative wallet in any culture's digits and signs.
+    const int ShownLength = 48;
+
+    /// <summary>Writes the wallet as the counter shows it (see <see cref="GetCurMoney"/>) into <paramref name="into"/>; returns the characters written.</summary>
+    public int WriteCurMoney(Span<char> into)
+    {
         var culture = CultureInfo.CurrentCulture;
-        if (Money >= 1_000_000) return ((float)Money / 1_000_000f).ToString("G7", culture) + "m";
-        if (Money >= 10_000) return Math.Round((double)((float)Money / 1_000f), 2, MidpointRounding.ToEven).ToString(culture) + "k";
-        return Money.ToString(CultureInfo.InvariantCulture);
+        int n;
+        if (Money >= 1_000_000) ((float)Money / 1_000_000f).TryFormat(into, out n, "G7", culture);
+        else if (Money >= 10_000) Math.Round((double)((float)Money / 1_000f), 2, MidpointRounding.ToEven).TryFormat(into, out n, default, culture);
+        else return Money.TryFormat(into, out n, default, CultureInfo.InvariantCulture) ? n : 0;
+        into[n] = Money >= 1_000_000 ? 'm' : 'k';
+        return n + 1;
     }
 }
