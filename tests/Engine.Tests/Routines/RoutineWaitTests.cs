@@ -64,6 +64,58 @@ public class RoutineWaitTests
     }
 
     [Fact]
+    public void Routines_due_in_the_same_frame_resume_in_the_order_they_keep_in_the_queue()
+    {
+        using var h = new Harness();
+        var host = NewHost(h);
+        var resumed = new List<string>();
+        bool Due() => h.World.Time.TimeSinceStart == 1f;
+        void Note(string name) { if (Due()) resumed.Add(name); }
+        IEnumerator<Wait> After(string name, params float[] waits)
+        {
+            foreach (var w in waits) yield return Wait.Seconds(w);
+            Note(name);
+        }
+        IEnumerator<Wait> EveryFrame() { while (true) { yield return Wait.NextFrame; Note("every frame"); } }
+        // Half-way it starts another routine, which takes its place in the queue just before it.
+        IEnumerator<Wait> Sender()
+        {
+            yield return Wait.Seconds(0.5f);
+            host.StartRoutine(After("started half-way", 0.5f));
+            yield return Wait.Seconds(0.5f);
+            Note("sender");
+        }
+        // Back from a fixed step, it queues behind every routine already waiting.
+        IEnumerator<Wait> FromFixedStep()
+        {
+            yield return Wait.FixedStep;
+            yield return Wait.Seconds(1f - h.World.Time.TimeSinceStart);
+            Note("from a fixed step");
+        }
+
+        host.StartRoutine(After("first", 1f));
+        host.StartRoutine(EveryFrame());
+        host.StartRoutine(After("twice half a second", 0.5f, 0.5f));
+        host.StartRoutine(Sender());
+        host.StartRoutine(After("kept", 1f));
+        var stopped = host.StartRoutine(After("stopped", 1f));
+        host.StartRoutine(After("last before play", 1f));
+        host.StartRoutine(FromFixedStep());
+        h.World.CreateNode("starter").AddComponent(new Starter(() =>
+        {
+            host.StartRoutine(After("from a frame callback", 1f - h.World.Time.TimeSinceStart));
+            host.StopRoutine(stopped);
+        }));
+        h.Frames(20, Dt);
+
+        Assert.Equal(new[]
+        {
+            "first", "every frame", "twice half a second", "started half-way", "sender", "kept", "last before play",
+            "from a fixed step", "from a frame callback",
+        }, resumed);
+    }
+
+    [Fact]
     public void Fixed_step_resumes_after_every_fixed_step_however_frames_fall()
     {
         using var h = new Harness();
