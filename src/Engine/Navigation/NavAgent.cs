@@ -65,6 +65,7 @@ public sealed class NavAgent : Component
 
     // The node's transform version when it last stood still with nothing to walk; -1 while it may walk.
     int _restVersion = -1, _restSurface;
+    Vector3 _restAt;
 
     /// <summary>Where the path ends: the destination, or the nearest reachable point to it.</summary>
     public Vector3 Destination { get; private set; }
@@ -174,8 +175,14 @@ public sealed class NavAgent : Component
     {
         var surface = Surface();
         var node = Node;
-        // Standing where it stopped, on the floor it stopped on: nothing of its walk can have changed.
-        if (_restVersion >= 0 && _restVersion == node.TransformVersion && _restSurface == (surface?.Version ?? 0)) return;
+        // Standing where it stopped, on the floor it stopped on: nothing of its walk can have changed. A node turned or
+        // scaled in place (a seated student turned to its desk) still stands there: at rest, only where it stands counts.
+        if (_restVersion >= 0 && _restSurface == (surface?.Version ?? 0))
+        {
+            int version = node.TransformVersion;
+            if (_restVersion == version) return;
+            if (node.Position == _restAt) { _restVersion = version; return; }
+        }
         if (HasPath && surface != null && surface.Version != _surfaceVersion)
         {
             // Only a way through floor that was baked again, or one that fell short, is looked for anew.
@@ -219,6 +226,7 @@ public sealed class NavAgent : Component
         if (faces) _faced = node.Rotation;
         _joined?.Agents.Move(this, end, Velocity.LengthSquared() > 1e-6f);
         _restVersion = walking || end != start ? -1 : node.TransformVersion;
+        _restAt = end;
         _restSurface = surface?.Version ?? 0;
     }
 
