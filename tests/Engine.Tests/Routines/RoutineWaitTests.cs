@@ -116,6 +116,28 @@ public class RoutineWaitTests
     }
 
     [Fact]
+    public void Routines_started_one_by_one_by_the_same_routine_resume_in_the_order_it_started_them()
+    {
+        using var h = new Harness();
+        var host = NewHost(h);
+        var resumed = new List<int>();
+        IEnumerator<Wait> Child(int n)
+        {
+            yield return Wait.Seconds(5f - h.World.Time.TimeSinceStart);
+            resumed.Add(n);
+        }
+        // Each one takes the place just before its sender, after the ones it started before.
+        IEnumerator<Wait> Sender()
+        {
+            for (int n = 0; n < 70; n++) { host.StartRoutine(Child(n)); yield return Wait.NextFrame; }
+        }
+        host.StartRoutine(Sender());
+        h.Seconds(6f, Dt);
+
+        Assert.Equal(Enumerable.Range(0, 70), resumed);
+    }
+
+    [Fact]
     public void Fixed_step_resumes_after_every_fixed_step_however_frames_fall()
     {
         using var h = new Harness();
