@@ -138,6 +138,32 @@ public class RoutineWaitTests
     }
 
     [Fact]
+    public void Many_routines_waiting_out_seconds_each_resume_on_time_while_others_are_stopped_around_them()
+    {
+        using var h = new Harness();
+        var host = NewHost(h);
+        var resumedAt = new Dictionary<int, float>();
+        IEnumerator<Wait> Wait(int n, float seconds)
+        {
+            yield return global::Academy.Engine.Wait.Seconds(seconds);
+            resumedAt[n] = h.World.Time.TimeSinceStart;
+        }
+        float SecondsOf(int n) => Dt * (1 + n * 7 % 23);
+        var routines = Enumerable.Range(0, 60).Select(n => host.StartRoutine(Wait(n, SecondsOf(n)))).ToList();
+        h.Frame(Dt);
+        for (int n = 0; n < 60; n += 3) routines[n].Stop();
+        Assert.Equal(Enumerable.Range(0, 60).Count(n => n % 3 != 0 && SecondsOf(n) > Dt), h.World.Routines.Count);
+        h.Seconds(2f, Dt);
+
+        for (int n = 0; n < 60; n++)
+        {
+            if (n % 3 == 0 && SecondsOf(n) > Dt) Assert.False(resumedAt.ContainsKey(n), $"{n} was stopped");
+            else if (n % 3 != 0) Assert.Equal(SecondsOf(n), resumedAt[n]);
+        }
+        Assert.Equal(0, h.World.Routines.Count);
+    }
+
+    [Fact]
     public void Fixed_step_resumes_after_every_fixed_step_however_frames_fall()
     {
         using var h = new Harness();
