@@ -9,11 +9,10 @@ public sealed class Routine : IAwaitable
     internal double ResumeAt;
     internal int WaitFrame;
     internal int Enqueues; // counts its waits: an entry left from an earlier wait is passed over
-    // Its place in the frame's queue (see RoutineQueue), and its slot in that queue's heap while it waits out seconds.
+    // Its place in the frame's queue (see RoutineQueue).
     internal Routine? Before, After;
     internal long Place;
     internal bool Linked, Requeued;
-    internal int Heap = -1;
     internal bool Stepping; // inside its own MoveNext: the runner disposes it once that returns
     internal EventWait? Listening; // the class-level event it listens to until it ends
     internal int Stamp; // counts the runs of a reused handle

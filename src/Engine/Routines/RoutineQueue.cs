@@ -11,8 +11,12 @@ internal sealed class RoutineQueue
 {
     const long Spacing = 1L << 32;
     Routine? _first, _last;
-    Routine[] _heap = new Routine[16];
+    // The heap keeps when each is due beside it, so ordering it reads no routine; an entry of a routine that left the
+    // queue, or went on to another wait, is dropped when it comes up.
+    Timed[] _heap = new Timed[16];
     int _heapCount;
+
+    readonly record struct Timed(double At, Routine R, int Enqueues);
 
     /// <summary>Routines in the chain.</summary>
     public int Count { get; private set; }
@@ -41,7 +45,6 @@ internal sealed class RoutineQueue
     public void Remove(Routine r)
     {
         if (!r.Linked) return;
-        if (r.Heap >= 0) TakeFromHeap(r.Heap);
         if (r.Before is { } before) before.After = r.After; else _first = r.After;
         if (r.After is { } after) after.Before = r.Before; else _last = r.Before;
         r.Before = r.After = null;
@@ -49,24 +52,35 @@ internal sealed class RoutineQueue
         Count--;
     }
 
-    /// <summary>Files a routine of the chain as waiting until its <see cref="Routine.ResumeAt"/>.</summary>
+    /// <summary>Files a routine of the chain as waiting until its <see cref="Routine.ResumeAt"/>, for this wait of it.</summary>
     public void Wait(Routine r)
     {
-        if (r.Heap >= 0) TakeFromHeap(r.Heap);
         if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
         int i = _heapCount++;
-        _heap[i] = r;
-        r.Heap = i;
-        Up(i);
+        var entry = new Timed(r.ResumeAt, r, r.Enqueues);
+        while (i > 0)
+        {
+            int parent = (i - 1) >> 1;
+            if (_heap[parent].At <= entry.At) break;
+            _heap[i] = _heap[parent];
+            i = parent;
+        }
+        _heap[i] = entry;
     }
 
-    /// <summary>The routine waiting out seconds that is due first, taken off the heap (it keeps its place), or null.</summary>
-    public Routine? TakeDue(double now)
+    /// <summary>The next routine whose seconds ran out by <paramref name="now"/>, taken off the heap (it keeps its place); false when none is due.</summary>
+    public bool TakeDue(double now, out Routine due)
     {
-        if (_heapCount == 0 || _heap[0].ResumeAt > now) return null;
-        var r = _heap[0];
-        TakeFromHeap(0);
-        return r;
+        while (_heapCount > 0 && _heap[0].At <= now)
+        {
+            var top = _heap[0];
+            Pop();
+            if (!top.R.Linked || top.R.Enqueues != top.Enqueues) continue;
+            due = top.R;
+            return true;
+        }
+        due = null!;
+        return false;
     }
 
     /// <summary>Every routine in the chain, in order.</summary>
@@ -91,51 +105,28 @@ internal sealed class RoutineQueue
         for (var r = _first; r != null; r = r.After, place += Spacing) r.Place = place;
     }
 
-    void TakeFromHeap(int i)
+    void Pop()
     {
-        _heap[i].Heap = -1;
         int last = --_heapCount;
-        if (i != last)
-        {
-            _heap[i] = _heap[last];
-            _heap[i].Heap = i;
-            _heap[last] = null!;
-            if (!Up(i)) Down(i);
-        }
-        else _heap[last] = null!;
-    }
-
-    bool Up(int i)
-    {
-        var r = _heap[i];
-        int start = i;
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (_heap[parent].ResumeAt <= r.ResumeAt) break;
-            _heap[i] = _heap[parent];
-            _heap[i].Heap = i;
-            i = parent;
-        }
-        _heap[i] = r;
-        r.Heap = i;
-        return i != start;
-    }
-
-    void Down(int i)
-    {
-        var r = _heap[i];
+        var entry = _heap[last];
+        _heap[last] = default;
+        if (last == 0) return;
+        int i = 0;
         while (true)
         {
             int child = 2 * i + 1;
-            if (child >= _heapCount) break;
-            if (child + 1 < _heapCount && _heap[child + 1].ResumeAt < _heap[child].ResumeAt) child++;
-            if (_heap[child].ResumeAt >= r.ResumeAt) break;
+            if (child >= last) break;
+            if (child + 1 < last && _heap[child + 1].At < _heap[child].At) child++;
+            if (_heap[child].At >= entry.At) break;
             _heap[i] = _heap[child];
-            _heap[i].Heap = i;
             i = child;
         }
-        _heap[i] = r;
-        r.Heap = i;
+        _heap[i] = entry;
+    }
+
+    internal void Clear()
+    {
+        Array.Clear(_heap, 0, _heapCount);
+        _heapCount = 0;
     }
 }

@@ -11,6 +11,7 @@ public sealed class RoutineRunner
     readonly RoutineQueue _queue = new();
     List<Entry> _polled = new(), _polling = new();
     readonly List<Entry> _due = new();
+    long[] _duePlaces = new long[16];
     Routine? _resuming; // the routine the frame's pass is resuming: routines started meanwhile queue just before it
     List<Entry> _fixed = new(), _fixedNext = new();
     readonly Dictionary<Type, Stack<RoutineBody>> _spareBodies = new();
@@ -43,6 +44,7 @@ public sealed class RoutineRunner
         }
         foreach (var list in new[] { _polled, _polling, _due, _fixed, _fixedNext }) list.Capacity = Math.Max(list.Capacity, list.Count + count);
         _queue.Reserve(count);
+        if (_duePlaces.Length < _due.Capacity) Array.Resize(ref _duePlaces, _due.Capacity);
     }
 
     internal void Return(RoutineBody body)
@@ -78,8 +80,14 @@ public sealed class RoutineRunner
         var time = _world.Time;
         double now = time.SinceStart, realNow = time.RealSinceStart;
         // Routines that start waiting in this pass are due in the next one at the earliest, as they always were.
-        while (_queue.TakeDue(now) is { } due) _due.Add(new Entry(due, due.Enqueues));
-        if (_due.Count > 1) ByPlace(CollectionsMarshal.AsSpan(_due));
+        while (_queue.TakeDue(now, out var due))
+        {
+            if (_due.Count == _duePlaces.Length) Array.Resize(ref _duePlaces, _duePlaces.Length * 2);
+            _duePlaces[_due.Count] = due.Place;
+            _due.Add(new Entry(due, due.Enqueues));
+        }
+        // By place as the pass begins: routines placed later in the pass never reorder these.
+        if (_due.Count > 1) _duePlaces.AsSpan(0, _due.Count).Sort(CollectionsMarshal.AsSpan(_due));
         var polling = CollectionsMarshal.AsSpan(_polling);
         var timed = CollectionsMarshal.AsSpan(_due);
         for (int i = 0, j = 0; ;)
@@ -92,18 +100,6 @@ public sealed class RoutineRunner
         }
         _polling.Clear();
         _due.Clear();
-    }
-
-    // Most frames find a few routines due: sorting them in place is cheapest.
-    static void ByPlace(Span<Entry> entries)
-    {
-        for (int i = 1; i < entries.Length; i++)
-        {
-            var e = entries[i];
-            int k = i - 1;
-            for (; k >= 0 && entries[k].R.Place > e.R.Place; k--) entries[k + 1] = entries[k];
-            entries[k + 1] = e;
-        }
     }
 
     // A routine of the queue met by the pass: resumed when its wait is over, else left where it is.
@@ -203,6 +199,7 @@ public sealed class RoutineRunner
         foreach (var list in new[] { _fixed, _fixedNext }) foreach (var e in list) if (e.IsCurrent) waiting.Add(e.R);
         foreach (var r in waiting) r.Stop();
         foreach (var list in new[] { _polled, _polling, _due, _fixed, _fixedNext }) list.Clear();
+        _queue.Clear();
         _spareBodies.Clear();
     }
 
