@@ -4,28 +4,16 @@ namespace Academy.Engine;
 /// The routines that wait on the frame's pass, in the order they resume when due in the same frame: a chain in which
 /// a routine keeps its place while it waits, one started while another resumes takes its place just before that one,
 /// and any other joins at the end. Each place carries a number that rises along the chain, so routines compare by
-/// place without walking it; those waiting out seconds also sit in a heap by when they are due, so the pass finds
-/// them without looking at the others.
+/// place without walking it. Those waiting out seconds are also filed by when they are due (<see cref="RoutineTimers"/>),
+/// so the pass finds them without looking at the others.
 /// </summary>
 internal sealed class RoutineQueue
 {
     const long Spacing = 1L << 32;
     Routine? _first, _last;
-    // The heap keeps when each is due beside it, so ordering it reads no routine; an entry of a routine that left the
-    // queue, or went on to another wait, is dropped when it comes up.
-    Timed[] _heap = new Timed[16];
-    int _heapCount;
-
-    readonly record struct Timed(double At, Routine R, int Enqueues);
 
     /// <summary>Routines in the chain.</summary>
     public int Count { get; private set; }
-
-    /// <summary>Makes room for this many more routines waiting out seconds.</summary>
-    public void Reserve(int count)
-    {
-        if (_heap.Length < _heapCount + count) Array.Resize(ref _heap, _heapCount + count);
-    }
 
     public void Append(Routine r)
     {
@@ -52,37 +40,6 @@ internal sealed class RoutineQueue
         Count--;
     }
 
-    /// <summary>Files a routine of the chain as waiting until its <see cref="Routine.ResumeAt"/>, for this wait of it.</summary>
-    public void Wait(Routine r)
-    {
-        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
-        int i = _heapCount++;
-        var entry = new Timed(r.ResumeAt, r, r.Enqueues);
-        while (i > 0)
-        {
-            int parent = (i - 1) >> 1;
-            if (_heap[parent].At <= entry.At) break;
-            _heap[i] = _heap[parent];
-            i = parent;
-        }
-        _heap[i] = entry;
-    }
-
-    /// <summary>The next routine whose seconds ran out by <paramref name="now"/>, taken off the heap (it keeps its place); false when none is due.</summary>
-    public bool TakeDue(double now, out Routine due)
-    {
-        while (_heapCount > 0 && _heap[0].At <= now)
-        {
-            var top = _heap[0];
-            Pop();
-            if (!top.R.Linked || top.R.Enqueues != top.Enqueues) continue;
-            due = top.R;
-            return true;
-        }
-        due = null!;
-        return false;
-    }
-
     /// <summary>Every routine in the chain, in order.</summary>
     public void CopyTo(List<Routine> into)
     {
@@ -103,30 +60,5 @@ internal sealed class RoutineQueue
     {
         long place = 0;
         for (var r = _first; r != null; r = r.After, place += Spacing) r.Place = place;
-    }
-
-    void Pop()
-    {
-        int last = --_heapCount;
-        var entry = _heap[last];
-        _heap[last] = default;
-        if (last == 0) return;
-        int i = 0;
-        while (true)
-        {
-            int child = 2 * i + 1;
-            if (child >= last) break;
-            if (child + 1 < last && _heap[child + 1].At < _heap[child].At) child++;
-            if (_heap[child].At >= entry.At) break;
-            _heap[i] = _heap[child];
-            i = child;
-        }
-        _heap[i] = entry;
-    }
-
-    internal void Clear()
-    {
-        Array.Clear(_heap, 0, _heapCount);
-        _heapCount = 0;
     }
 }

@@ -9,9 +9,11 @@ public sealed class RoutineRunner
     // The frame's waits, in resume order; those waiting on anything but seconds are also listed to be looked at every
     // frame (in queue order), those waiting out seconds only come out of the queue's heap once due.
     readonly RoutineQueue _queue = new();
+    readonly RoutineTimers _timers = new();
     List<Entry> _polled = new(), _polling = new();
     readonly List<Entry> _due = new();
     long[] _duePlaces = new long[16];
+    int[] _dueOrder = new int[16];
     Routine? _resuming; // the routine the frame's pass is resuming: routines started meanwhile queue just before it
     List<Entry> _fixed = new(), _fixedNext = new();
     readonly Dictionary<Type, Stack<RoutineBody>> _spareBodies = new();
@@ -43,8 +45,8 @@ public sealed class RoutineRunner
             spare.Push(body);
         }
         foreach (var list in new[] { _polled, _polling, _due, _fixed, _fixedNext }) list.Capacity = Math.Max(list.Capacity, list.Count + count);
-        _queue.Reserve(count);
-        if (_duePlaces.Length < _due.Capacity) Array.Resize(ref _duePlaces, _due.Capacity);
+        _timers.Reserve(count);
+        if (_duePlaces.Length < _due.Capacity) { Array.Resize(ref _duePlaces, _due.Capacity); Array.Resize(ref _dueOrder, _due.Capacity); }
     }
 
     internal void Return(RoutineBody body)
@@ -80,23 +82,22 @@ public sealed class RoutineRunner
         var time = _world.Time;
         double now = time.SinceStart, realNow = time.RealSinceStart;
         // Routines that start waiting in this pass are due in the next one at the earliest, as they always were.
-        while (_queue.TakeDue(now, out var due))
-        {
-            if (_due.Count == _duePlaces.Length) Array.Resize(ref _duePlaces, _duePlaces.Length * 2);
-            _duePlaces[_due.Count] = due.Place;
-            _due.Add(new Entry(due, due.Enqueues));
-        }
-        // By place as the pass begins: routines placed later in the pass never reorder these.
-        if (_due.Count > 1) _duePlaces.AsSpan(0, _due.Count).Sort(CollectionsMarshal.AsSpan(_due));
-        var polling = CollectionsMarshal.AsSpan(_polling);
+        _timers.TakeDue(now, _due);
+        // By place as the pass begins (routines placed later in the pass never reorder these), sorted as plain numbers.
+        int dueCount = _due.Count;
+        if (_duePlaces.Length < dueCount) { Array.Resize(ref _duePlaces, Math.Max(dueCount, 2 * _duePlaces.Length)); Array.Resize(ref _dueOrder, _duePlaces.Length); }
         var timed = CollectionsMarshal.AsSpan(_due);
+        for (int k = 0; k < dueCount; k++) { _duePlaces[k] = timed[k].R.Place; _dueOrder[k] = k; }
+        if (dueCount > 1) _duePlaces.AsSpan(0, dueCount).Sort(_dueOrder.AsSpan(0, dueCount));
+        var order = _dueOrder;
+        var polling = CollectionsMarshal.AsSpan(_polling);
         for (int i = 0, j = 0; ;)
         {
             while (i < polling.Length && !polling[i].IsQueued) i++;
-            while (j < timed.Length && !timed[j].IsQueued) j++;
-            if (i == polling.Length && j == timed.Length) break;
-            bool isDue = i == polling.Length || (j < timed.Length && timed[j].R.Place < polling[i].R.Place);
-            Resume(isDue ? timed[j++].R : polling[i++].R, isDue, time, realNow);
+            while (j < dueCount && !timed[order[j]].IsQueued) j++;
+            if (i == polling.Length && j == dueCount) break;
+            bool isDue = i == polling.Length || (j < dueCount && timed[order[j]].R.Place < polling[i].R.Place);
+            Resume(isDue ? timed[order[j++]].R : polling[i++].R, isDue, time, realNow);
         }
         _polling.Clear();
         _due.Clear();
@@ -173,7 +174,7 @@ public sealed class RoutineRunner
         if (r.Linked) r.Requeued = true; // the routine being resumed keeps its place
         else if (_resuming is { } resuming) _queue.InsertBefore(r, resuming);
         else _queue.Append(r);
-        if (r.Current.Kind == Wait.Kinds.Seconds) _queue.Wait(r);
+        if (r.Current.Kind == Wait.Kinds.Seconds) _timers.Add(r);
         else _polled.Add(new Entry(r, r.Enqueues));
     }
 
@@ -199,13 +200,13 @@ public sealed class RoutineRunner
         foreach (var list in new[] { _fixed, _fixedNext }) foreach (var e in list) if (e.IsCurrent) waiting.Add(e.R);
         foreach (var r in waiting) r.Stop();
         foreach (var list in new[] { _polled, _polling, _due, _fixed, _fixedNext }) list.Clear();
-        _queue.Clear();
+        _timers.Clear();
         _spareBodies.Clear();
     }
 
     // A routine as it was queued for one wait; an entry left from an earlier wait, or an earlier run of a reused
     // handle, is passed over.
-    readonly record struct Entry(Routine R, int Enqueues)
+    internal readonly record struct Entry(Routine R, int Enqueues)
     {
         public bool IsCurrent => R.Enqueues == Enqueues;
         public bool IsQueued => R.Linked && R.Enqueues == Enqueues;

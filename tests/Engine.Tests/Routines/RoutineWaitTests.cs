@@ -148,12 +148,13 @@ public class RoutineWaitTests
             yield return global::Academy.Engine.Wait.Seconds(seconds);
             resumedAt[n] = h.World.Time.TimeSinceStart;
         }
-        float SecondsOf(int n) => Dt * (1 + n * 7 % 23);
+        // Some of them wait longer than the others by far.
+        float SecondsOf(int n) => Dt * (1 + n * 7 % 23) + (n % 4 == 1 ? 6f + n / 8f : 0f);
         var routines = Enumerable.Range(0, 60).Select(n => host.StartRoutine(Wait(n, SecondsOf(n)))).ToList();
         h.Frame(Dt);
         for (int n = 0; n < 60; n += 3) routines[n].Stop();
         Assert.Equal(Enumerable.Range(0, 60).Count(n => n % 3 != 0 && SecondsOf(n) > Dt), h.World.Routines.Count);
-        h.Seconds(2f, Dt);
+        h.Seconds(16f, Dt);
 
         for (int n = 0; n < 60; n++)
         {
