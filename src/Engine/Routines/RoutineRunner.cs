@@ -7,7 +7,7 @@ public sealed class RoutineRunner
 {
     readonly World _world;
     // The frame's waits, in resume order; those waiting on anything but seconds are also listed to be looked at every
-    // frame (in queue order), those waiting out seconds only come out of the queue's heap once due.
+    // frame (in queue order), those waiting out seconds only come off the timers once due.
     readonly RoutineQueue _queue = new();
     readonly RoutineTimers _timers = new();
     List<Entry> _polled = new(), _polling = new();
