@@ -92,7 +92,7 @@ internal sealed class RoutineTimers
         int waits = _waits[slot];
         if (r.Linked && r.Enqueues == waits)
         {
-            if (_at[slot] > now) { File(slot); return; }
+            if (!(_at[slot] <= now)) { File(slot); return; } // a wait of no number never ends, as it never did
             into.Add(new RoutineRunner.Entry(r, waits));
         }
         _routines[slot] = null;

@@ -36,6 +36,22 @@ public class RoutineWaitTests
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e30f)]
+    public void A_wait_of_no_number_or_beyond_all_time_never_ends(float seconds)
+    {
+        using var h = new Harness();
+        bool resumed = false;
+        IEnumerator<Wait> Body() { yield return Wait.Seconds(seconds); resumed = true; }
+        NewHost(h).StartRoutine(Body());
+
+        h.Seconds(10f, Dt);
+        Assert.False(resumed);
+        Assert.Equal(1, h.World.Routines.Count);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Next_frame_resumes_once_per_frame_and_never_in_the_frame_it_was_asked(bool startInsideFrame)
