@@ -11,8 +11,11 @@ sealed record FrameReport(string Name, int Frames, double MedianMs, double P99Ms
     public double TimesRealTime => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
 }
 
-/// <summary>How the frames before the measured ones went: how many ran, over how long, and whether the JIT came to rest.</summary>
-sealed record Warmup(int Frames, double WallSeconds, bool Settled);
+/// <summary>
+/// How the frames before the measured ones went: how many ran, over how long, and whether the JIT came to rest; when
+/// the JIT was settled on a world of its own first, how many frames that one ran.
+/// </summary>
+sealed record Warmup(int Frames, double WallSeconds, bool Settled, int SettlingFrames = 0);
 
 /// <summary>
 /// Runs frames and measures each one: wall time, bytes allocated on this thread, and gen-0 collections over the run.
@@ -25,9 +28,25 @@ static class FrameMeter
     // until a whole second of frames compiled nothing new (or a minute passed, which the report then says).
     const double QuietSeconds = 1.0, MostWarmupSeconds = 60.0;
 
-    public static FrameReport Measure(string name, Action<float> frame, BenchOptions options)
+    public static FrameReport Measure(string name, Action<float> frame, BenchOptions options) => Measure(name, frame, options, WarmUp(frame, options));
+
+    /// <summary>
+    /// Measures a world that runs exactly the warm-up's frames first, after the JIT was settled on another world of the
+    /// same kind (<see cref="SettleJit"/>): every run measures the world in the same state.
+    /// </summary>
+    public static FrameReport MeasureAfter(Warmup settled, string name, Action<float> frame, BenchOptions options)
     {
-        var warmup = WarmUp(frame, options);
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < options.Warmup; i++) frame(options.FrameSeconds);
+        var warmup = new Warmup(options.Warmup, Stopwatch.GetElapsedTime(start).TotalSeconds, settled.Settled, settled.Frames);
+        return Measure(name, frame, options, warmup);
+    }
+
+    /// <summary>Runs frames until a whole second of them compiled nothing new (or a minute passed).</summary>
+    public static Warmup SettleJit(Action<float> frame, BenchOptions options) => WarmUp(frame, options with { Exact = false });
+
+    static FrameReport Measure(string name, Action<float> frame, BenchOptions options, Warmup warmup)
+    {
         if (!options.Exact) // a collection's length varies from run to run, which an instruction counter would see
         {
             GC.Collect();
@@ -117,7 +136,8 @@ static class FrameMeter
         var w = r.Warmup;
         var cpu = r.CpuSeconds is { } c ? $" ({c * 1e6 / r.Frames:F1} us of the thread's processor time)" : "";
         Console.WriteLine($"mean {r.WallSeconds * 1e6 / r.Frames:F1} us per frame{cpu}; warm-up {w.Frames:N0} frames in {w.WallSeconds:F1} s, " +
-                          (w.Settled ? "until the JIT compiled nothing for a second" : r.Exact ? "exactly as asked" : "and the JIT was still compiling: the figures may be slow"));
+                          (w.SettlingFrames > 0 ? $"after the JIT settled on a world of its own over {w.SettlingFrames:N0} frames" + (w.Settled ? "" : " (and was still compiling: the figures may be slow)")
+                           : w.Settled ? "until the JIT compiled nothing for a second" : r.Exact ? "exactly as asked" : "and the JIT was still compiling: the figures may be slow"));
     }
 
     /// <summary>Fails the run when the world logged errors; tears the world down either way.</summary>

@@ -14,7 +14,7 @@ static class Program
     static readonly Dictionary<string, Mode> Modes = new(StringComparer.Ordinal)
     {
         ["engine"] = new(EngineBench.About, new BenchOptions { Frames = 600, Warmup = 240 }, EngineBench.Run),
-        ["school"] = new(SchoolBench.About, new BenchOptions { Frames = 3600, Warmup = 1800 }, SchoolBench.Run),
+        ["school"] = new(SchoolBench.About, new BenchOptions { Frames = 3600, Warmup = 72000 }, SchoolBench.Run),
         ["school-window"] = new(SchoolWindowBench.About, new BenchOptions { Frames = 600, Warmup = SchoolWindowBench.SettlingFrames, Runs = 3 }, SchoolWindowBench.Run),
         ["play"] = new(PlayBench.About, new BenchOptions { Frames = 3600, Warmup = 600 }, PlayBench.Run),
     };
@@ -42,7 +42,7 @@ static class Program
         foreach (var (name, mode) in Modes)
             Console.WriteLine($"  {name,-13} {mode.About} (default {mode.Defaults.Frames} frames after {mode.Defaults.Warmup}, {mode.Defaults.Runs} run{(mode.Defaults.Runs == 1 ? "" : "s")})");
         Console.WriteLine("  --frames N   measured frames of 1/60 s");
-        Console.WriteLine("  --warmup N   frames run before measuring (then more, until the JIT has settled)");
+        Console.WriteLine("  --warmup N   frames run before measuring (then more, until the JIT has settled; school: the JIT settles on a school of its own, the measured one runs exactly N)");
         Console.WriteLine("  --runs N     school-window: windows opened one after another, each measured on a fresh school");
         Console.WriteLine("  --aa on|off  school-window: anti-aliasing, as the player's graphics switch sets it (default on)");
         Console.WriteLine("  --screenshot FILE   school-window: saves the last frame of the last run as a PNG");

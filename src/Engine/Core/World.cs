@@ -404,7 +404,8 @@ public sealed class World
         {
             var c = items[i];
             if (c == null || !c.Live) continue;
-            try { Unsafe.As<NavAgent>(c).Walk(dt); }
+            var agent = Unsafe.As<NavAgent>(c);
+            try { if (!agent.Rests()) agent.Walk(dt); }
             catch (Exception e) { Log.Error($"{nameof(NavAgent)} on '{c.Node.Name}' failed: {e}"); }
         }
         profile?.AddCallback(typeof(NavAgent), since);

@@ -65,6 +65,7 @@ public sealed class NavAgent : Component
 
     // The node's transform version when it last stood still with nothing to walk; -1 while it may walk.
     int _restVersion = -1, _restSurface;
+    Vector3 _restAt;
 
     /// <summary>Where the path ends: the destination, or the nearest reachable point to it.</summary>
     public Vector3 Destination { get; private set; }
@@ -169,13 +170,29 @@ public sealed class NavAgent : Component
         _joined = null;
     }
 
-    // One frame's walk of dt seconds (more than zero); the world steps every enabled agent just before the frame callbacks.
+    /// <summary>
+    /// True while it stands where it stopped, on the floor it stopped on: nothing of its walk can have changed, and the
+    /// world passes it over without a walk (most agents of a school sit or wait). A node turned or scaled in place (a
+    /// seated student turned to its desk) still stands there: at rest, only where it stands counts.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool Rests()
+    {
+        if (_restVersion < 0 || _restSurface != (Surface()?.Version ?? 0)) return false;
+        var node = Node;
+        int version = node.TransformVersion;
+        if (_restVersion == version) return true;
+        if (node.Position != _restAt) return false;
+        _restVersion = version;
+        return true;
+    }
+
+    // One frame's walk of dt seconds (more than zero) of an agent that does not rest; the world steps every enabled
+    // agent just before the frame callbacks.
     internal void Walk(float dt)
     {
         var surface = Surface();
         var node = Node;
-        // Standing where it stopped, on the floor it stopped on: nothing of its walk can have changed.
-        if (_restVersion >= 0 && _restVersion == node.TransformVersion && _restSurface == (surface?.Version ?? 0)) return;
         if (HasPath && surface != null && surface.Version != _surfaceVersion)
         {
             // Only a way through floor that was baked again, or one that fell short, is looked for anew.
@@ -219,6 +236,7 @@ public sealed class NavAgent : Component
         if (faces) _faced = node.Rotation;
         _joined?.Agents.Move(this, end, Velocity.LengthSquared() > 1e-6f);
         _restVersion = walking || end != start ? -1 : node.TransformVersion;
+        _restAt = end;
         _restSurface = surface?.Version ?? 0;
     }
 

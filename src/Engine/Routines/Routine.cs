@@ -7,8 +7,12 @@ public sealed class Routine : IAwaitable
     internal RoutineBody? Written; // the body when it is a routine class: stepped without an interface call
     internal Wait Current;
     internal double ResumeAt;
-    internal bool Queued;
     internal int WaitFrame;
+    internal int Enqueues; // counts its waits: an entry left from an earlier wait is passed over
+    // Its place in the frame's queue (see RoutineQueue).
+    internal Routine? Before, After;
+    internal long Place;
+    internal bool Linked, Requeued;
     internal bool Stepping; // inside its own MoveNext: the runner disposes it once that returns
     internal EventWait? Listening; // the class-level event it listens to until it ends
     internal int Stamp; // counts the runs of a reused handle
@@ -23,7 +27,7 @@ public sealed class Routine : IAwaitable
         if (body is RoutineBody { Handle.IsRunning: true }) throw new InvalidOperationException("This routine body is already running.");
         var r = body is RoutineBody b ? b.Handle ??= new Routine() : new Routine();
         r.Owner = owner; r.Body = body; r.Written = body as RoutineBody; r.IsRunning = true; r.Stamp++;
-        r.Current = default; r.Queued = false; r.Stepping = false; r.Listening = null;
+        r.Current = default; r.Stepping = false; r.Listening = null;
         return r;
     }
 
@@ -42,6 +46,7 @@ public sealed class Routine : IAwaitable
         if (!IsRunning) return;
         MarkEnded();
         Owner.ForgetRoutine(this);
+        Owner.World.Routines.Forget(this);
         // Disposing mid-step would run the body's finally blocks while the body is still executing.
         if (!Stepping) Body.Dispose();
     }

@@ -6,8 +6,15 @@ namespace Academy.Engine;
 public sealed class RoutineRunner
 {
     readonly World _world;
-    // Entries remember which run of a reused handle queued them; one left behind by an earlier run is passed over.
-    List<Entry> _frame = new(), _frameNext = new();
+    // The frame's waits, in resume order; those waiting on anything but seconds are also listed to be looked at every
+    // frame (in queue order), those waiting out seconds only come off the timers once due.
+    readonly RoutineQueue _queue = new();
+    readonly RoutineTimers _timers = new();
+    List<Entry> _polled = new(), _polling = new();
+    readonly List<Entry> _due = new();
+    long[] _duePlaces = new long[16];
+    int[] _dueOrder = new int[16];
+    Routine? _resuming; // the routine the frame's pass is resuming: routines started meanwhile queue just before it
     List<Entry> _fixed = new(), _fixedNext = new();
     readonly Dictionary<Type, Stack<RoutineBody>> _spareBodies = new();
     readonly Stack<List<Routine>> _spareLists = new();
@@ -15,7 +22,7 @@ public sealed class RoutineRunner
     internal RoutineRunner(World world) => _world = world;
 
     /// <summary>Routines currently waiting for something.</summary>
-    public int Count => _frame.Count + _fixed.Count + _frameNext.Count + _fixedNext.Count;
+    public int Count => _queue.Count + _fixed.Count + _fixedNext.Count;
 
     internal void Start(Routine r) => Advance(r);
 
@@ -37,7 +44,9 @@ public sealed class RoutineRunner
             Routine.Prepare(body);
             spare.Push(body);
         }
-        foreach (var list in new[] { _frame, _frameNext, _fixed, _fixedNext }) list.Capacity = Math.Max(list.Capacity, list.Count + count);
+        foreach (var list in new[] { _polled, _polling, _due, _fixed, _fixedNext }) list.Capacity = Math.Max(list.Capacity, list.Count + count);
+        _timers.Reserve(count);
+        if (_duePlaces.Length < _due.Capacity) { Array.Resize(ref _duePlaces, _due.Capacity); Array.Resize(ref _dueOrder, _due.Capacity); }
     }
 
     internal void Return(RoutineBody body)
@@ -58,35 +67,55 @@ public sealed class RoutineRunner
         foreach (var e in CollectionsMarshal.AsSpan(_fixed))
         {
             if (!e.IsCurrent) continue;
-            e.R.Queued = false;
             if (Alive(e.R)) Advance(e.R);
         }
         _fixed.Clear();
     }
 
-    /// <summary>Resumes routines whose wait is over (the frame's routine pass).</summary>
+    /// <summary>
+    /// Resumes routines whose wait is over (the frame's pass), in queue order: the listed ones merged by place with
+    /// those whose seconds ran out, so a routine still waiting out its seconds is never looked at.
+    /// </summary>
     internal void Update()
     {
-        (_frame, _frameNext) = (_frameNext, _frame);
+        (_polling, _polled) = (_polled, _polling);
         var time = _world.Time;
         double now = time.SinceStart, realNow = time.RealSinceStart;
-        foreach (var e in CollectionsMarshal.AsSpan(_frame))
+        // Routines that start waiting in this pass are due in the next one at the earliest, as they always were.
+        _timers.TakeDue(now, _due);
+        // By place as the pass begins (routines placed later in the pass never reorder these), sorted as plain numbers.
+        int dueCount = _due.Count;
+        if (_duePlaces.Length < dueCount) { Array.Resize(ref _duePlaces, Math.Max(dueCount, 2 * _duePlaces.Length)); Array.Resize(ref _dueOrder, _duePlaces.Length); }
+        var timed = CollectionsMarshal.AsSpan(_due);
+        for (int k = 0; k < dueCount; k++) { _duePlaces[k] = timed[k].R.Place; _dueOrder[k] = k; }
+        if (dueCount > 1) _duePlaces.AsSpan(0, dueCount).Sort(_dueOrder.AsSpan(0, dueCount));
+        var order = _dueOrder;
+        var polling = CollectionsMarshal.AsSpan(_polling);
+        for (int i = 0, j = 0; ;)
         {
-            if (!e.IsCurrent) continue;
-            var r = e.R;
-            // Still waiting out its seconds, told by the entry alone: it goes on in the same place.
-            if (e.Kind == Wait.Kinds.Seconds ? now < e.ResumeAt : e.Kind == Wait.Kinds.RealSeconds && realNow < e.ResumeAt)
-            {
-                if (r.IsRunning) _frameNext.Add(e);
-                else r.Queued = false;
-                continue;
-            }
-            r.Queued = false;
-            if (!Alive(r)) continue;
-            if (Ready(r, time)) Advance(r);
-            else Enqueue(r);
+            while (i < polling.Length && !polling[i].IsQueued) i++;
+            while (j < dueCount && !timed[order[j]].IsQueued) j++;
+            if (i == polling.Length && j == dueCount) break;
+            bool isDue = i == polling.Length || (j < dueCount && timed[order[j]].R.Place < polling[i].R.Place);
+            Resume(isDue ? timed[order[j++]].R : polling[i++].R, isDue, time, realNow);
         }
-        _frame.Clear();
+        _polling.Clear();
+        _due.Clear();
+    }
+
+    // A routine of the queue met by the pass: resumed when its wait is over, else left where it is.
+    void Resume(Routine r, bool due, Time time, double realNow)
+    {
+        _resuming = r;
+        r.Requeued = false;
+        if (!due && r.Current.Kind == Wait.Kinds.RealSeconds && realNow < r.ResumeAt) Poll(r);
+        else if (Alive(r))
+        {
+            if (due || Ready(r, time)) Advance(r);
+            else Poll(r);
+        }
+        _resuming = null;
+        if (!r.Requeued) _queue.Remove(r);
     }
 
     // A routine never outlives its owner, however it was started.
@@ -96,9 +125,9 @@ public sealed class RoutineRunner
         return r.IsRunning;
     }
 
+    // Waits out of seconds come due through the queue's heap, not here.
     static bool Ready(Routine r, Time time) => r.Current.Kind switch
     {
-        Wait.Kinds.Seconds => time.SinceStart >= r.ResumeAt,
         Wait.Kinds.RealSeconds => time.RealSinceStart >= r.ResumeAt,
         Wait.Kinds.NextFrame => r.WaitFrame < time.FrameCount,
         _ => r.Current.IsOver,
@@ -140,25 +169,46 @@ public sealed class RoutineRunner
 
     void Enqueue(Routine r)
     {
-        if (r.Queued) return;
-        r.Queued = true;
-        var kind = r.Current.Kind;
-        (kind == Wait.Kinds.FixedStep ? _fixedNext : _frameNext).Add(new Entry(r, r.Stamp, kind, r.ResumeAt));
+        r.Enqueues++;
+        if (r.Current.Kind == Wait.Kinds.FixedStep) { _fixedNext.Add(new Entry(r, r.Enqueues)); return; }
+        if (r.Linked) r.Requeued = true; // the routine being resumed keeps its place
+        else if (_resuming is { } resuming) _queue.InsertBefore(r, resuming);
+        else _queue.Append(r);
+        if (r.Current.Kind == Wait.Kinds.Seconds) _timers.Add(r);
+        else _polled.Add(new Entry(r, r.Enqueues));
+    }
+
+    // Keeps a routine of the queue in its place, to be looked at again next frame.
+    void Poll(Routine r)
+    {
+        r.Requeued = true;
+        r.Enqueues++;
+        _polled.Add(new Entry(r, r.Enqueues));
+    }
+
+    // A stopped routine leaves the queue at once, unless it is the one being resumed: routines its clean-up starts
+    // still take its place.
+    internal void Forget(Routine r)
+    {
+        if (r != _resuming) _queue.Remove(r);
     }
 
     internal void Clear()
     {
-        foreach (var list in new[] { _frame, _frameNext, _fixed, _fixedNext })
-        {
-            foreach (var e in list.ToArray()) if (e.IsCurrent) e.R.Stop();
-            list.Clear();
-        }
+        var waiting = new List<Routine>();
+        _queue.CopyTo(waiting);
+        foreach (var list in new[] { _fixed, _fixedNext }) foreach (var e in list) if (e.IsCurrent) waiting.Add(e.R);
+        foreach (var r in waiting) r.Stop();
+        foreach (var list in new[] { _polled, _polling, _due, _fixed, _fixedNext }) list.Clear();
+        _timers.Clear();
         _spareBodies.Clear();
     }
 
-    // What the frame's pass needs to pass over a routine still waiting out its seconds, kept with it in the list.
-    readonly record struct Entry(Routine R, int Stamp, Wait.Kinds Kind, double ResumeAt)
+    // A routine as it was queued for one wait; an entry left from an earlier wait, or an earlier run of a reused
+    // handle, is passed over.
+    internal readonly record struct Entry(Routine R, int Enqueues)
     {
-        public bool IsCurrent => R.Stamp == Stamp;
+        public bool IsCurrent => R.Enqueues == Enqueues;
+        public bool IsQueued => R.Linked && R.Enqueues == Enqueues;
     }
 }

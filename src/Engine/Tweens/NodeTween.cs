@@ -11,6 +11,9 @@ sealed class NodeTween : Tween
     Node _node = null!;
     Vector3 _from, _to;
     Quaternion _fromRotation, _toRotation;
+    // Started on the value it goes to (a student turned again to the desk it already faces): while nothing else moved
+    // the node, there is nothing to set on the way, only the end.
+    bool _still;
 
     internal NodeTween(Tweener owner) : base(owner) { }
 
@@ -32,14 +35,15 @@ sealed class NodeTween : Tween
     {
         switch (Property)
         {
-            case TweenProperty.LocalRotation: _fromRotation = _node.LocalRotation; break;
-            case TweenProperty.Rotation: _fromRotation = _node.Rotation; break;
-            default: _from = Read(); break;
+            case TweenProperty.LocalRotation: _fromRotation = _node.LocalRotation; _still = _fromRotation == _toRotation; break;
+            case TweenProperty.Rotation: _fromRotation = _node.Rotation; _still = _fromRotation == _toRotation; break;
+            default: _from = Read(); _still = _from == _to; break;
         }
     }
 
     private protected override void Apply(float eased)
     {
+        if (_still && Unmoved()) return;
         if (Property is TweenProperty.LocalRotation or TweenProperty.Rotation) Turn(Quaternion.Slerp(_fromRotation, _toRotation, eased));
         else Write(_from + (_to - _from) * eased);
     }
@@ -49,6 +53,13 @@ sealed class NodeTween : Tween
         if (Property is TweenProperty.LocalRotation or TweenProperty.Rotation) Turn(onTarget ? _toRotation : _fromRotation);
         else Write(onTarget ? _to : _from);
     }
+
+    bool Unmoved() => Property switch
+    {
+        TweenProperty.LocalRotation => _node.LocalRotation == _fromRotation,
+        TweenProperty.Rotation => _node.Rotation == _fromRotation,
+        _ => Read() == _from,
+    };
 
     // Single axes keep their value in X.
     Vector3 Read() => Property switch

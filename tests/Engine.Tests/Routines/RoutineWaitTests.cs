@@ -36,6 +36,22 @@ public class RoutineWaitTests
     }
 
     [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e30f)]
+    public void A_wait_of_no_number_or_beyond_all_time_never_ends(float seconds)
+    {
+        using var h = new Harness();
+        bool resumed = false;
+        IEnumerator<Wait> Body() { yield return Wait.Seconds(seconds); resumed = true; }
+        NewHost(h).StartRoutine(Body());
+
+        h.Seconds(10f, Dt);
+        Assert.False(resumed);
+        Assert.Equal(1, h.World.Routines.Count);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Next_frame_resumes_once_per_frame_and_never_in_the_frame_it_was_asked(bool startInsideFrame)
@@ -61,6 +77,107 @@ public class RoutineWaitTests
         bool _done;
         public Starter(Action start) => _start = start;
         protected override void OnFrame() { if (!_done) { _done = true; _start(); } }
+    }
+
+    [Fact]
+    public void Routines_due_in_the_same_frame_resume_in_the_order_they_keep_in_the_queue()
+    {
+        using var h = new Harness();
+        var host = NewHost(h);
+        var resumed = new List<string>();
+        bool Due() => h.World.Time.TimeSinceStart == 1f;
+        void Note(string name) { if (Due()) resumed.Add(name); }
+        IEnumerator<Wait> After(string name, params float[] waits)
+        {
+            foreach (var w in waits) yield return Wait.Seconds(w);
+            Note(name);
+        }
+        IEnumerator<Wait> EveryFrame() { while (true) { yield return Wait.NextFrame; Note("every frame"); } }
+        // Half-way it starts another routine, which takes its place in the queue just before it.
+        IEnumerator<Wait> Sender()
+        {
+            yield return Wait.Seconds(0.5f);
+            host.StartRoutine(After("started half-way", 0.5f));
+            yield return Wait.Seconds(0.5f);
+            Note("sender");
+        }
+        // Back from a fixed step, it queues behind every routine already waiting.
+        IEnumerator<Wait> FromFixedStep()
+        {
+            yield return Wait.FixedStep;
+            yield return Wait.Seconds(1f - h.World.Time.TimeSinceStart);
+            Note("from a fixed step");
+        }
+
+        host.StartRoutine(After("first", 1f));
+        host.StartRoutine(EveryFrame());
+        host.StartRoutine(After("twice half a second", 0.5f, 0.5f));
+        host.StartRoutine(Sender());
+        host.StartRoutine(After("kept", 1f));
+        var stopped = host.StartRoutine(After("stopped", 1f));
+        host.StartRoutine(After("last before play", 1f));
+        host.StartRoutine(FromFixedStep());
+        h.World.CreateNode("starter").AddComponent(new Starter(() =>
+        {
+            host.StartRoutine(After("from a frame callback", 1f - h.World.Time.TimeSinceStart));
+            host.StopRoutine(stopped);
+        }));
+        h.Frames(20, Dt);
+
+        Assert.Equal(new[]
+        {
+            "first", "every frame", "twice half a second", "started half-way", "sender", "kept", "last before play",
+            "from a fixed step", "from a frame callback",
+        }, resumed);
+    }
+
+    [Fact]
+    public void Routines_started_one_by_one_by_the_same_routine_resume_in_the_order_it_started_them()
+    {
+        using var h = new Harness();
+        var host = NewHost(h);
+        var resumed = new List<int>();
+        IEnumerator<Wait> Child(int n)
+        {
+            yield return Wait.Seconds(5f - h.World.Time.TimeSinceStart);
+            resumed.Add(n);
+        }
+        // Each one takes the place just before its sender, after the ones it started before.
+        IEnumerator<Wait> Sender()
+        {
+            for (int n = 0; n < 70; n++) { host.StartRoutine(Child(n)); yield return Wait.NextFrame; }
+        }
+        host.StartRoutine(Sender());
+        h.Seconds(6f, Dt);
+
+        Assert.Equal(Enumerable.Range(0, 70), resumed);
+    }
+
+    [Fact]
+    public void Many_routines_waiting_out_seconds_each_resume_on_time_while_others_are_stopped_around_them()
+    {
+        using var h = new Harness();
+        var host = NewHost(h);
+        var resumedAt = new Dictionary<int, float>();
+        IEnumerator<Wait> Wait(int n, float seconds)
+        {
+            yield return global::Academy.Engine.Wait.Seconds(seconds);
+            resumedAt[n] = h.World.Time.TimeSinceStart;
+        }
+        // Some of them wait longer than the others by far.
+        float SecondsOf(int n) => Dt * (1 + n * 7 % 23) + (n % 4 == 1 ? 6f + n / 8f : 0f);
+        var routines = Enumerable.Range(0, 60).Select(n => host.StartRoutine(Wait(n, SecondsOf(n)))).ToList();
+        h.Frame(Dt);
+        for (int n = 0; n < 60; n += 3) routines[n].Stop();
+        Assert.Equal(Enumerable.Range(0, 60).Count(n => n % 3 != 0 && SecondsOf(n) > Dt), h.World.Routines.Count);
+        h.Seconds(16f, Dt);
+
+        for (int n = 0; n < 60; n++)
+        {
+            if (n % 3 == 0 && SecondsOf(n) > Dt) Assert.False(resumedAt.ContainsKey(n), $"{n} was stopped");
+            else if (n % 3 != 0) Assert.Equal(SecondsOf(n), resumedAt[n]);
+        }
+        Assert.Equal(0, h.World.Routines.Count);
     }
 
     [Fact]

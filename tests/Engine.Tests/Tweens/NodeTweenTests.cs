@@ -43,6 +43,39 @@ public class NodeTweenTests
         Assert.True(Vector4.Distance(read(node), expected) < 1e-4f, $"{name}: {read(node)} != {expected}");
     }
 
+    [Theory]
+    [InlineData("world rotation")]
+    [InlineData("local position")]
+    public void A_tween_started_on_its_target_moves_nothing_yet_holds_the_node_there(string what)
+    {
+        using var h = new Harness();
+        var parent = h.World.CreateNode("parent");
+        parent.LocalPosition = new Vector3(10, 0, -3);
+        var node = h.World.CreateNode(what, parent);
+        var target = Rotations.Euler(0, 45, 0);
+        var spot = new Vector3(1, 2, 3);
+        Tween Again() => what == "world rotation" ? node.TweenRotation(target, 0.5f) : node.TweenLocalPosition(spot, 0.5f);
+        Vector4 Read() => what == "world rotation" ? Q(node.Rotation) : V(node.LocalPosition);
+        Again();
+        h.Frames(40);
+        var there = Read();
+
+        var tween = Again();
+        int version = node.TransformVersion;
+        h.Frames(10);
+        Assert.Equal(version, node.TransformVersion);
+        Assert.Equal(there, Read());
+
+        // Turned or moved by something else on the way, it is set back as any tween would.
+        node.LocalRotation = Rotations.Euler(0, 90, 0);
+        node.LocalPosition = new Vector3(-4, 0, 0);
+        h.Frame();
+        Assert.True(Vector4.Distance(Read(), there) < 1e-4f, $"{Read()} != {there}");
+        h.Frames(30);
+        Assert.True(tween.IsDone);
+        Assert.True(Vector4.Distance(Read(), there) < 1e-4f);
+    }
+
     [Fact]
     public void Rotation_takes_the_shorter_arc()
     {

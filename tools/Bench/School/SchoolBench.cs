@@ -34,10 +34,21 @@ static class SchoolBench
     public static int Run(BenchOptions options)
     {
         var content = SchoolContent.Load();
-        var world = new World(new WorldOptions { Seed = 1, Headless = true });
-        var plan = new SchoolPlan();
-        var (nav, closedRoom, classrooms) = Build(world, plan, content);
-        var report = FrameMeter.Measure("school", world.Step, options);
+        FrameReport report;
+        World world;
+        SchoolPlan plan;
+        NavSurface nav;
+        Node closedRoom;
+        List<ClassManager> classrooms;
+        if (options.Exact) (world, plan, nav, closedRoom, classrooms, report) = MeasureOne(content, w => FrameMeter.Measure("school", w.Step, options));
+        else
+        {
+            // The JIT settles on a school of its own, which runs as long as it takes; the measured school then runs
+            // exactly the warm-up's frames, so every run measures the same school in the same state.
+            var (settling, _, _, _, _, settled) = MeasureOne(content, w => FrameMeter.SettleJit(w.Step, options));
+            if (FrameMeter.Conclude(settling) != 0) return 1;
+            (world, plan, nav, closedRoom, classrooms, report) = MeasureOne(content, w => FrameMeter.MeasureAfter(settled, "school", w.Step, options));
+        }
 
         var teachers = world.FindObjectsOfType<TeacherErrands>();
         var director = world.FindObjectOfType<DirectorStandIn>()!;
@@ -62,6 +73,14 @@ static class SchoolBench
             OpenRoom(world, plan, nav, closedRoom, options, report);
         }
         return FrameMeter.Conclude(world);
+    }
+
+    static (World, SchoolPlan, NavSurface, Node, List<ClassManager>, T) MeasureOne<T>(ContentNode content, Func<World, T> run)
+    {
+        var world = new World(new WorldOptions { Seed = 1, Headless = true });
+        var plan = new SchoolPlan();
+        var (nav, closedRoom, classrooms) = Build(world, plan, content);
+        return (world, plan, nav, closedRoom, classrooms, run(world));
     }
 
     /// <summary>Builds the whole school into a world, headless or drawn: both modes measure the same one.</summary>
