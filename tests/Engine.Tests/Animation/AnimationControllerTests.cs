@@ -61,6 +61,24 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void A_bool_set_by_its_id_is_the_bool_set_by_its_name_and_an_unknown_id_sets_nothing()
+    {
+        using var h = new Harness();
+        var anim = Character(h);
+        int moving = anim.IdOf("isMoving", AnimationParameterType.Bool);
+        anim.SetBool(moving, true);
+        Assert.True(anim.GetBool("isMoving"));
+        anim.SetBool(moving, false);
+        Assert.False(anim.GetBool("isMoving"));
+
+        int missing = anim.IdOf("isFlying", AnimationParameterType.Bool), mistyped = anim.IdOf("Speed", AnimationParameterType.Bool);
+        Assert.Equal((-1, -1), (missing, mistyped));
+        anim.SetBool(missing, true);
+        Assert.Equal(1f, anim.GetFloat("Speed"));
+        Assert.Single(h.Log.Lines, l => l.Text.Contains("'isFlying'"));
+    }
+
+    [Fact]
     public void Layer_weights_start_with_the_base_layer_full_and_others_empty()
     {
         using var h = new Harness();

@@ -58,6 +58,7 @@ public sealed class AgentAI : Component
     (Vector3 Point, NavSurface? Floor, int Version) _asked;
     // What the bubble last turned by: the camera's rotation, the version of the nodes above it, its own turn.
     (Quaternion Camera, int Above, Quaternion Local) _faced = (default, -1, default);
+    (AnimationController? Anim, int Moving, int Sitting) _poseIds;
     bool suitup, _graduate, _made;
     Vector3? _seat;
     // How the character came out of its template, for starting over: the parts the farewell shrinks, the cap and the
@@ -127,15 +128,21 @@ public sealed class AgentAI : Component
             agent.AutoBraking = Vector3.DistanceSquared(pos, here) < 1f;
         }
         var dt = Time.DeltaTime;
-        // A paused frame has no length: the character did not move in it.
-        curSpeed = dt > 0 ? Vector3.Distance(here, previousPosition) / dt : 0f;
+        // A paused frame has no length: the character did not move in it; nor did one that stands where it stood.
+        curSpeed = dt > 0 && here != previousPosition ? Vector3.Distance(here, previousPosition) / dt : 0f;
         previousPosition = here;
         if (!ogrencimi) return;
         if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node.Rotation);
-        if (Animator == null) return;
-        Animator.SetBool(Moving, curSpeed > 0);
-        Animator.SetBool(Poses.Sitting, IsSeated);
+        var anim = Animator;
+        if (anim == null) return;
+        if (anim != _poseIds.Anim) _poseIds = PoseIds(anim);
+        anim.SetBool(_poseIds.Moving, curSpeed > 0);
+        anim.SetBool(_poseIds.Sitting, IsSeated);
     }
+
+    // The walk and sitting bools of the body in use, looked up once per body.
+    static (AnimationController Anim, int Moving, int Sitting) PoseIds(AnimationController anim) =>
+        (anim, anim.IdOf(Moving, AnimationParameterType.Bool), anim.IdOf(Poses.Sitting, AnimationParameterType.Bool));
 
     // Asking again for the point it was sent to, on a floor not baked since, finds the way the agent already has: only
     // a new point, a floor baked again or a way the agent lost is asked for.

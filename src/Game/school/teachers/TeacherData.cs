@@ -49,6 +49,8 @@ public sealed class TeacherData : Component, IBookCarrier
     const float HearingRange = 9f, PopVolume = 0.45f;
 
     int _index;
+    // The walk bool of the animator in use, looked up once.
+    (AnimationController? Anim, int Id) _moving;
     // How many books the tower was last laid out with, and the one on top.
     int _piled = -1;
     Node? _piledTop;
@@ -75,9 +77,11 @@ public sealed class TeacherData : Component, IBookCarrier
     protected override void OnFrame()
     {
         if (Station is { } station && AI?.agent != null) AI.agent.Speed = station.GetWalkSpeed();
-        if (TeacherAnimator == null) return;
-        TeacherAnimator.SetBool(AgentAI.Moving, curSpeed > 0);
-        TeacherAnimator.SetLayerWeight(CarryLayer, Books.Count > 0 ? 1 : 0);
+        var anim = TeacherAnimator;
+        if (anim == null) return;
+        if (anim != _moving.Anim) _moving = (anim, anim.IdOf(AgentAI.Moving, AnimationParameterType.Bool));
+        anim.SetBool(_moving.Id, curSpeed > 0);
+        anim.SetLayerWeight(CarryLayer, Books.Count > 0 ? 1 : 0);
     }
 
     // The tower changes only when a book is taken into the arms or handed over: it is laid out again then.
