@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Academy.Engine;
 
@@ -349,20 +350,21 @@ public sealed class World
 
     void RunList(int id, FrameProfile? profile)
     {
-        var items = _lists[id].Items;
-        if (profile is not null) { RunTimed(id, items, profile); return; }
-        // The guard sits outside the loop, where it costs nothing per callback: a callback that throws is logged and
-        // the pass goes on after it.
+        var list = _lists[id].Items;
+        if (profile is not null) { RunTimed(id, list, profile); return; }
+        // A pass only leaves holes in the settled entries, so it walks them in place. The guard sits outside the
+        // loop, where it costs nothing per callback: a callback that throws is logged and the pass goes on after it.
+        var items = CollectionsMarshal.AsSpan(list);
         Component? c = null;
-        for (int i = 0; i < items.Count;)
+        for (int i = 0; i < items.Length;)
         {
             try
             {
                 switch (id)
                 {
-                    case FrameList: for (; i < items.Count; i++) { c = items[i]; if (c != null && c.Live) c.OnFrame(); } break;
-                    case LateList: for (; i < items.Count; i++) { c = items[i]; if (c != null && c.Live) c.OnLateFrame(); } break;
-                    default: for (; i < items.Count; i++) { c = items[i]; if (c != null && c.Live) c.OnFixedStep(); } break;
+                    case FrameList: for (; i < items.Length; i++) { c = items[i]; if (c != null && c.Live) c.OnFrame(); } break;
+                    case LateList: for (; i < items.Length; i++) { c = items[i]; if (c != null && c.Live) c.OnLateFrame(); } break;
+                    default: for (; i < items.Length; i++) { c = items[i]; if (c != null && c.Live) c.OnFixedStep(); } break;
                 }
             }
             catch (Exception e) { Failed(c!, e); i++; }
@@ -396,11 +398,11 @@ public sealed class World
     // component that reads where its agent stands sees this frame's walk, as it would after the agent's own callback.
     void StepAgents(FrameProfile? profile)
     {
-        var items = _lists[AgentList].Items;
+        var items = CollectionsMarshal.AsSpan(_lists[AgentList].Items);
         var dt = Time.DeltaTime;
-        if (items.Count == 0 || dt <= 0) return;
+        if (items.Length == 0 || dt <= 0) return;
         var since = profile is null ? default : FrameProfile.Now();
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
             var c = items[i];
             if (c == null || !c.Live) continue;
