@@ -57,7 +57,9 @@ public sealed class AgentAI : Component
     // The point the agent was last sent to, and the floor and its bake it was sent on.
     (Vector3 Point, NavSurface? Floor, int Version) _asked;
     // What the bubble last turned by: the camera's rotation, the version of the nodes above it, its own turn.
-    (Quaternion Camera, int Above, Quaternion Local) _faced = (default, -1, default);
+    // What the bubble last turned by: the camera's placement (its version, then its rotation), the version of the
+    // nodes above it, its own turn.
+    (int CameraVersion, Quaternion Camera, int Above, Quaternion Local) _faced = (-1, default, -1, default);
     (AnimationController? Anim, int Moving, int Sitting) _poseIds;
     bool suitup, _graduate, _made;
     Vector3? _seat;
@@ -132,12 +134,12 @@ public sealed class AgentAI : Component
         curSpeed = dt > 0 && here != previousPosition ? Vector3.Distance(here, previousPosition) / dt : 0f;
         previousPosition = here;
         if (!ogrencimi) return;
-        if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node.Rotation);
+        if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
         var anim = Animator;
         if (anim == null) return;
         if (anim != _poseIds.Anim) _poseIds = PoseIds(anim);
         anim.SetBool(_poseIds.Moving, curSpeed > 0);
-        anim.SetBool(_poseIds.Sitting, IsSeated);
+        anim.SetBool(_poseIds.Sitting, SeatedAt(here));
     }
 
     // The walk and sitting bools of the body in use, looked up once per body.
@@ -156,17 +158,24 @@ public sealed class AgentAI : Component
     }
 
     // The bubble turns to the camera again only when the camera, the student or the bubble itself turned since:
-    // a student reading at its desk under a still camera leaves it as it is.
-    void FaceViewer(Node bubble, Quaternion camera)
+    // a student reading at its desk under a still camera leaves it as it is, and one under a camera that has not
+    // moved at all does not even work out the camera's rotation.
+    void FaceViewer(Node bubble, Node camera)
     {
-        int above = bubble.Parent?.TransformVersion ?? 0;
-        if (camera == _faced.Camera && above == _faced.Above && bubble.LocalRotation == _faced.Local) return;
-        bubble.Rotation = camera * StudentTemplates.FacingViewer;
-        _faced = (camera, above, bubble.LocalRotation);
+        int above = bubble.Parent?.TransformVersion ?? 0, placed = camera.TransformVersion;
+        var local = bubble.LocalRotation;
+        if (placed == _faced.CameraVersion && above == _faced.Above && local == _faced.Local) return;
+        var turn = camera.Rotation;
+        if (turn == _faced.Camera && above == _faced.Above && local == _faced.Local) { _faced.CameraVersion = placed; return; }
+        bubble.Rotation = turn * StudentTemplates.FacingViewer;
+        _faced = (placed, turn, above, bubble.LocalRotation);
     }
 
     /// <summary>True while the student sits on the seat the door sent it to.</summary>
-    public bool IsSeated => _seat is { } seat && pos == seat && curSpeed == 0 && Flat(Node.Position, seat) < 0.2f;
+    public bool IsSeated => SeatedAt(Node.Position);
+
+    // The cheap tests first: a walking character is not seated.
+    bool SeatedAt(Vector3 here) => curSpeed == 0 && _seat is { } seat && pos == seat && Flat(here, seat) < 0.2f;
 
     /// <summary>Sends the student to a seat, where it sits down once it stands still.</summary>
     public void SitAt(Vector3 seat)
