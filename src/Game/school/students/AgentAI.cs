@@ -61,6 +61,8 @@ public sealed class AgentAI : Component
     // nodes above it, its own turn.
     (int CameraVersion, Quaternion Camera, int Above, Quaternion Local) _faced = (-1, default, -1, default);
     (AnimationController? Anim, int Moving, int Sitting) _poseIds;
+    // What the last frame worked out, kept while the character stands still (a node version of -1: it does not).
+    (int Placed, Vector3 Pos, NavAgent? Walker, bool Walks, bool Braking, bool Seated) _still = (-1, default, null, false, false, false);
     bool suitup, _graduate, _made;
     Vector3? _seat;
     // How the character came out of its template, for starting over: the parts the farewell shrinks, the cap and the
@@ -84,7 +86,11 @@ public sealed class AgentAI : Component
         _made = true;
     }
 
-    protected override void OnEnabled() => previousPosition = Node.Position;
+    protected override void OnEnabled()
+    {
+        previousPosition = Node.Position;
+        Unsettle();
+    }
 
     protected override void OnFirstFrame() => DressAtRandom();
 
@@ -123,24 +129,61 @@ public sealed class AgentAI : Component
 
     protected override void OnFrame()
     {
+        int placed = Node.TransformVersion;
+        if (placed == _still.Placed && pos == _still.Pos && StaysStill()) return;
         var here = Node.Position;
-        if (agent is { IsActiveAndEnabled: true })
+        var walker = agent;
+        bool walks = walker is { IsActiveAndEnabled: true }, braking = false;
+        if (walks)
         {
-            Ask(agent);
-            agent.AutoBraking = Vector3.DistanceSquared(pos, here) < 1f;
+            Ask(walker!);
+            walker!.AutoBraking = braking = Vector3.DistanceSquared(pos, here) < 1f;
         }
         var dt = Time.DeltaTime;
         // A paused frame has no length: the character did not move in it; nor did one that stands where it stood.
         curSpeed = dt > 0 && here != previousPosition ? Vector3.Distance(here, previousPosition) / dt : 0f;
         previousPosition = here;
-        if (!ogrencimi) return;
-        if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
-        var anim = Animator;
-        if (anim == null) return;
-        if (anim != _poseIds.Anim) _poseIds = PoseIds(anim);
-        anim.SetBool(_poseIds.Moving, curSpeed > 0);
-        anim.SetBool(_poseIds.Sitting, SeatedAt(here));
+        bool seated = false;
+        if (ogrencimi)
+        {
+            if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
+            if (Animator is { } anim)
+            {
+                if (anim != _poseIds.Anim) _poseIds = PoseIds(anim);
+                anim.SetBool(_poseIds.Moving, curSpeed > 0);
+                anim.SetBool(_poseIds.Sitting, seated = SeatedAt(here));
+            }
+        }
+        // Standing still, the next frame gives the same answers while nothing it reads has changed.
+        _still = curSpeed == 0 ? (placed, pos, walker, walks, braking, seated) : (-1, default, null, false, false, false);
     }
+
+    // The frame of a character that stood still through the last one, whose node, point and seat are as they were:
+    // it asks for no way and measures nothing, and only tells again what it told then (false when there is more to
+    // do, such as a floor baked again or an agent switched on).
+    bool StaysStill()
+    {
+        var walker = agent;
+        bool walks = walker is { IsActiveAndEnabled: true };
+        if (walker != _still.Walker || walks != _still.Walks) return false;
+        if (walks)
+        {
+            var floor = NavSurface.Find(World);
+            if (!walker!.HasPath || floor != _asked.Floor || (floor?.Version ?? 0) != _asked.Version || floor is { IsBaked: false }) return false;
+            walker.AutoBraking = _still.Braking;
+        }
+        curSpeed = 0f;
+        if (!ogrencimi) return true;
+        if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
+        if (Animator is not { } anim) return true;
+        if (anim != _poseIds.Anim) return false;
+        anim.SetBool(_poseIds.Moving, false);
+        anim.SetBool(_poseIds.Sitting, _still.Seated);
+        return true;
+    }
+
+    // Something the still frame does not look at changed: the next frame works everything out again.
+    void Unsettle() => _still.Placed = -1;
 
     // The walk and sitting bools of the body in use, looked up once per body.
     static (AnimationController Anim, int Moving, int Sitting) PoseIds(AnimationController anim) =>
@@ -182,6 +225,7 @@ public sealed class AgentAI : Component
     {
         pos = seat;
         _seat = seat;
+        Unsettle();
     }
 
     /// <summary>
@@ -220,6 +264,7 @@ public sealed class AgentAI : Component
         SetAll(GraduateDresses, false);
         SetAll(AllDress, true);
         _seat = null;
+        Unsettle();
         pos = previousPosition = Node.Position;
         curSpeed = 0f;
         Calm(Animator);
@@ -294,6 +339,7 @@ public sealed class AgentAI : Component
                     SetAll(s.GraduateDresses, true);
                     s.Animator?.SetTrigger(Poses.Throw);
                     s._seat = null; // it stands up to toss
+                    s.Unsettle();
                     s._graduate = true;
                     At = Stage.Follow;
                     goto case Stage.Follow;
