@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Academy.Engine;
 
 /// <summary>The type of an animation parameter.</summary>
@@ -53,7 +55,8 @@ public sealed class AnimationController : Component
     /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value) { int i = Find(name, AnimationParameterType.Bool); if (i >= 0) _slots[i].Number = value ? 1 : 0; }
     /// <summary>Sets a bool parameter by the id <see cref="IdOf"/> gave for it; -1 does nothing.</summary>
-    public void SetBool(int id, bool value) { if ((uint)id < (uint)_slots.Length) _slots[id].Number = value ? 1 : 0; }
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void SetBool(int id, bool value) { var slots = _slots; if ((uint)id < (uint)slots.Length) slots[id].Number = value ? 1 : 0; }
     /// <summary>Reads a bool parameter (false when unknown).</summary>
     public bool GetBool(string name) => Number(name, AnimationParameterType.Bool) > 0;
     /// <summary>Sets a float parameter.</summary>
