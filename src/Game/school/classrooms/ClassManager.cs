@@ -63,6 +63,20 @@ public sealed class ClassManager : Component
         }
     }
 
+    /// <summary>
+    /// Gives the desks their book kind again only when the look in use, its name, the subjects or the number of desks
+    /// in use changed since it last did: the buy zone asks every frame, and the answer seldom changes.
+    /// </summary>
+    internal void KeepTags()
+    {
+        var key = (CurrentClass, CurrentClass?.Name, Tags, Positions.Count);
+        if (key == _tagged) return;
+        _tagged = key;
+        SetTags();
+    }
+
+    (Node?, string?, BookClassTag[]?, int) _tagged = (null, null, null, -1);
+
     /// <summary>Gives every desk in use the book kind of the look in use; a later match overrides an earlier one.</summary>
     public void SetTags()
     {
