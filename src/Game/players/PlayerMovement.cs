@@ -128,7 +128,7 @@ public sealed class PlayerMovement : Component
             Node.Forward = _move;
             if (isFlying)
             {
-                anim?.SetBool("isFlying", true);
+                Pose(flying: true);
                 if (model != null) model.LocalRotation = FlyingTilt;
                 ShowRocket(true);
                 playerSpeed = walkSpeed * 1.5f;
@@ -137,25 +137,39 @@ public sealed class PlayerMovement : Component
             {
                 ShowRocket(false);
                 if (model != null) model.LocalRotation = Quaternion.Identity;
-                anim?.SetBool("isFlying", false);
-                anim?.SetBool("isMoving", true);
+                Pose(flying: false, moving: true);
                 playerSpeed = walkSpeed;
             }
         }
         else if (isFlying)
         {
             ShowRocket(true);
-            anim?.SetBool("isFlying", true);
+            Pose(flying: true);
             if (model != null) model.LocalRotation = FlyingTilt;
         }
         else
         {
             if (model != null) model.LocalRotation = Quaternion.Identity;
             ShowRocket(false);
-            anim?.SetBool("isFlying", false);
-            anim?.SetBool("isMoving", false);
+            Pose(flying: false, moving: false);
         }
     }
+
+    // The flight and walk bools, set by their ids: each is looked up the first time the animator in use is told it.
+    void Pose(bool flying, bool? moving = null)
+    {
+        var a = anim;
+        if (a == null) return;
+        if (a != _poseIds.Anim) _poseIds = (a, UnknownPose, UnknownPose);
+        if (_poseIds.Flying == UnknownPose) _poseIds.Flying = a.IdOf("isFlying", AnimationParameterType.Bool);
+        a.SetBool(_poseIds.Flying, flying);
+        if (moving is not { } walking) return;
+        if (_poseIds.Moving == UnknownPose) _poseIds.Moving = a.IdOf("isMoving", AnimationParameterType.Bool);
+        a.SetBool(_poseIds.Moving, walking);
+    }
+
+    const int UnknownPose = -2;
+    (AnimationController? Anim, int Flying, int Moving) _poseIds;
 
     void ShowRocket(bool show) { if (Rocket != null && Rocket.ActiveSelf != show) Rocket.SetActive(show); }
 
