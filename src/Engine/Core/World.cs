@@ -356,25 +356,27 @@ public sealed class World
         // loops, which are methods of their own so that nothing in them runs under it: a callback that throws is
         // logged and the pass goes on after it.
         var items = CollectionsMarshal.AsSpan(list);
+        Component? c = null;
         for (int i = 0; i < items.Length;)
         {
             try
             {
                 switch (id)
                 {
-                    case FrameList: Pass<FrameCall>(items, ref i); break;
-                    case LateList: Pass<LateCall>(items, ref i); break;
-                    default: Pass<FixedCall>(items, ref i); break;
+                    case FrameList: Pass<FrameCall>(items, ref i, ref c); break;
+                    case LateList: Pass<LateCall>(items, ref i, ref c); break;
+                    default: Pass<FixedCall>(items, ref i, ref c); break;
                 }
             }
-            catch (Exception e) { Failed(items[i]!, e); i++; }
+            catch (Exception e) { Failed(c!, e); i++; }
         }
     }
 
-    // One loop for every kind of callback, compiled apart for each so the call in it is direct.
-    static void Pass<TCall>(Span<Component?> items, ref int i) where TCall : struct, ICallback
+    // One loop for every kind of callback, compiled apart for each with its call in place; it leaves the place and
+    // the component it was calling for the guard.
+    static void Pass<TCall>(Span<Component?> items, ref int i, ref Component? c) where TCall : struct, ICallback
     {
-        for (; i < items.Length; i++) { var c = items[i]; if (c != null && c.Live) TCall.Call(c); }
+        for (; i < items.Length; i++) { c = items[i]; if (c != null && c.Live) TCall.Call(c); }
     }
 
     interface ICallback { static abstract void Call(Component c); }
@@ -409,11 +411,11 @@ public sealed class World
     // component that reads where its agent stands sees this frame's walk, as it would after the agent's own callback.
     void StepAgents(FrameProfile? profile)
     {
-        var items = CollectionsMarshal.AsSpan(_lists[AgentList].Items);
+        var items = _lists[AgentList].Items;
         var dt = Time.DeltaTime;
-        if (items.Length == 0 || dt <= 0) return;
+        if (items.Count == 0 || dt <= 0) return;
         var since = profile is null ? default : FrameProfile.Now();
-        for (int i = 0; i < items.Length; i++)
+        for (int i = 0; i < items.Count; i++)
         {
             var c = items[i];
             if (c == null || !c.Live) continue;
