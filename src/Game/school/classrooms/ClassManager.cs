@@ -69,13 +69,14 @@ public sealed class ClassManager : Component
     /// </summary>
     internal void KeepTags()
     {
-        var key = (CurrentClass, CurrentClass?.Name, Tags, Positions.Count);
-        if (key == _tagged) return;
-        _tagged = key;
+        var look = CurrentClass;
+        var name = look?.Name;
+        if (look == _tagged.Look && ReferenceEquals(name, _tagged.Name) && Tags == _tagged.Tags && Positions.Count == _tagged.Desks) return;
+        _tagged = (look, name, Tags, Positions.Count);
         SetTags();
     }
 
-    (Node?, string?, BookClassTag[]?, int) _tagged = (null, null, null, -1);
+    (Node? Look, string? Name, BookClassTag[]? Tags, int Desks) _tagged = (null, null, null, -1);
 
     /// <summary>Gives every desk in use the book kind of the look in use; a later match overrides an earlier one.</summary>
     public void SetTags()
