@@ -353,8 +353,7 @@ public sealed class World
         var list = _lists[id].Items;
         if (profile is not null) { RunTimed(id, list, profile); return; }
         // A pass only leaves holes in the settled entries, so it walks them in place. The guard sits outside the
-        // loops, which are methods of their own so that nothing in them runs under it: a callback that throws is
-        // logged and the pass goes on after it.
+        // loop, where it costs nothing per callback: a callback that throws is logged and the pass goes on after it.
         var items = CollectionsMarshal.AsSpan(list);
         Component? c = null;
         for (int i = 0; i < items.Length;)
@@ -363,26 +362,14 @@ public sealed class World
             {
                 switch (id)
                 {
-                    case FrameList: Pass<FrameCall>(items, ref i, ref c); break;
-                    case LateList: Pass<LateCall>(items, ref i, ref c); break;
-                    default: Pass<FixedCall>(items, ref i, ref c); break;
+                    case FrameList: for (; i < items.Length; i++) { c = items[i]; if (c != null && c.Live) c.OnFrame(); } break;
+                    case LateList: for (; i < items.Length; i++) { c = items[i]; if (c != null && c.Live) c.OnLateFrame(); } break;
+                    default: for (; i < items.Length; i++) { c = items[i]; if (c != null && c.Live) c.OnFixedStep(); } break;
                 }
             }
             catch (Exception e) { Failed(c!, e); i++; }
         }
     }
-
-    // One loop for every kind of callback, compiled apart for each with its call in place; it leaves the place and
-    // the component it was calling for the guard.
-    static void Pass<TCall>(Span<Component?> items, ref int i, ref Component? c) where TCall : struct, ICallback
-    {
-        for (; i < items.Length; i++) { c = items[i]; if (c != null && c.Live) TCall.Call(c); }
-    }
-
-    interface ICallback { static abstract void Call(Component c); }
-    struct FrameCall : ICallback { public static void Call(Component c) => c.OnFrame(); }
-    struct LateCall : ICallback { public static void Call(Component c) => c.OnLateFrame(); }
-    struct FixedCall : ICallback { public static void Call(Component c) => c.OnFixedStep(); }
 
     void RunTimed(int id, List<Component?> items, FrameProfile profile)
     {
