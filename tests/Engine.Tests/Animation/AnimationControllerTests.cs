@@ -79,6 +79,24 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void A_bool_parameter_follows_the_controller_it_is_set_on_and_one_it_does_not_have_logs_once()
+    {
+        using var h = new Harness();
+        var (first, second) = (Character(h), Character(h));
+        var moving = new BoolParameter("isMoving");
+        moving.Set(first, true);
+        moving.Set(second, true);
+        moving.Set(first, false);
+        Assert.Equal((false, true), (first.GetBool("isMoving"), second.GetBool("isMoving")));
+
+        var flying = new BoolParameter("isFlying");
+        flying.Set(first, true);
+        flying.Set(first, true);
+        Assert.False(first.GetBool("isFlying"));
+        Assert.Single(h.Log.Lines, l => l.Text.Contains("'isFlying'"));
+    }
+
+    [Fact]
     public void Layer_weights_start_with_the_base_layer_full_and_others_empty()
     {
         using var h = new Harness();
