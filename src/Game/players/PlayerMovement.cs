@@ -155,21 +155,15 @@ public sealed class PlayerMovement : Component
         }
     }
 
-    // The flight and walk bools, set by their ids: each is looked up the first time the animator in use is told it.
+    // The flight and walk bools; walking is left as it is while flying.
     void Pose(bool flying, bool? moving = null)
     {
-        var a = anim;
-        if (a == null) return;
-        if (a != _poseIds.Anim) _poseIds = (a, UnknownPose, UnknownPose);
-        if (_poseIds.Flying == UnknownPose) _poseIds.Flying = a.IdOf("isFlying", AnimationParameterType.Bool);
-        a.SetBool(_poseIds.Flying, flying);
-        if (moving is not { } walking) return;
-        if (_poseIds.Moving == UnknownPose) _poseIds.Moving = a.IdOf("isMoving", AnimationParameterType.Bool);
-        a.SetBool(_poseIds.Moving, walking);
+        if (anim is not { } a) return;
+        _flyingPose.Set(a, flying);
+        if (moving is { } walking) _walkingPose.Set(a, walking);
     }
 
-    const int UnknownPose = -2;
-    (AnimationController? Anim, int Flying, int Moving) _poseIds;
+    BoolParameter _flyingPose = new("isFlying"), _walkingPose = new("isMoving");
 
     void ShowRocket(bool show) { if (Rocket != null && Rocket.ActiveSelf != show) Rocket.SetActive(show); }
 

@@ -56,11 +56,10 @@ public sealed class AgentAI : Component
     Camera? _camera;
     // The point the agent was last sent to, and the floor and its bake it was sent on.
     (Vector3 Point, NavSurface? Floor, int Version) _asked;
-    // What the bubble last turned by: the camera's rotation, the version of the nodes above it, its own turn.
     // What the bubble last turned by: the camera's placement (its version, then its rotation), the version of the
     // nodes above it, its own turn.
     (int CameraVersion, Quaternion Camera, int Above, Quaternion Local) _faced = (-1, default, -1, default);
-    (AnimationController? Anim, int Moving, int Sitting) _poseIds;
+    BoolParameter _walking = new(Moving), _sitting = new(Poses.Sitting);
     // What the last frame worked out, kept while the character stands still (a node version of -1: it does not).
     (int Placed, Vector3 Pos, NavAgent? Walker, bool Walks, bool Braking, bool Seated) _still = (-1, default, null, false, false, false);
     bool suitup, _graduate, _made;
@@ -143,15 +142,14 @@ public sealed class AgentAI : Component
         // A paused frame has no length: the character did not move in it; nor did one that stands where it stood.
         curSpeed = dt > 0 && here != previousPosition ? Vector3.Distance(here, previousPosition) / dt : 0f;
         previousPosition = here;
-        bool seated = false;
+        bool seated = SeatedAt(here);
         if (ogrencimi)
         {
             if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
             if (Animator is { } anim)
             {
-                if (anim != _poseIds.Anim) _poseIds = PoseIds(anim);
-                anim.SetBool(_poseIds.Moving, curSpeed > 0);
-                anim.SetBool(_poseIds.Sitting, seated = SeatedAt(here));
+                _walking.Set(anim, curSpeed > 0);
+                _sitting.Set(anim, seated);
             }
         }
         // Standing still, the next frame gives the same answers while nothing it reads has changed.
@@ -175,19 +173,16 @@ public sealed class AgentAI : Component
         curSpeed = 0f;
         if (!ogrencimi) return true;
         if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
-        if (Animator is not { } anim) return true;
-        if (anim != _poseIds.Anim) return false;
-        anim.SetBool(_poseIds.Moving, false);
-        anim.SetBool(_poseIds.Sitting, _still.Seated);
+        if (Animator is { } anim)
+        {
+            _walking.Set(anim, false);
+            _sitting.Set(anim, _still.Seated);
+        }
         return true;
     }
 
     // Something the still frame does not look at changed: the next frame works everything out again.
     void Unsettle() => _still.Placed = -1;
-
-    // The walk and sitting bools of the body in use, looked up once per body.
-    static (AnimationController Anim, int Moving, int Sitting) PoseIds(AnimationController anim) =>
-        (anim, anim.IdOf(Moving, AnimationParameterType.Bool), anim.IdOf(Poses.Sitting, AnimationParameterType.Bool));
 
     // Asking again for the point it was sent to, on a floor not baked since, finds the way the agent already has: only
     // a new point, a floor baked again or a way the agent lost is asked for.

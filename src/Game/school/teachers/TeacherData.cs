@@ -49,8 +49,7 @@ public sealed class TeacherData : Component, IBookCarrier
     const float HearingRange = 9f, PopVolume = 0.45f;
 
     int _index;
-    // The walk bool of the animator in use, looked up once.
-    (AnimationController? Anim, int Id) _moving;
+    BoolParameter _walking = new(AgentAI.Moving);
     // How many books the tower was last laid out with, and the one on top.
     int _piled = -1;
     Node? _piledTop;
@@ -79,8 +78,7 @@ public sealed class TeacherData : Component, IBookCarrier
         if (Station is { } station && AI?.agent != null) AI.agent.Speed = station.GetWalkSpeed();
         var anim = TeacherAnimator;
         if (anim == null) return;
-        if (anim != _moving.Anim) _moving = (anim, anim.IdOf(AgentAI.Moving, AnimationParameterType.Bool));
-        anim.SetBool(_moving.Id, curSpeed > 0);
+        _walking.Set(anim, curSpeed > 0);
         anim.SetLayerWeight(CarryLayer, Books.Count > 0 ? 1 : 0);
     }
 
