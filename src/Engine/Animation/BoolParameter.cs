@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Academy.Engine;
 
 /// <summary>
@@ -14,9 +16,12 @@ public struct BoolParameter
     public BoolParameter(string name) => (_name, _on, _id) = (name, null, -1);
 
     /// <summary>Sets the parameter on <paramref name="anim"/> (an undeclared one is logged once by the controller).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(AnimationController anim, bool value)
     {
-        if (anim != _on) (_on, _id) = (anim, anim.IdOf(_name, AnimationParameterType.Bool));
+        if (anim != _on) LookUp(anim);
         anim.SetBool(_id, value);
     }
+
+    void LookUp(AnimationController anim) => (_on, _id) = (anim, anim.IdOf(_name, AnimationParameterType.Bool));
 }
