@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Academy.Engine;
 
 /// <summary>The type of an animation parameter.</summary>
@@ -52,6 +54,9 @@ public sealed class AnimationController : Component
 
     /// <summary>Sets a bool parameter.</summary>
     public void SetBool(string name, bool value) { int i = Find(name, AnimationParameterType.Bool); if (i >= 0) _slots[i].Number = value ? 1 : 0; }
+    /// <summary>Sets a bool parameter by the id <see cref="IdOf"/> gave for it; -1 does nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void SetBool(int id, bool value) { var slots = _slots; if ((uint)id < (uint)slots.Length) slots[id].Number = value ? 1 : 0; }
     /// <summary>Reads a bool parameter (false when unknown).</summary>
     public bool GetBool(string name) => Number(name, AnimationParameterType.Bool) > 0;
     /// <summary>Sets a float parameter.</summary>
@@ -95,6 +100,12 @@ public sealed class AnimationController : Component
     }
     /// <summary>A layer's weight (0 for layers never set).</summary>
     public float GetLayerWeight(int layer) => layer >= 0 && layer < _layerWeights.Length ? _layerWeights[layer] : 0f;
+
+    /// <summary>
+    /// The id of a declared parameter of this type, which stays its id: a character that sets the same parameter
+    /// every frame looks it up once. -1 (logged once per name) when there is none.
+    /// </summary>
+    public int IdOf(string name, AnimationParameterType type) => Find(name, type);
 
     float Number(string name, AnimationParameterType type) { int i = Find(name, type); return i >= 0 ? _slots[i].Number : 0f; }
 

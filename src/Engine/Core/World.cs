@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Academy.Engine;
 
@@ -349,20 +350,21 @@ public sealed class World
 
     void RunList(int id, FrameProfile? profile)
     {
-        var items = _lists[id].Items;
-        if (profile is not null) { RunTimed(id, items, profile); return; }
-        // The guard sits outside the loop, where it costs nothing per callback: a callback that throws is logged and
-        // the pass goes on after it.
+        var list = _lists[id].Items;
+        if (profile is not null) { RunTimed(id, list, profile); return; }
+        // A pass only leaves holes in the settled entries, so it walks them in place. The guard sits outside the
+        // loop, where it costs nothing per callback: a callback that throws is logged and the pass goes on after it.
+        var items = CollectionsMarshal.AsSpan(list);
         Component? c = null;
-        for (int i = 0; i < items.Count;)
+        for (int i = 0; i < items.Length;)
         {
             try
             {
                 switch (id)
                 {
-                    case FrameList: for (; i < items.Count; i++) { c = items[i]; if (c != null && c.Live) c.OnFrame(); } break;
-                    case LateList: for (; i < items.Count; i++) { c = items[i]; if (c != null && c.Live) c.OnLateFrame(); } break;
-                    default: for (; i < items.Count; i++) { c = items[i]; if (c != null && c.Live) c.OnFixedStep(); } break;
+                    case FrameList: for (; i < items.Length; i++) { c = items[i]; if (c != null && c.Live) c.OnFrame(); } break;
+                    case LateList: for (; i < items.Length; i++) { c = items[i]; if (c != null && c.Live) c.OnLateFrame(); } break;
+                    default: for (; i < items.Length; i++) { c = items[i]; if (c != null && c.Live) c.OnFixedStep(); } break;
                 }
             }
             catch (Exception e) { Failed(c!, e); i++; }

@@ -92,7 +92,7 @@ public sealed class UpgradeManager : Component
     {
         if (Image != null) Image.FillAmount = 1f / maksamount * amounth;
         if (!_lookApplied || _lookBought != buyed) ApplyLook();
-        manager?.SetTags();
+        manager?.KeepTags();
     }
 
     void ApplyLook()

@@ -128,7 +128,7 @@ public sealed class PlayerMovement : Component
             Node.Forward = _move;
             if (isFlying)
             {
-                anim?.SetBool("isFlying", true);
+                Pose(flying: true);
                 if (model != null) model.LocalRotation = FlyingTilt;
                 ShowRocket(true);
                 playerSpeed = walkSpeed * 1.5f;
@@ -137,25 +137,33 @@ public sealed class PlayerMovement : Component
             {
                 ShowRocket(false);
                 if (model != null) model.LocalRotation = Quaternion.Identity;
-                anim?.SetBool("isFlying", false);
-                anim?.SetBool("isMoving", true);
+                Pose(flying: false, moving: true);
                 playerSpeed = walkSpeed;
             }
         }
         else if (isFlying)
         {
             ShowRocket(true);
-            anim?.SetBool("isFlying", true);
+            Pose(flying: true);
             if (model != null) model.LocalRotation = FlyingTilt;
         }
         else
         {
             if (model != null) model.LocalRotation = Quaternion.Identity;
             ShowRocket(false);
-            anim?.SetBool("isFlying", false);
-            anim?.SetBool("isMoving", false);
+            Pose(flying: false, moving: false);
         }
     }
+
+    // The flight and walk bools; walking is left as it is while flying.
+    void Pose(bool flying, bool? moving = null)
+    {
+        if (anim is not { } a) return;
+        _flyingPose.Set(a, flying);
+        if (moving is { } walking) _walkingPose.Set(a, walking);
+    }
+
+    BoolParameter _flyingPose = new("isFlying"), _walkingPose = new("isMoving");
 
     void ShowRocket(bool show) { if (Rocket != null && Rocket.ActiveSelf != show) Rocket.SetActive(show); }
 

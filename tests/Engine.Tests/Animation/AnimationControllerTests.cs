@@ -61,6 +61,42 @@ public class AnimationControllerTests
     }
 
     [Fact]
+    public void A_bool_set_by_its_id_is_the_bool_set_by_its_name_and_an_unknown_id_sets_nothing()
+    {
+        using var h = new Harness();
+        var anim = Character(h);
+        int moving = anim.IdOf("isMoving", AnimationParameterType.Bool);
+        anim.SetBool(moving, true);
+        Assert.True(anim.GetBool("isMoving"));
+        anim.SetBool(moving, false);
+        Assert.False(anim.GetBool("isMoving"));
+
+        int missing = anim.IdOf("isFlying", AnimationParameterType.Bool), mistyped = anim.IdOf("Speed", AnimationParameterType.Bool);
+        Assert.Equal((-1, -1), (missing, mistyped));
+        anim.SetBool(missing, true);
+        Assert.Equal(1f, anim.GetFloat("Speed"));
+        Assert.Single(h.Log.Lines, l => l.Text.Contains("'isFlying'"));
+    }
+
+    [Fact]
+    public void A_bool_parameter_follows_the_controller_it_is_set_on_and_one_it_does_not_have_logs_once()
+    {
+        using var h = new Harness();
+        var (first, second) = (Character(h), Character(h));
+        var moving = new BoolParameter("isMoving");
+        moving.Set(first, true);
+        moving.Set(second, true);
+        moving.Set(first, false);
+        Assert.Equal((false, true), (first.GetBool("isMoving"), second.GetBool("isMoving")));
+
+        var flying = new BoolParameter("isFlying");
+        flying.Set(first, true);
+        flying.Set(first, true);
+        Assert.False(first.GetBool("isFlying"));
+        Assert.Single(h.Log.Lines, l => l.Text.Contains("'isFlying'"));
+    }
+
+    [Fact]
     public void Layer_weights_start_with_the_base_layer_full_and_others_empty()
     {
         using var h = new Harness();

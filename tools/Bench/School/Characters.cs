@@ -20,6 +20,7 @@ sealed class DirectorStandIn : Component
     AnimationController? _anim;
     Node? _pivot;
     int _next;
+    BoolParameter _walking = new("isMoving");
 
     // Half the length and half the spacing of the two lanes over a pile.
     static readonly Vector2 PileLane = new(1.3f, 0.3f);
@@ -51,7 +52,7 @@ sealed class DirectorStandIn : Component
         var to = Route[_next] - Node.Position;
         to.Y = 0;
         if (to.LengthSquared() < 0.09f) { _next = (_next + 1) % Route.Length; return; }
-        _anim?.SetBool("isMoving", true);
+        if (_anim != null) _walking.Set(_anim, true);
         var step = Vector3.Normalize(to) * MathF.Min(6f * Time.DeltaTime, to.Length());
         _controller.Move(step);
         Node.Forward = to;

@@ -63,6 +63,21 @@ public sealed class ClassManager : Component
         }
     }
 
+    /// <summary>
+    /// Gives the desks their book kind again only when the look in use, its name, the subjects or the number of desks
+    /// in use changed since it last did: the buy zone asks every frame, and the answer seldom changes.
+    /// </summary>
+    internal void KeepTags()
+    {
+        var look = CurrentClass;
+        var name = look?.Name;
+        if (look == _tagged.Look && ReferenceEquals(name, _tagged.Name) && Tags == _tagged.Tags && Positions.Count == _tagged.Desks) return;
+        _tagged = (look, name, Tags, Positions.Count);
+        SetTags();
+    }
+
+    (Node? Look, string? Name, BookClassTag[]? Tags, int Desks) _tagged = (null, null, null, -1);
+
     /// <summary>Gives every desk in use the book kind of the look in use; a later match overrides an earlier one.</summary>
     public void SetTags()
     {

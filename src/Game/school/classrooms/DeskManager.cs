@@ -111,7 +111,10 @@ public sealed class DeskManager : Component
         var student = CurrentStudent;
         if (StudentHere && student != null)
         {
-            student.Node.TweenRotation(Rotations.Euler(0, Node.EulerAngles.Y, 0), TurnSeconds).SetRecyclable();
+            // A student already facing the desk, as a seated one is after its first pass, is left as it is: a turn
+            // to where it faces would move it, its collider and its bubble every frame for nothing.
+            var facing = Rotations.Euler(0, Node.EulerAngles.Y, 0);
+            if (student.Node.Rotation != Quaternion.Normalize(facing)) student.Node.TweenRotation(facing, TurnSeconds).SetRecyclable();
             if (!graduated && Books.Count < MaxBooks) BookNeeded?.Invoke(this);
         }
         if (stop)

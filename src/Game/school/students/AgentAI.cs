@@ -56,8 +56,12 @@ public sealed class AgentAI : Component
     Camera? _camera;
     // The point the agent was last sent to, and the floor and its bake it was sent on.
     (Vector3 Point, NavSurface? Floor, int Version) _asked;
-    // What the bubble last turned by: the camera's rotation, the version of the nodes above it, its own turn.
-    (Quaternion Camera, int Above, Quaternion Local) _faced = (default, -1, default);
+    // What the bubble last turned by: the camera's placement (its version, then its rotation), the version of the
+    // nodes above it, its own turn.
+    (int CameraVersion, Quaternion Camera, int Above, Quaternion Local) _faced = (-1, default, -1, default);
+    BoolParameter _walking = new(Moving), _sitting = new(Poses.Sitting);
+    // What the last frame worked out, kept while the character stands still (a node version of -1: it does not).
+    (int Placed, Vector3 Pos, NavAgent? Walker, bool Walks, bool Braking, bool Seated) _still = (-1, default, null, false, false, false);
     bool suitup, _graduate, _made;
     Vector3? _seat;
     // How the character came out of its template, for starting over: the parts the farewell shrinks, the cap and the
@@ -81,7 +85,11 @@ public sealed class AgentAI : Component
         _made = true;
     }
 
-    protected override void OnEnabled() => previousPosition = Node.Position;
+    protected override void OnEnabled()
+    {
+        previousPosition = Node.Position;
+        Unsettle();
+    }
 
     protected override void OnFirstFrame() => DressAtRandom();
 
@@ -120,22 +128,61 @@ public sealed class AgentAI : Component
 
     protected override void OnFrame()
     {
+        int placed = Node.TransformVersion;
+        if (placed == _still.Placed && pos == _still.Pos && StaysStill()) return;
         var here = Node.Position;
-        if (agent is { IsActiveAndEnabled: true })
+        var walker = agent;
+        bool walks = walker is { IsActiveAndEnabled: true }, braking = false;
+        if (walks)
         {
-            Ask(agent);
-            agent.AutoBraking = Vector3.DistanceSquared(pos, here) < 1f;
+            Ask(walker!);
+            walker!.AutoBraking = braking = Vector3.DistanceSquared(pos, here) < 1f;
         }
         var dt = Time.DeltaTime;
-        // A paused frame has no length: the character did not move in it.
-        curSpeed = dt > 0 ? Vector3.Distance(here, previousPosition) / dt : 0f;
+        // A paused frame has no length: the character did not move in it; nor did one that stands where it stood.
+        curSpeed = dt > 0 && here != previousPosition ? Vector3.Distance(here, previousPosition) / dt : 0f;
         previousPosition = here;
-        if (!ogrencimi) return;
-        if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node.Rotation);
-        if (Animator == null) return;
-        Animator.SetBool(Moving, curSpeed > 0);
-        Animator.SetBool(Poses.Sitting, IsSeated);
+        bool seated = SeatedAt(here);
+        if (ogrencimi)
+        {
+            if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
+            if (Animator is { } anim)
+            {
+                _walking.Set(anim, curSpeed > 0);
+                _sitting.Set(anim, seated);
+            }
+        }
+        // Standing still, the next frame gives the same answers while nothing it reads has changed.
+        _still = curSpeed == 0 ? (placed, pos, walker, walks, braking, seated) : (-1, default, null, false, false, false);
     }
+
+    // The frame of a character that stood still through the last one, whose node, point and seat are as they were:
+    // it asks for no way and measures nothing, and only tells again what it told then (false when there is more to
+    // do, such as a floor baked again or an agent switched on).
+    bool StaysStill()
+    {
+        var walker = agent;
+        bool walks = walker is { IsActiveAndEnabled: true };
+        if (walker != _still.Walker || walks != _still.Walks) return false;
+        if (walks)
+        {
+            var floor = NavSurface.Find(World);
+            if (!walker!.HasPath || floor != _asked.Floor || (floor?.Version ?? 0) != _asked.Version || floor is { IsBaked: false }) return false;
+            walker.AutoBraking = _still.Braking;
+        }
+        curSpeed = 0f;
+        if (!ogrencimi) return true;
+        if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
+        if (Animator is { } anim)
+        {
+            _walking.Set(anim, false);
+            _sitting.Set(anim, _still.Seated);
+        }
+        return true;
+    }
+
+    // Something the still frame does not look at changed: the next frame works everything out again.
+    void Unsettle() => _still.Placed = -1;
 
     // Asking again for the point it was sent to, on a floor not baked since, finds the way the agent already has: only
     // a new point, a floor baked again or a way the agent lost is asked for.
@@ -149,23 +196,31 @@ public sealed class AgentAI : Component
     }
 
     // The bubble turns to the camera again only when the camera, the student or the bubble itself turned since:
-    // a student reading at its desk under a still camera leaves it as it is.
-    void FaceViewer(Node bubble, Quaternion camera)
+    // a student reading at its desk under a still camera leaves it as it is, and one under a camera that has not
+    // moved at all does not even work out the camera's rotation.
+    void FaceViewer(Node bubble, Node camera)
     {
-        int above = bubble.Parent?.TransformVersion ?? 0;
-        if (camera == _faced.Camera && above == _faced.Above && bubble.LocalRotation == _faced.Local) return;
-        bubble.Rotation = camera * StudentTemplates.FacingViewer;
-        _faced = (camera, above, bubble.LocalRotation);
+        int above = bubble.Parent?.TransformVersion ?? 0, placed = camera.TransformVersion;
+        var local = bubble.LocalRotation;
+        if (placed == _faced.CameraVersion && above == _faced.Above && local == _faced.Local) return;
+        var turn = camera.Rotation;
+        if (turn == _faced.Camera && above == _faced.Above && local == _faced.Local) { _faced.CameraVersion = placed; return; }
+        bubble.Rotation = turn * StudentTemplates.FacingViewer;
+        _faced = (placed, turn, above, bubble.LocalRotation);
     }
 
     /// <summary>True while the student sits on the seat the door sent it to.</summary>
-    public bool IsSeated => _seat is { } seat && pos == seat && curSpeed == 0 && Flat(Node.Position, seat) < 0.2f;
+    public bool IsSeated => SeatedAt(Node.Position);
+
+    // The cheap tests first: a walking character is not seated.
+    bool SeatedAt(Vector3 here) => curSpeed == 0 && _seat is { } seat && pos == seat && Flat(here, seat) < 0.2f;
 
     /// <summary>Sends the student to a seat, where it sits down once it stands still.</summary>
     public void SitAt(Vector3 seat)
     {
         pos = seat;
         _seat = seat;
+        Unsettle();
     }
 
     /// <summary>
@@ -204,6 +259,7 @@ public sealed class AgentAI : Component
         SetAll(GraduateDresses, false);
         SetAll(AllDress, true);
         _seat = null;
+        Unsettle();
         pos = previousPosition = Node.Position;
         curSpeed = 0f;
         Calm(Animator);
@@ -278,6 +334,7 @@ public sealed class AgentAI : Component
                     SetAll(s.GraduateDresses, true);
                     s.Animator?.SetTrigger(Poses.Throw);
                     s._seat = null; // it stands up to toss
+                    s.Unsettle();
                     s._graduate = true;
                     At = Stage.Follow;
                     goto case Stage.Follow;

@@ -49,6 +49,7 @@ public sealed class TeacherData : Component, IBookCarrier
     const float HearingRange = 9f, PopVolume = 0.45f;
 
     int _index;
+    BoolParameter _walking = new(AgentAI.Moving);
     // How many books the tower was last laid out with, and the one on top.
     int _piled = -1;
     Node? _piledTop;
@@ -75,9 +76,10 @@ public sealed class TeacherData : Component, IBookCarrier
     protected override void OnFrame()
     {
         if (Station is { } station && AI?.agent != null) AI.agent.Speed = station.GetWalkSpeed();
-        if (TeacherAnimator == null) return;
-        TeacherAnimator.SetBool(AgentAI.Moving, curSpeed > 0);
-        TeacherAnimator.SetLayerWeight(CarryLayer, Books.Count > 0 ? 1 : 0);
+        var anim = TeacherAnimator;
+        if (anim == null) return;
+        _walking.Set(anim, curSpeed > 0);
+        anim.SetLayerWeight(CarryLayer, Books.Count > 0 ? 1 : 0);
     }
 
     // The tower changes only when a book is taken into the arms or handed over: it is laid out again then.

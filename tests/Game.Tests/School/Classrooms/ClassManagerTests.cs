@@ -46,6 +46,22 @@ public class ClassManagerTests
     }
 
     [Fact]
+    public void In_play_the_desks_in_use_take_the_subject_of_the_look_once_the_subjects_or_the_desks_in_use_change()
+    {
+        using var game = Lessons.Playing();
+        var classroom = Lessons.Classroom(game.World, "Class1");
+        var look = classroom.CurrentClass!.Name;
+        classroom.Tags = new[] { new BookClassTag("blue", new[] { look }) };
+        game.Harness.Frame();
+        Assert.All(classroom.Positions, d => Assert.Equal("blue", d.GetComponent<DeskManager>()!.BookTag));
+        Assert.Contains(classroom._Positions, d => d.GetComponent<DeskManager>()!.BookTag != "blue");
+
+        classroom.ClassCapacityChanged(classroom._Positions.Count);
+        game.Harness.Frame();
+        Assert.All(classroom._Positions, d => Assert.Equal("blue", d.GetComponent<DeskManager>()!.BookTag));
+    }
+
+    [Fact]
     public void A_class_level_bought_at_the_station_shows_the_next_desk_place_with_its_buy_zone()
     {
         using var game = Lessons.Playing();

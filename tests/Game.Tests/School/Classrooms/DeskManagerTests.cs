@@ -40,6 +40,24 @@ public class DeskManagerTests
         Assert.False(student.Text!.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void A_seated_student_is_turned_to_face_its_desk_and_once_it_does_the_passes_leave_it_still()
+    {
+        using var game = Lessons.Playing();
+        var desk = FirstDesk(game);
+        var student = Lessons.Seated(game, desk);
+        var facing = Rotations.Euler(0, desk.Node.EulerAngles.Y, 0);
+        game.Harness.Seconds(2f);
+        Assert.Equal(facing, student.Node.Rotation);
+        int still = student.Node.TransformVersion;
+        game.Harness.Seconds(3f);
+        Assert.Equal(still, student.Node.TransformVersion);
+
+        student.Node.Rotation = Rotations.Euler(0, desk.Node.EulerAngles.Y + 90f, 0);
+        game.Harness.Seconds(2f);
+        Assert.Equal(facing, student.Node.Rotation);
+    }
+
     [Theory]
     [InlineData(0, 59)] // entering is the first step; the count runs up from 0 after the dwell: the first book on the 59th
     [InlineData(3, 56)]
