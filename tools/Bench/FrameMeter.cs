@@ -32,12 +32,14 @@ static class FrameMeter
 
     /// <summary>
     /// Measures a world that runs exactly the warm-up's frames first, after the JIT was settled on another world of the
-    /// same kind (<see cref="SettleJit"/>): every run measures the world in the same state.
+    /// same kind (<see cref="SettleJit"/>): every run measures the world in the same state. <paramref name="ready"/>
+    /// runs between the warm-up and the measured frames.
     /// </summary>
-    public static FrameReport MeasureAfter(Warmup settled, string name, Action<float> frame, BenchOptions options)
+    public static FrameReport MeasureAfter(Warmup settled, string name, Action<float> frame, BenchOptions options, Action? ready = null)
     {
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < options.Warmup; i++) frame(options.FrameSeconds);
+        ready?.Invoke();
         var warmup = new Warmup(options.Warmup, Stopwatch.GetElapsedTime(start).TotalSeconds, settled.Settled, settled.Frames);
         return Measure(name, frame, options, warmup);
     }

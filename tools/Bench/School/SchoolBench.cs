@@ -23,7 +23,7 @@ namespace Academy.Bench.School;
 /// </summary>
 static class SchoolBench
 {
-    public const string About = "a full school of the game's own: 10 classrooms, 60 desks and students, 10 teachers, the director, 10 piles starting full, then a room opens";
+    public const string About = "a full school of the game's own: 10 classrooms, 60 desks and students, 10 teachers, the director, 10 piles topped up to their last bill before the measured minute, then a room opens";
 
     const int BillsPerPileAtStart = ClassManager.PileLimit;
     const float TeacherSpeed = 3.5f;
@@ -40,15 +40,18 @@ static class SchoolBench
         NavSurface nav;
         Node closedRoom;
         List<ClassManager> classrooms;
-        if (options.Exact) (world, plan, nav, closedRoom, classrooms, report) = MeasureOne(content, w => FrameMeter.Measure("school", w.Step, options));
-        else
+        // Exact runs settle nothing: an instruction counter wants exactly the frames asked for.
+        var settled = new Warmup(0, 0, Settled: false);
+        if (!options.Exact)
         {
             // The JIT settles on a school of its own, which runs as long as it takes; the measured school then runs
             // exactly the warm-up's frames, so every run measures the same school in the same state.
-            var (settling, _, _, _, _, settled) = MeasureOne(content, w => FrameMeter.SettleJit(w.Step, options));
+            (var settling, _, _, _, _, settled) = MeasureOne(content, (w, _) => FrameMeter.SettleJit(w.Step, options));
             if (FrameMeter.Conclude(settling) != 0) return 1;
-            (world, plan, nav, closedRoom, classrooms, report) = MeasureOne(content, w => FrameMeter.MeasureAfter(settled, "school", w.Step, options));
         }
+        (world, plan, nav, closedRoom, classrooms, report) = MeasureOne(content,
+            (w, rooms) => FrameMeter.MeasureAfter(settled, "school", w.Step, options, () => FillPiles(w, rooms)));
+        int billsAtStart = classrooms.Count * ClassManager.PileLimit;
 
         var teachers = world.FindObjectsOfType<TeacherErrands>();
         var director = world.FindObjectOfType<DirectorStandIn>()!;
@@ -61,7 +64,7 @@ static class SchoolBench
             $"{students} students in the school at the end ({classrooms.Sum(c => c.Positions.Count(d => d.GetComponent<DeskManager>()!.StudentHere))} seated, " +
             $"{SchoolDoor.instance!.WaitingAgents.Count} waiting at the door) and {pool.AgentAis.Count} in the pool, " +
             $"{teachers.Count} teachers on errands, the director",
-            $"{classrooms.Count} money piles, {world.FindObjectsOfType<BoxCollider>().Count(c => c.Node.Tag == "Money"):N0} bills on them at the end, {pool.Moneys.Count:N0} in the pool",
+            $"{classrooms.Count} money piles of {ClassManager.PileLimit} bills, full when the measured minute began ({billsAtStart:N0}); {world.FindObjectsOfType<BoxCollider>().Count(c => c.Node.Tag == "Money"):N0} bills on them at the end, {pool.Moneys.Count:N0} in the pool",
             $"{world.FindObjectsOfType<MeshRenderer>(includeInactive: true).Count(m => m.Node.Tag == Classrooms.Subject):N0} books made, {pool.Books.Count:N0} of them in the pool at the end",
             $"since the school opened: {world.FindObjectOfType<Graduater>()!.Diplomas:N0} graduations, {teachers.Sum(t => t.Handed):N0} books handed over, " +
             $"{director.Collected:N0} bills collected, {director.Cheers:N0} graduations heard by the director; {world.Physics.ContactCount:N0} contacts at the end",
@@ -75,12 +78,33 @@ static class SchoolBench
         return FrameMeter.Conclude(world);
     }
 
-    static (World, SchoolPlan, NavSurface, Node, List<ClassManager>, T) MeasureOne<T>(ContentNode content, Func<World, T> run)
+    static (World, SchoolPlan, NavSurface, Node, List<ClassManager>, T) MeasureOne<T>(ContentNode content, Func<World, List<ClassManager>, T> run)
     {
         var world = new World(new WorldOptions { Seed = 1, Headless = true });
         var plan = new SchoolPlan();
         var (nav, closedRoom, classrooms) = Build(world, plan, content);
-        return (world, plan, nav, closedRoom, classrooms, run(world));
+        return (world, plan, nav, closedRoom, classrooms, run(world, classrooms));
+    }
+
+    /// <summary>
+    /// Puts a bill on every empty place of every pile, as a school whose director stayed away until its piles were
+    /// full: by the end of a long warm-up the director's round keeps them low, and the minute measured is meant to
+    /// start with every pile at its last slot. A place counts as taken when a bill lies exactly where the pile puts one.
+    /// </summary>
+    internal static void FillPiles(World world, IReadOnlyList<ClassManager> classrooms)
+    {
+        var money = MoneyManager.instance!;
+        var lying = world.FindObjectsOfType<BoxCollider>().Where(c => c.Node.Tag == "Money").Select(c => c.Node.Position).ToList();
+        foreach (var room in classrooms)
+        {
+            for (int k = 0; k < ClassManager.PileLimit && k < room.PositionsMoney.Count; k++)
+            {
+                var place = room.PositionsMoney[k];
+                place.Y = MathF.Max(place.Y, money.billFloorHeight);
+                if (!lying.Exists(b => Vector3.DistanceSquared(b, place) < 1e-6f)) money.NonRandomInstantnie(place);
+            }
+            room.index = ClassManager.PileLimit; // full: the next bill waits for the director to stand on the pile
+        }
     }
 
     /// <summary>Builds the whole school into a world, headless or drawn: both modes measure the same one.</summary>

@@ -11,7 +11,8 @@ namespace Academy.Bench.School;
 /// The full school drawn in the game's own window and frame loop: the school the headless bench measures, its
 /// scenery dressed in the game's colors and the game's desks, piles, bills, books and characters in their own looks,
 /// seen from high above so that every classroom, shelf, zone, money pile and character is on screen at once. Each
-/// run opens a fresh window at the default 540×960 on a freshly built school and lets it settle before measuring.
+/// run opens a fresh window at the default 540×960 on a freshly built school, lets it settle and tops its piles up to
+/// their last bill before measuring.
 /// </summary>
 static class SchoolWindowBench
 {
@@ -53,7 +54,7 @@ static class SchoolWindowBench
     static bool Stage(World world, ContentNode school, BenchOptions options)
     {
         var plan = new SchoolPlan();
-        SchoolBench.Build(world, plan, school);
+        var (_, _, classrooms) = SchoolBench.Build(world, plan, school);
         var content = BenchLook.Read(school);
         SchoolDressing.Dress(world, plan, content);
 
@@ -73,6 +74,7 @@ static class SchoolWindowBench
         sun.AddComponent<DirectionalLight>().Intensity = content.Sun.Intensity;
 
         for (int i = 0; i < options.Warmup; i++) world.Step(options.FrameSeconds);
+        SchoolBench.FillPiles(world, classrooms);
         return true;
     }
 
