@@ -14,7 +14,7 @@ public abstract class Collider : Component
     // Kept by the physics world: grid placement, what changed since the last step, who hears its contacts.
     internal CellRange GridCells;
     internal int PlacedSlot = -1;
-    internal bool InLarge, InHeardCells, Unplaced, Changed;
+    internal bool InLarge, InHeardCells, InSolidCells, Unplaced, Changed;
     // The contact callbacks that the components of its node, and of the character or body above it, override.
     internal CallbackSet Hears, OwnerHears;
     // The components that override them, in their order on the node, and the owner they were listed for.

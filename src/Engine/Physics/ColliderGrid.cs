@@ -11,7 +11,8 @@ namespace Academy.Engine;
 /// something is placed past it); once the school has been walked through, placing and moving allocate nothing.
 /// Colliders too large for the grid, or far off the ground in use, sit in one list that every query looks at.
 /// The colliders whose contacts someone hears are listed a second time in cells of their own, so that a collider
-/// nobody hears looks for its pairs only among those.
+/// nobody hears looks for its pairs only among those; so are the colliders that are not triggers, so that a walker
+/// looking for what blocks it passes over no pile of bills.
 /// </summary>
 internal sealed class ColliderGrid
 {
@@ -25,7 +26,7 @@ internal sealed class ColliderGrid
     readonly List<Collider> _inGrid = new(); // every collider in the cells, for regrowing
     Placed[] _placed = new Placed[256];
     Collider?[] _colliders = new Collider?[256];
-    readonly CellRuns _all = new(), _heard = new();
+    readonly CellRuns _all = new(), _heard = new(), _solid = new();
     int _x0, _z0, _width, _depth; // the cells in the array: [_x0, _x0 + _width) by [_z0, _z0 + _depth)
     int _stamp;
 
@@ -50,6 +51,8 @@ internal sealed class ColliderGrid
         Link(_all, id, r);
         c.InHeardCells = c.Listens || c.OwnerListens;
         if (c.InHeardCells) Link(_heard, id, r);
+        c.InSolidCells = !c.IsTrigger;
+        if (c.InSolidCells) Link(_solid, id, r);
     }
 
     /// <summary>Files the collider among the heard ones, or takes it out, after who hears it changed.</summary>
@@ -69,7 +72,8 @@ internal sealed class ColliderGrid
         int id = c.Id;
         Unlink(_all, id, c.GridCells);
         if (c.InHeardCells) Unlink(_heard, id, c.GridCells);
-        c.InHeardCells = false;
+        if (c.InSolidCells) Unlink(_solid, id, c.GridCells);
+        c.InHeardCells = c.InSolidCells = false;
         _colliders[id] = null;
         var last = _inGrid[^1];
         _inGrid[c.PlacedSlot] = last;
@@ -86,6 +90,12 @@ internal sealed class ColliderGrid
         {
             ref var p = ref _placed[c.Id];
             p.Min = s.Min; p.Max = s.Max; p.Trigger = c.IsTrigger;
+            if (c.PlacedSlot >= 0 && c.InSolidCells == c.IsTrigger)
+            {
+                c.InSolidCells = !c.IsTrigger;
+                if (c.InSolidCells) Link(_solid, c.Id, c.GridCells);
+                else Unlink(_solid, c.Id, c.GridCells);
+            }
             return;
         }
         Remove(c);
@@ -108,7 +118,7 @@ internal sealed class ColliderGrid
         int stamp = ++_stamp;
         var placed = _placed;
         bool solid = filter == GridFilter.Solid;
-        var runs = filter == GridFilter.Heard ? _heard : _all;
+        var runs = filter switch { GridFilter.Heard => _heard, GridFilter.Solid => _solid, _ => _all };
         var cells = runs.Cells;
         var pool = runs.Pool;
         int x0 = Math.Max(Cell(min.X), _x0), x1 = Math.Min(Cell(max.X), _x0 + _width - 1);
@@ -123,7 +133,7 @@ internal sealed class ColliderGrid
                     int id = pool[k];
                     ref var p = ref placed[id];
                     if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z) continue;
-                    if (p.Stamp == stamp || (solid && p.Trigger)) continue;
+                    if (p.Stamp == stamp) continue;
                     p.Stamp = stamp;
                     visitor.Visit(_colliders[id]!);
                 }
@@ -173,13 +183,14 @@ internal sealed class ColliderGrid
 
     public void Clear()
     {
-        foreach (var c in _inGrid) { c.PlacedSlot = -1; c.InHeardCells = false; }
+        foreach (var c in _inGrid) { c.PlacedSlot = -1; c.InHeardCells = c.InSolidCells = false; }
         foreach (var c in _large) c.InLarge = false;
         _large.Clear();
         _inGrid.Clear();
         Array.Clear(_colliders);
         _all.Reset(0);
         _heard.Reset(0);
+        _solid.Reset(0);
         _width = _depth = 0;
     }
 
@@ -205,12 +216,14 @@ internal sealed class ColliderGrid
         _x0 = x0; _z0 = z0; _width = x1 - x0 + 1; _depth = z1 - z0 + 1;
         _all.Reset(_width * _depth);
         _heard.Reset(_width * _depth);
+        _solid.Reset(_width * _depth);
         // Every collider in the grid is filed again into the wider array, in the order they were placed.
         for (int i = 0; i < _inGrid.Count; i++)
         {
             var c = _inGrid[i];
             Link(_all, c.Id, c.GridCells);
             if (c.InHeardCells) Link(_heard, c.Id, c.GridCells);
+            if (c.InSolidCells) Link(_solid, c.Id, c.GridCells);
         }
         return true;
     }

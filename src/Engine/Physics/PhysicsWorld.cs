@@ -25,7 +25,8 @@ public sealed class PhysicsWorld
     PackedList<long> _current = new(4096), _previous = new(4096), _fresh = new(4096);
     Collider?[] _byId = new Collider?[256];
     bool[] _changedById = new bool[256]; // the colliders' Changed flags by id, so last step's pairs are kept without reading them
-    List<int> _released = new(), _releasing = new();
+    // The colliders let go of in a step: a whole pile's bills may land in the pool in one, and play grows nothing.
+    List<int> _released = new(256), _releasing = new(256);
     bool _allChanged;
     int _nextId;
 

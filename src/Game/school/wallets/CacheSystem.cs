@@ -12,7 +12,12 @@ public sealed class CacheSystem : Component
     public List<Node> Books = new();
     /// <summary>Where pooled characters wait: the school's door point.</summary>
     public Vector3 AgentHome;
-    public List<Node> Moneys = new();
+    /// <summary>Pooled bills, the first pooled first out.</summary>
+    public IReadOnlyCollection<Node> Moneys => _moneys;
+    // A long-played school pools a thousand bills and more: taking the first and telling whether one is pooled
+    // must not walk them all.
+    readonly Queue<Node> _moneys = new();
+    readonly HashSet<Node> _pooledMoney = new(ReferenceEqualityComparer.Instance);
 
     protected override void OnEnabled() { if (IsNone(System)) System = this; }
 
@@ -81,19 +86,19 @@ public sealed class CacheSystem : Component
     /// <summary>Takes the first pooled bill; the caller checks that the pool is not empty.</summary>
     public Node GetMoney()
     {
-        var bill = Moneys[0];
-        Moneys.RemoveAt(0);
+        var bill = _moneys.Dequeue();
+        _pooledMoney.Remove(bill);
         return bill;
     }
 
     /// <summary>Hides a bill, turns it back upright and pools it, once.</summary>
     public void SaveMoney(Node bill)
     {
-        if (Moneys.Contains(bill)) return;
+        if (!_pooledMoney.Add(bill)) return;
         // The pickup's spin and shrink outlast the flight; left running they would shrink the bill again once reused.
         bill.KillTweens();
         bill.SetActive(false);
         bill.LocalRotation = Quaternion.Identity;
-        Moneys.Add(bill);
+        _moneys.Enqueue(bill);
     }
 }

@@ -46,6 +46,19 @@ public class PoolTests
         Assert.Equal(2, cache.Books.Count);
     }
 
+    [Fact]
+    public void Bills_leave_the_pool_in_the_order_they_came_and_a_taken_bill_can_be_pooled_again()
+    {
+        using var h = new Harness();
+        var cache = h.World.CreateNode("Cache").AddComponent<CacheSystem>();
+        var bills = Enumerable.Range(0, 3).Select(i => h.World.CreateNode($"Bill {i}")).ToList();
+        foreach (var bill in bills) cache.SaveMoney(bill);
+        Assert.Same(bills[0], cache.GetMoney());
+        cache.SaveMoney(bills[0]);
+        Assert.Equal(new[] { bills[1], bills[2], bills[0] }, new[] { cache.GetMoney(), cache.GetMoney(), cache.GetMoney() });
+        Assert.Empty(cache.Moneys);
+    }
+
     [Theory]
     [InlineData(0f, 1.43f)]      // asked under the floor: it lies on the floor
     [InlineData(1.4f, 1.43f)]    // at the floor's top: it lies on it, not half sunk
