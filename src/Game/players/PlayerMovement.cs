@@ -171,6 +171,9 @@ public sealed class PlayerMovement : Component
     {
         var bill = other.Node;
         if (bill.Tag != "Money" || !_flying.Add(bill)) return;
+        // Taken, a bill is nothing to touch any more: its collider rests until the pool hands the bill out again, so
+        // the physics neither moves nor pairs a flight (a full pile sends a dozen flying at once).
+        other.Enabled = false;
         bill.GetComponentInChildren<ParticleEffect>(includeInactive: true)?.Play();
         bill.TweenLocalEuler(CollectedBillEuler, 1f).SetRecyclable();
         bill.TweenLocalScale(0f, 1f).SetRecyclable();

@@ -70,6 +70,7 @@ sealed class DirectorStandIn : Component
     {
         var bill = other.Node;
         if (bill.Tag != "Money" || !_flying.Add(bill)) return;
+        other.Enabled = false; // as the director does: a taken bill flies without its collider
         bill.TweenLocalEuler(new Vector3(339f, 30f, 349f), 1f).SetRecyclable();
         bill.TweenLocalScale(0f, 1f).SetRecyclable();
         var flight = World.Routines.Rent<BillFlight>();

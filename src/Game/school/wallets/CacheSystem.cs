@@ -91,7 +91,7 @@ public sealed class CacheSystem : Component
         return bill;
     }
 
-    /// <summary>Hides a bill, turns it back upright and pools it, once.</summary>
+    /// <summary>Hides a bill, turns it back upright, gives it back its collider (a collected bill flies without it) and pools it, once.</summary>
     public void SaveMoney(Node bill)
     {
         if (!_pooledMoney.Add(bill)) return;
@@ -99,6 +99,7 @@ public sealed class CacheSystem : Component
         bill.KillTweens();
         bill.SetActive(false);
         bill.LocalRotation = Quaternion.Identity;
+        if (bill.GetComponent<Collider>() is { } collider) collider.Enabled = true;
         _moneys.Enqueue(bill);
     }
 }

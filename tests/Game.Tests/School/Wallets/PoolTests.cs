@@ -99,14 +99,16 @@ public class PoolTests
         using var game = new BootedGame();
         game.SetIncome(2f);
         var bill = game.DropBillOnDirector();
-        game.Harness.Seconds(0.5f); // mid-flight, still touching the director
+        game.Harness.Seconds(0.5f); // mid-flight, its collider resting: nothing touches a taken bill
         Assert.Equal(55, MoneyManager.instance!.Money);
+        Assert.False(bill.GetComponent<Collider>()!.Enabled);
         Assert.True(game.Harness.Until(() => !bill.ActiveSelf, 2f));
         Assert.Contains(bill, CacheSystem.System!.Moneys);
         Assert.Equal(55, MoneyManager.instance.Money);
 
         game.Harness.Seconds(0.05f); // a fixed step without it, so the director saw it go
         Assert.Same(bill, game.DropBillOnDirector());
+        Assert.True(bill.GetComponent<Collider>()!.Enabled);
         game.Harness.Seconds(0.05f);
         Assert.Equal(60, MoneyManager.instance.Money);
     }
