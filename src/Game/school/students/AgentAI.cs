@@ -143,15 +143,7 @@ public sealed class AgentAI : Component
         curSpeed = dt > 0 && here != previousPosition ? Vector3.Distance(here, previousPosition) / dt : 0f;
         previousPosition = here;
         bool seated = SeatedAt(here);
-        if (ogrencimi)
-        {
-            if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
-            if (Animator is { } anim)
-            {
-                _walking.Set(anim, curSpeed > 0);
-                _sitting.Set(anim, seated);
-            }
-        }
+        Show(curSpeed > 0, seated);
         // Standing still, the next frame gives the same answers while nothing it reads has changed.
         _still = curSpeed == 0 ? (placed, pos, walker, walks, braking, seated) : (-1, default, null, false, false, false);
     }
@@ -171,14 +163,20 @@ public sealed class AgentAI : Component
             walker.AutoBraking = _still.Braking;
         }
         curSpeed = 0f;
-        if (!ogrencimi) return true;
+        Show(false, _still.Seated);
+        return true;
+    }
+
+    // A student's bubble turns to the camera and its body takes the walking and sitting poses; a teacher has neither.
+    void Show(bool walking, bool seated)
+    {
+        if (!ogrencimi) return;
         if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
         if (Animator is { } anim)
         {
-            _walking.Set(anim, false);
-            _sitting.Set(anim, _still.Seated);
+            _walking.Set(anim, walking);
+            _sitting.Set(anim, seated);
         }
-        return true;
     }
 
     // Something the still frame does not look at changed: the next frame works everything out again.
