@@ -26,6 +26,12 @@ sealed record BenchOptions
     /// </summary>
     public bool Exact { get; init; }
 
+    /// <summary>
+    /// school-profile: a profiler's control and answer pipes ("CTL,ACK", as perf's --control fifo takes them), told to
+    /// sample only while the measured minutes run; null runs them unsampled.
+    /// </summary>
+    public string? Control { get; init; }
+
     /// <summary>Simulated seconds per frame.</summary>
     public float FrameSeconds { get; init; } = 1f / 60f;
 
@@ -43,6 +49,12 @@ sealed record BenchOptions
             {
                 if (string.IsNullOrWhiteSpace(value)) { error = "--screenshot needs a file name."; return false; }
                 options = options with { Screenshot = value };
+                continue;
+            }
+            if (name == "--control")
+            {
+                if (value is null || value.Split(',') is not [{ Length: > 0 }, { Length: > 0 }]) { error = "--control needs CTL,ACK."; return false; }
+                options = options with { Control = value };
                 continue;
             }
             if (name == "--aa")

@@ -78,7 +78,8 @@ static class SchoolBench
         return FrameMeter.Conclude(world);
     }
 
-    static (World, SchoolPlan, NavSurface, Node, List<ClassManager>, T) MeasureOne<T>(ContentNode content, Func<World, List<ClassManager>, T> run)
+    /// <summary>Builds a fresh school and runs <paramref name="run"/> on it.</summary>
+    internal static (World, SchoolPlan, NavSurface, Node, List<ClassManager>, T) MeasureOne<T>(ContentNode content, Func<World, List<ClassManager>, T> run)
     {
         var world = new World(new WorldOptions { Seed = 1, Headless = true });
         var plan = new SchoolPlan();
