@@ -14,9 +14,12 @@ static class SchoolProfile
     public static int Run(BenchOptions options)
     {
         var content = SchoolContent.Load();
-        var (settling, _, _, _, _, settled) = SchoolBench.MeasureOne(content, (w, _) => FrameMeter.SettleJit(w.Step, options));
-        if (FrameMeter.Conclude(settling) != 0) return 1;
-        Console.WriteLine($"JIT settled after {settled.Frames:N0} frames");
+        if (!options.Exact) // an instruction counter compiles everything at once and wants the same frames every run
+        {
+            var (settling, _, _, _, _, settled) = SchoolBench.MeasureOne(content, (w, _) => FrameMeter.SettleJit(w.Step, options));
+            if (FrameMeter.Conclude(settling) != 0) return 1;
+            Console.WriteLine($"JIT settled after {settled.Frames:N0} frames");
+        }
         var (world, _, _, _, classrooms, _) = SchoolBench.MeasureOne(content, (w, _) =>
         {
             for (int i = 0; i < options.Warmup; i++) w.Step(options.FrameSeconds);
