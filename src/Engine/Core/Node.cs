@@ -48,6 +48,9 @@ public sealed class Node
 
     internal void CountColliders(int change) { for (var n = this; n != null; n = n.Parent) n.CollidersBelow += change; }
 
+    // Where it stands among the world's roots, or -1 while it has a parent (see RootList).
+    internal int RootPlace = -1;
+
     /// <summary>True once destroyed; a destroyed node counts as none.</summary>
     public bool IsDestroyed { get; internal set; }
 
