@@ -48,6 +48,9 @@ public sealed class Node
 
     internal void CountColliders(int change) { for (var n = this; n != null; n = n.Parent) n.CollidersBelow += change; }
 
+    // The node's playing tweens, so killing them or asking what plays reads no other node's.
+    internal TweenChain Tweens;
+
     // Where it stands among the world's roots, or -1 while it has a parent (see RootList).
     internal int RootPlace = -1;
 
