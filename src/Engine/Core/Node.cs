@@ -100,7 +100,7 @@ public sealed class Node
         if (parent == Parent) return;
         if (parent != null && (parent == this || parent.IsDescendantOf(this)))
             throw new InvalidOperationException($"Node '{Name}' cannot become a child of its own subtree.");
-        var pos = Position; var rot = Rotation; var scale = LossyScale;
+        GetWorldPlacement(out var pos, out var rot, out var scale);
         int version = TransformVersion, below = CollidersBelow;
         World.HierarchyVersion++;
         Parent?.CountColliders(-below);
@@ -292,14 +292,20 @@ public sealed class Node
     /// <summary>The world direction of local +Y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    // Both read the node's placement in one walk up the tree, not one walk for each of its parts (and each part's parents).
+
     /// <summary>Local point to world point.</summary>
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        GetWorldPlacement(out var p, out var r, out var s);
+        return p + Vector3.Transform(local * s, r);
+    }
 
     /// <summary>World point to local point.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var s = LossyScale;
-        var v = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        GetWorldPlacement(out var p, out var r, out var s);
+        var v = Vector3.Transform(world - p, Quaternion.Inverse(r));
         return new Vector3(SafeDiv(v.X, s.X), SafeDiv(v.Y, s.Y), SafeDiv(v.Z, s.Z));
     }
 
