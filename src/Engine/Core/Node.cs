@@ -155,12 +155,12 @@ public sealed class Node
     internal void ApplyActive(bool parentActive, List<Component> toEnable, List<Component> toDisable)
     {
         var now = parentActive && _activeSelf;
-        if (now != ActiveInHierarchy)
-        {
-            ActiveInHierarchy = now;
-            foreach (var c in _components) (now ? toEnable : toDisable).Add(c);
-        }
-        foreach (var child in _children) child.ApplyActive(now, toEnable, toDisable);
+        // Every node is active exactly when its parent is and its own switch is on: where that did not change, nothing
+        // below it did, so a hidden part of a shown character is not walked.
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        if (_components.Count > 0) (now ? toEnable : toDisable).AddRange(_components);
+        for (int i = 0; i < _children.Count; i++) _children[i].ApplyActive(now, toEnable, toDisable);
     }
 
     // ---- components ----
