@@ -107,6 +107,9 @@ public sealed class Node
         if (Parent != null) Parent._children.Remove(this);
         else World.RemoveRoot(this);
         Parent = parent;
+        // Its version goes on unchanged until the move below, but the placement worked out under the old parent is gone
+        // (its children's are passed over at that move, before anything reads them).
+        _placedAt = -1;
         parent?.CountColliders(below);
         // Under a new parent the version goes on from where it was, past every value seen before.
         _version = version - (parent?.TransformVersion ?? 0);
@@ -251,14 +254,24 @@ public sealed class Node
     /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null) return _localPosition;
+            GetWorldPlacement(out var position, out _, out _);
+            return position;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            if (Parent == null) return _localRotation;
+            GetWorldPlacement(out _, out var rotation, out _);
+            return rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -273,15 +286,38 @@ public sealed class Node
     /// <summary>Position, rotation and scale in the world in one walk up the tree, each as its own property gives it.</summary>
     public void GetWorldPlacement(out Vector3 position, out Quaternion rotation, out Vector3 scale)
     {
-        if (Parent == null) { position = _localPosition; rotation = _localRotation; scale = _localScale; return; }
-        Parent.GetWorldPlacement(out var p, out var r, out var s);
-        position = p + Vector3.Transform(_localPosition * s, r);
-        rotation = r * _localRotation;
-        scale = s * _localScale;
+        var parent = Parent;
+        if (parent == null) { position = _localPosition; rotation = _localRotation; scale = _localScale; return; }
+        int version = TransformVersion;
+        if (Volatile.Read(ref _placedAt) != version)
+        {
+            parent.GetWorldPlacement(out var p, out var r, out var s);
+            _worldPosition = p + Vector3.Transform(_localPosition * s, r);
+            _worldRotation = r * _localRotation;
+            _worldScale = s * _localScale;
+            // Written after the placement: the scene's walkers read nodes on several threads at once.
+            Volatile.Write(ref _placedAt, version);
+        }
+        position = _worldPosition; rotation = _worldRotation; scale = _worldScale;
     }
 
+    // The world placement as last worked out below a parent, and the transform version it was worked out at (-1 for
+    // none): read again while nothing at or above the node moved, it costs adding up the versions, not a product of
+    // rotations for every parent. Versions only ever rise, so a matching one means an unchanged placement.
+    Vector3 _worldPosition, _worldScale;
+    Quaternion _worldRotation;
+    int _placedAt = -1;
+
     /// <summary>Accumulated scale in the world (ignores skew from rotated parents).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null) return _localScale;
+            GetWorldPlacement(out _, out _, out var scale);
+            return scale;
+        }
+    }
 
     /// <summary>The world direction of local +Z; setting it turns the node to face that way with Y up.</summary>
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Rotations.LookRotation(value); }
