@@ -33,7 +33,7 @@ public abstract class Tween : IAwaitable
 
     // Its place in the tweener's list and in its target's chain (see Tweener).
     internal long Order;
-    internal Tween? Before, After, BeforeOfTarget, NextOfTarget;
+    internal Tween? Before, After, BeforeOfTarget, NextOfTarget, NextEnded;
     internal Node? TargetNode => _node;
 
     // Every tween, new or taken from a pool, starts here: nothing of an earlier use survives.

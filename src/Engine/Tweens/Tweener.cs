@@ -18,7 +18,7 @@ public sealed class Tweener
     readonly World _world;
     // Every tween the pass still holds, in the order they were added; those that ended leave at the end of the pass.
     Tween? _first, _last;
-    readonly List<Tween> _ended = new();
+    Tween? _ended; // those that ended since the last pass, chained through the tweens
     long _added; // tweens added so far: each one's place in the order
     readonly Stack<NodeTween> _spareNodeTweens = new();
     // The playing tweens of each target, in the order they were added; a node keeps its own (see Node.Tweens).
@@ -59,7 +59,6 @@ public sealed class Tweener
     public void Reserve(int count)
     {
         while (_spareNodeTweens.Count < count) _spareNodeTweens.Push(new NodeTween(this));
-        _ended.Capacity = Math.Max(_ended.Capacity, count);
     }
 
     NodeTween SpareNodeTween() => _spareNodeTweens.Count > 0 ? _spareNodeTweens.Pop() : new NodeTween(this);
@@ -109,7 +108,8 @@ public sealed class Tweener
     // Called once as a tween ends: it leaves its target's chain at once and the pass's list at the end of the pass.
     internal void Forget(Tween tween)
     {
-        _ended.Add(tween);
+        tween.NextEnded = _ended;
+        _ended = tween;
         if (tween.TargetNode is { } node) { node.Tweens.Remove(tween); return; }
         ref var chain = ref CollectionsMarshal.GetValueRefOrNullRef(_chains, tween.Target);
         if (Unsafe.IsNullRef(ref chain)) return;
@@ -147,27 +147,41 @@ public sealed class Tweener
     // Only the tweens that ended leave the list, recycled ones back to their pool in the order they were added.
     void Compact()
     {
-        var ended = _ended;
-        if (ended.Count == 0) return;
-        // Most passes end a tween or two, so a plain insertion sort.
-        for (int i = 1; i < ended.Count; i++)
-            for (int j = i; j > 0 && ended[j - 1].Order > ended[j].Order; j--) (ended[j - 1], ended[j]) = (ended[j], ended[j - 1]);
-        foreach (var t in ended)
+        if (_ended is null) return;
+        // Most passes end a tween or two, so they are put in order by a plain insertion.
+        Tween? ordered = null;
+        for (var t = _ended; t != null;)
         {
+            var next = t.NextEnded;
+            if (ordered is null || t.Order < ordered.Order) { t.NextEnded = ordered; ordered = t; }
+            else
+            {
+                var at = ordered;
+                while (at.NextEnded is { } after && after.Order < t.Order) at = after;
+                t.NextEnded = at.NextEnded;
+                at.NextEnded = t;
+            }
+            t = next;
+        }
+        _ended = null;
+        for (var t = ordered; t != null;)
+        {
+            var next = t.NextEnded;
+            t.NextEnded = null;
             if (t.Before is null) _first = t.After; else t.Before.After = t.After;
             if (t.After is null) _last = t.Before; else t.After.Before = t.Before;
             t.Before = t.After = null;
             if (t.Recyclable) t.Recycle();
+            t = next;
         }
-        ended.Clear();
     }
 
     internal void Clear()
     {
         for (var t = _first; t != null; t = t.After) t.Die();
         for (var t = _first; t != null;) { var next = t.After; t.Before = t.After = null; t = next; }
-        _first = _last = null;
-        _ended.Clear();
+        for (var t = _ended; t != null;) { var next = t.NextEnded; t.NextEnded = null; t = next; }
+        _first = _last = _ended = null;
         _chains.Clear();
         _spareNodeTweens.Clear();
     }
