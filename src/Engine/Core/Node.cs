@@ -257,8 +257,8 @@ public sealed class Node
         get
         {
             if (Parent == null) return _localPosition;
-            GetWorldPlacement(out var position, out _, out _);
-            return position;
+            Place();
+            return _worldPosition;
         }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
@@ -269,8 +269,8 @@ public sealed class Node
         get
         {
             if (Parent == null) return _localRotation;
-            GetWorldPlacement(out _, out var rotation, out _);
-            return rotation;
+            Place();
+            return _worldRotation;
         }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
@@ -286,19 +286,28 @@ public sealed class Node
     /// <summary>Position, rotation and scale in the world in one walk up the tree, each as its own property gives it.</summary>
     public void GetWorldPlacement(out Vector3 position, out Quaternion rotation, out Vector3 scale)
     {
-        var parent = Parent;
-        if (parent == null) { position = _localPosition; rotation = _localRotation; scale = _localScale; return; }
-        int version = TransformVersion;
-        if (Volatile.Read(ref _placedAt) != version)
-        {
-            parent.GetWorldPlacement(out var p, out var r, out var s);
-            _worldPosition = p + Vector3.Transform(_localPosition * s, r);
-            _worldRotation = r * _localRotation;
-            _worldScale = s * _localScale;
-            // Written after the placement: the scene's walkers read nodes on several threads at once.
-            Volatile.Write(ref _placedAt, version);
-        }
+        if (Parent == null) { position = _localPosition; rotation = _localRotation; scale = _localScale; return; }
+        Place();
         position = _worldPosition; rotation = _worldRotation; scale = _worldScale;
+    }
+
+    // Works out the world placement of a node with a parent, unless it is still the one kept.
+    void Place()
+    {
+        int version = TransformVersion;
+        if (Volatile.Read(ref _placedAt) == version) return;
+        var parent = Parent!;
+        if (parent.Parent == null) Place(parent._localPosition, parent._localRotation, parent._localScale);
+        else { parent.Place(); Place(parent._worldPosition, parent._worldRotation, parent._worldScale); }
+        // Written after the placement: the scene's walkers read nodes on several threads at once.
+        Volatile.Write(ref _placedAt, version);
+    }
+
+    void Place(Vector3 p, Quaternion r, Vector3 s)
+    {
+        _worldPosition = p + Vector3.Transform(_localPosition * s, r);
+        _worldRotation = r * _localRotation;
+        _worldScale = s * _localScale;
     }
 
     // The world placement as last worked out below a parent, and the transform version it was worked out at (-1 for
@@ -314,8 +323,8 @@ public sealed class Node
         get
         {
             if (Parent == null) return _localScale;
-            GetWorldPlacement(out _, out _, out var scale);
-            return scale;
+            Place();
+            return _worldScale;
         }
     }
 
