@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Academy.Engine;
 
 /// <summary>
@@ -25,6 +27,8 @@ public abstract class RoutineBody : IEnumerator<Wait>
 
     bool System.Collections.IEnumerator.MoveNext() => Next();
 
+    // The runner's step of every pooled routine: compiled into it.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Next()
     {
         if (Step(out var wait)) { _current = wait; return true; }
