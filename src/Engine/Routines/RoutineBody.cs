@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Academy.Engine;
 
 /// <summary>
@@ -27,8 +25,6 @@ public abstract class RoutineBody : IEnumerator<Wait>
 
     bool System.Collections.IEnumerator.MoveNext() => Next();
 
-    // The runner's step of every pooled routine: compiled into it.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Next()
     {
         if (Step(out var wait)) { _current = wait; return true; }

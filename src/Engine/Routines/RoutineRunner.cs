@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Academy.Engine;
@@ -134,16 +133,14 @@ public sealed class RoutineRunner
         if (!r.Requeued) _queue.Remove(r);
     }
 
-    // A routine never outlives its owner, however it was started. Asked, like the next, of every routine resumed.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    // A routine never outlives its owner, however it was started.
     static bool Alive(Routine r)
     {
         if (r.IsRunning && r.Owner.IsDestroyed) r.Stop();
         return r.IsRunning;
     }
 
-    // Waits out of seconds come due through the timers, not here.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    // Waits out of seconds come due through the queue's heap, not here.
     static bool Ready(Routine r, Time time) => r.Current.Kind switch
     {
         Wait.Kinds.RealSeconds => time.RealSinceStart >= r.ResumeAt,

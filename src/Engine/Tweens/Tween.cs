@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Academy.Engine;
 
 /// <summary>
@@ -144,12 +142,7 @@ public abstract class Tween : IAwaitable
         else Die(runKill: true);
     }
 
-    // Asked of every tween every frame.
-    bool TargetGone
-    {
-        [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        get => (_node?.IsDestroyed ?? false) || (_component?.IsDestroyed ?? false);
-    }
+    bool TargetGone => (_node?.IsDestroyed ?? false) || (_component?.IsDestroyed ?? false);
 
     bool EndsOnTarget => _loops < 0 || _loopType == LoopType.Restart || (_loops & 1) == 1;
 
