@@ -162,7 +162,8 @@ public sealed class Node
         // below it did, so a hidden part of a shown character is not walked.
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
-        if (_components.Count > 0) (now ? toEnable : toDisable).AddRange(_components);
+        var changed = now ? toEnable : toDisable;
+        for (int i = 0; i < _components.Count; i++) changed.Add(_components[i]);
         for (int i = 0; i < _children.Count; i++) _children[i].ApplyActive(now, toEnable, toDisable);
     }
 

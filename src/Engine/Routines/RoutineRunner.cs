@@ -140,7 +140,7 @@ public sealed class RoutineRunner
         return r.IsRunning;
     }
 
-    // Waits out of seconds come due through the queue's heap, not here.
+    // Waits out of seconds come due through the timers, not here.
     static bool Ready(Routine r, Time time) => r.Current.Kind switch
     {
         Wait.Kinds.RealSeconds => time.RealSinceStart >= r.ResumeAt,
