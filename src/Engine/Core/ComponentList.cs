@@ -33,6 +33,8 @@ internal sealed class ComponentList
 
     public void Settle()
     {
+        // Most passes end with nothing to settle: a frame settles every list several times.
+        if (!_holes && _pending.Count == 0) return;
         if (_holes)
         {
             int w = 0;

@@ -48,6 +48,12 @@ public sealed class Node
 
     internal void CountColliders(int change) { for (var n = this; n != null; n = n.Parent) n.CollidersBelow += change; }
 
+    // The node's playing tweens, so killing them or asking what plays reads no other node's.
+    internal TweenChain Tweens;
+
+    // Where it stands among the world's roots, or -1 while it has a parent (see RootList).
+    internal int RootPlace = -1;
+
     /// <summary>True once destroyed; a destroyed node counts as none.</summary>
     public bool IsDestroyed { get; internal set; }
 
@@ -94,13 +100,16 @@ public sealed class Node
         if (parent == Parent) return;
         if (parent != null && (parent == this || parent.IsDescendantOf(this)))
             throw new InvalidOperationException($"Node '{Name}' cannot become a child of its own subtree.");
-        var pos = Position; var rot = Rotation; var scale = LossyScale;
+        GetWorldPlacement(out var pos, out var rot, out var scale);
         int version = TransformVersion, below = CollidersBelow;
         World.HierarchyVersion++;
         Parent?.CountColliders(-below);
         if (Parent != null) Parent._children.Remove(this);
         else World.RemoveRoot(this);
         Parent = parent;
+        // Its version goes on unchanged until the move below, but the placement worked out under the old parent is gone
+        // (its children's are passed over at that move, before anything reads them).
+        _placedAt = -1;
         parent?.CountColliders(below);
         // Under a new parent the version goes on from where it was, past every value seen before.
         _version = version - (parent?.TransformVersion ?? 0);
@@ -149,12 +158,13 @@ public sealed class Node
     internal void ApplyActive(bool parentActive, List<Component> toEnable, List<Component> toDisable)
     {
         var now = parentActive && _activeSelf;
-        if (now != ActiveInHierarchy)
-        {
-            ActiveInHierarchy = now;
-            foreach (var c in _components) (now ? toEnable : toDisable).Add(c);
-        }
-        foreach (var child in _children) child.ApplyActive(now, toEnable, toDisable);
+        // Every node is active exactly when its parent is and its own switch is on: where that did not change, nothing
+        // below it did, so a hidden part of a shown character is not walked.
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        var changed = now ? toEnable : toDisable;
+        for (int i = 0; i < _components.Count; i++) changed.Add(_components[i]);
+        for (int i = 0; i < _children.Count; i++) _children[i].ApplyActive(now, toEnable, toDisable);
     }
 
     // ---- components ----
@@ -245,14 +255,24 @@ public sealed class Node
     /// <summary>Position in the world.</summary>
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null) return _localPosition;
+            Place();
+            return _worldPosition;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            if (Parent == null) return _localRotation;
+            Place();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -268,14 +288,46 @@ public sealed class Node
     public void GetWorldPlacement(out Vector3 position, out Quaternion rotation, out Vector3 scale)
     {
         if (Parent == null) { position = _localPosition; rotation = _localRotation; scale = _localScale; return; }
-        Parent.GetWorldPlacement(out var p, out var r, out var s);
-        position = p + Vector3.Transform(_localPosition * s, r);
-        rotation = r * _localRotation;
-        scale = s * _localScale;
+        Place();
+        position = _worldPosition; rotation = _worldRotation; scale = _worldScale;
     }
 
+    // Works out the world placement of a node with a parent, unless it is still the one kept.
+    void Place()
+    {
+        int version = TransformVersion;
+        if (Volatile.Read(ref _placedAt) == version) return;
+        var parent = Parent!;
+        if (parent.Parent == null) Place(parent._localPosition, parent._localRotation, parent._localScale);
+        else { parent.Place(); Place(parent._worldPosition, parent._worldRotation, parent._worldScale); }
+        // Written after the placement: the scene's walkers read nodes on several threads at once.
+        Volatile.Write(ref _placedAt, version);
+    }
+
+    void Place(Vector3 p, Quaternion r, Vector3 s)
+    {
+        _worldPosition = p + Vector3.Transform(_localPosition * s, r);
+        _worldRotation = r * _localRotation;
+        _worldScale = s * _localScale;
+    }
+
+    // The world placement as last worked out below a parent, and the transform version it was worked out at (-1 for
+    // none): read again while nothing at or above the node moved, it costs adding up the versions, not a product of
+    // rotations for every parent. Versions only ever rise, so a matching one means an unchanged placement.
+    Vector3 _worldPosition, _worldScale;
+    Quaternion _worldRotation;
+    int _placedAt = -1;
+
     /// <summary>Accumulated scale in the world (ignores skew from rotated parents).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent == null) return _localScale;
+            Place();
+            return _worldScale;
+        }
+    }
 
     /// <summary>The world direction of local +Z; setting it turns the node to face that way with Y up.</summary>
     public Vector3 Forward { get => Vector3.Transform(Vector3.UnitZ, Rotation); set => Rotation = Rotations.LookRotation(value); }
@@ -286,14 +338,20 @@ public sealed class Node
     /// <summary>The world direction of local +Y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
+    // Both read the node's placement in one walk up the tree, not one walk for each of its parts (and each part's parents).
+
     /// <summary>Local point to world point.</summary>
-    public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * LossyScale, Rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        GetWorldPlacement(out var p, out var r, out var s);
+        return p + Vector3.Transform(local * s, r);
+    }
 
     /// <summary>World point to local point.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var s = LossyScale;
-        var v = Vector3.Transform(world - Position, Quaternion.Inverse(Rotation));
+        GetWorldPlacement(out var p, out var r, out var s);
+        var v = Vector3.Transform(world - p, Quaternion.Inverse(r));
         return new Vector3(SafeDiv(v.X, s.X), SafeDiv(v.Y, s.Y), SafeDiv(v.Z, s.Z));
     }
 

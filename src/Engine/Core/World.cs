@@ -14,7 +14,7 @@ public sealed class World
 {
     const int FrameList = 0, LateList = 1, FixedList = 2, AgentList = 3;
 
-    readonly List<Node> _roots = new();
+    readonly RootList _roots = new();
     readonly ComponentList[] _lists = { new(FrameList), new(LateList), new(FixedList), new(AgentList) };
     readonly List<Component> _startQueue = new(), _startPass = new();
     readonly List<Component> _buildQueue = new();
@@ -65,7 +65,7 @@ public sealed class World
     /// <summary>The scene that new nodes join.</summary>
     public Scene? ActiveScene { get; private set; }
     /// <summary>Root nodes of every scene and of the nodes that survive scene loads.</summary>
-    public IReadOnlyList<Node> Roots => _roots;
+    public IReadOnlyList<Node> Roots => _roots.Nodes;
     // Bumped whenever a node changes parent or a component comes or goes, so what depends on the tree can be kept.
     internal int HierarchyVersion;
 
@@ -178,7 +178,7 @@ public sealed class World
     /// <summary>The first live component of type T in the world, or null.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var r in _roots)
+        foreach (var r in _roots.Nodes)
         {
             var found = r.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -190,18 +190,18 @@ public sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var all = new List<T>();
-        foreach (var r in _roots) r.GetComponentsInChildren(all, includeInactive);
+        foreach (var r in _roots.Nodes) r.GetComponentsInChildren(all, includeInactive);
         return all;
     }
 
     /// <summary>The first node with this name in the world, or null.</summary>
     public Node? Find(string name)
     {
-        foreach (var r in _roots) { var f = r.FindInTree(name); if (f != null) return f; }
+        foreach (var r in _roots.Nodes) { var f = r.FindInTree(name); if (f != null) return f; }
         return null;
     }
 
-    internal void AddRoot(Node n) { if (!_roots.Contains(n)) _roots.Add(n); }
+    internal void AddRoot(Node n) => _roots.Add(n);
     internal void RemoveRoot(Node n) => _roots.Remove(n);
 
     // ---- lifecycle ----
@@ -483,7 +483,7 @@ public sealed class World
 
     void EndScenes()
     {
-        foreach (var root in _roots.ToArray()) if (root.Scene != null) Destroy(root);
+        foreach (var root in _roots.Nodes.ToArray()) if (root.Scene != null) Destroy(root);
     }
 
     void RunBuilder(Scene scene)
@@ -542,7 +542,7 @@ public sealed class World
     {
         if (IsTornDown) return;
         DropStaged();
-        foreach (var root in _roots.ToArray()) Destroy(root);
+        foreach (var root in _roots.Nodes.ToArray()) Destroy(root);
         Routines.Clear();
         Tweens.Clear();
         Physics.Clear();

@@ -88,7 +88,7 @@ public sealed class RoutineRunner
         if (_duePlaces.Length < dueCount) { Array.Resize(ref _duePlaces, Math.Max(dueCount, 2 * _duePlaces.Length)); Array.Resize(ref _dueOrder, _duePlaces.Length); }
         var timed = CollectionsMarshal.AsSpan(_due);
         for (int k = 0; k < dueCount; k++) { _duePlaces[k] = timed[k].R.Place; _dueOrder[k] = k; }
-        if (dueCount > 1) _duePlaces.AsSpan(0, dueCount).Sort(_dueOrder.AsSpan(0, dueCount));
+        if (dueCount > 1) SortByPlace(dueCount);
         var order = _dueOrder;
         var polling = CollectionsMarshal.AsSpan(_polling);
         for (int i = 0, j = 0; ;)
@@ -101,6 +101,21 @@ public sealed class RoutineRunner
         }
         _polling.Clear();
         _due.Clear();
+    }
+
+    // Places are all different, so any sort gives the one order; a few due together, the usual case, sort in place
+    // without the library sort's calls through its comparer.
+    void SortByPlace(int count)
+    {
+        var places = _duePlaces; var order = _dueOrder;
+        if (count > 16) { places.AsSpan(0, count).Sort(order.AsSpan(0, count)); return; }
+        for (int i = 1; i < count; i++)
+        {
+            long place = places[i]; int at = order[i];
+            int j = i;
+            for (; j > 0 && places[j - 1] > place; j--) { places[j] = places[j - 1]; order[j] = order[j - 1]; }
+            places[j] = place; order[j] = at;
+        }
     }
 
     // A routine of the queue met by the pass: resumed when its wait is over, else left where it is.
@@ -125,7 +140,7 @@ public sealed class RoutineRunner
         return r.IsRunning;
     }
 
-    // Waits out of seconds come due through the queue's heap, not here.
+    // Waits out of seconds come due through the timers, not here.
     static bool Ready(Routine r, Time time) => r.Current.Kind switch
     {
         Wait.Kinds.RealSeconds => time.RealSinceStart >= r.ResumeAt,

@@ -11,6 +11,7 @@ sealed class NodeTween : Tween
     Node _node = null!;
     Vector3 _from, _to;
     Quaternion _fromRotation, _toRotation;
+    ShortArc _arc;
     // Started on the value it goes to (a student turned again to the desk it already faces): while nothing else moved
     // the node, there is nothing to set on the way, only the end.
     bool _still;
@@ -35,16 +36,18 @@ sealed class NodeTween : Tween
     {
         switch (Property)
         {
-            case TweenProperty.LocalRotation: _fromRotation = _node.LocalRotation; _still = _fromRotation == _toRotation; break;
-            case TweenProperty.Rotation: _fromRotation = _node.Rotation; _still = _fromRotation == _toRotation; break;
-            default: _from = Read(); _still = _from == _to; break;
+            case TweenProperty.LocalRotation: _fromRotation = _node.LocalRotation; break;
+            case TweenProperty.Rotation: _fromRotation = _node.Rotation; break;
+            default: _from = Read(); _still = _from == _to; return;
         }
+        _still = _fromRotation == _toRotation;
+        _arc = new ShortArc(_fromRotation, _toRotation);
     }
 
     private protected override void Apply(float eased)
     {
         if (_still && Unmoved()) return;
-        if (Property is TweenProperty.LocalRotation or TweenProperty.Rotation) Turn(Quaternion.Slerp(_fromRotation, _toRotation, eased));
+        if (Property is TweenProperty.LocalRotation or TweenProperty.Rotation) Turn(_arc.At(eased));
         else Write(_from + (_to - _from) * eased);
     }
 

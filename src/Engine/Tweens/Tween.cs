@@ -31,6 +31,11 @@ public abstract class Tween : IAwaitable
 
     private protected Tween(Tweener owner) => _owner = owner;
 
+    // Its place in the tweener's list and in its target's chain (see Tweener).
+    internal long Order;
+    internal Tween? Before, After, BeforeOfTarget, NextOfTarget, NextEnded;
+    internal Node? TargetNode => _node;
+
     // Every tween, new or taken from a pool, starts here: nothing of an earlier use survives.
     private protected void Begin(object target, TweenProperty property, float duration)
     {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Vec2 = System.Numerics.Vector2;
 using Vec3 = System.Numerics.Vector3;
 using Quat = System.Numerics.Quaternion;
@@ -15,10 +16,13 @@ namespace Academy.Engine;
 public sealed class Tweener
 {
     readonly World _world;
-    readonly List<Tween> _tweens = new();
+    // Every tween the pass still holds, in the order they were added; those that ended leave at the end of the pass.
+    Tween? _first, _last;
+    Tween? _ended; // those that ended since the last pass, chained through the tweens
+    long _added; // tweens added so far: each one's place in the order
     readonly Stack<NodeTween> _spareNodeTweens = new();
-    readonly Dictionary<(object Target, TweenProperty Property), Tween> _running = new(ByReference.Instance);
-    bool _anyEnded; // a tween ended since the list was last compacted
+    // The playing tweens of each target, in the order they were added; a node keeps its own (see Node.Tweens).
+    readonly Dictionary<object, TweenChain> _chains = new(ReferenceEqualityComparer.Instance);
 
     internal Tweener(World world) => _world = world;
 
@@ -55,8 +59,6 @@ public sealed class Tweener
     public void Reserve(int count)
     {
         while (_spareNodeTweens.Count < count) _spareNodeTweens.Push(new NodeTween(this));
-        _tweens.Capacity = Math.Max(_tweens.Capacity, count);
-        _running.EnsureCapacity(count);
     }
 
     NodeTween SpareNodeTween() => _spareNodeTweens.Count > 0 ? _spareNodeTweens.Pop() : new NodeTween(this);
@@ -66,34 +68,53 @@ public sealed class Tweener
     /// <summary>Kills every tween of <paramref name="target"/>; with <paramref name="complete"/> they jump to their ends and complete.</summary>
     public void Kill(object target, bool complete = false)
     {
-        // Tweens that completion callbacks start here sit past the snapshot and keep running.
-        int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
+        // Tweens that completion callbacks start here come after the last one added so far and keep running. A tween
+        // that ends leaves its target's chain, so the first one is always the next to kill.
+        long last = _added;
+        while (FirstOf(target) is { } t && t.Order <= last)
         {
-            var t = _tweens[i];
-            if (ReferenceEquals(t.Target, target)) t.Kill(complete);
+            t.Kill(complete);
+            if (t.IsPlaying) break;
         }
     }
 
     /// <summary>True while a tween drives this property of <paramref name="target"/>, its delay included.</summary>
-    public bool IsTweening(object target, TweenProperty property) => _running.ContainsKey((target, property));
+    public bool IsTweening(object target, TweenProperty property) => Running(target, property) is not null;
+
+    Tween? FirstOf(object target) => target is Node node ? node.Tweens.First : _chains.TryGetValue(target, out var chain) ? chain.First : null;
+
+    // At most one tween of a target plays each property: a new one replaces it.
+    Tween? Running(object target, TweenProperty property)
+    {
+        for (var t = FirstOf(target); t != null; t = t.NextOfTarget) if (t.Property == property) return t;
+        return null;
+    }
 
     Tween Add(Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween.Target);
-        _running.Remove((tween.Target, tween.Property), out var old);
-        _running[(tween.Target, tween.Property)] = tween;
-        _tweens.Add(tween);
+        var old = Running(tween.Target, tween.Property);
+        tween.Order = ++_added;
+        tween.Before = _last; tween.After = null;
+        if (_last is null) _first = tween; else _last.After = tween;
+        _last = tween;
+        if (tween.TargetNode is { } node) node.Tweens.Append(tween);
+        else CollectionsMarshal.GetValueRefOrAddDefault(_chains, tween.Target, out _).Append(tween);
         // The replaced tween's kill call runs once the new one holds the property, before it reads its start value.
         old?.Die(runKill: true);
         return tween;
     }
 
+    // Called once as a tween ends: it leaves its target's chain at once and the pass's list at the end of the pass.
     internal void Forget(Tween tween)
     {
-        _anyEnded = true;
-        var key = (tween.Target, tween.Property);
-        if (_running.TryGetValue(key, out var current) && ReferenceEquals(current, tween)) _running.Remove(key);
+        tween.NextEnded = _ended;
+        _ended = tween;
+        if (tween.TargetNode is { } node) { node.Tweens.Remove(tween); return; }
+        ref var chain = ref CollectionsMarshal.GetValueRefOrNullRef(_chains, tween.Target);
+        if (Unsafe.IsNullRef(ref chain)) return;
+        chain.Remove(tween);
+        if (chain.First is null) _chains.Remove(tween.Target);
     }
 
     internal void Report(Tween tween, string what, Exception e)
@@ -111,10 +132,11 @@ public sealed class Tweener
     {
         var time = _world.Time;
         float scaled = time.FrameDelta, unscaled = time.UnscaledDeltaTime;
-        int count = _tweens.Count;
-        for (int i = 0; i < count; i++)
+        // Tweens that callbacks add in this pass come after the last one and first move on the next frame; nothing
+        // leaves the list before the pass ends.
+        var last = _last;
+        for (var t = _first; t != null; t = t == last ? null : t.After)
         {
-            var t = _tweens[i];
             if (t.IsDone) continue;
             try { t.Advance(t.Unscaled ? unscaled : scaled); }
             catch (Exception e) { Report(t, "could not set its value", e); t.Die(); }
@@ -122,37 +144,45 @@ public sealed class Tweener
         Compact();
     }
 
-    // Most frames no tween ends: the list is looked through only after one did.
+    // Only the tweens that ended leave the list, recycled ones back to their pool in the order they were added.
     void Compact()
     {
-        if (!_anyEnded) return;
-        _anyEnded = false;
-        int kept = 0;
-        for (int i = 0; i < _tweens.Count; i++)
+        if (_ended is null) return;
+        // Most passes end a tween or two, so they are put in order by a plain insertion.
+        Tween? ordered = null;
+        for (var t = _ended; t != null;)
         {
-            var t = _tweens[i];
-            if (!t.IsDone) _tweens[kept++] = t;
-            else if (t.Recyclable) t.Recycle();
+            var next = t.NextEnded;
+            if (ordered is null || t.Order < ordered.Order) { t.NextEnded = ordered; ordered = t; }
+            else
+            {
+                var at = ordered;
+                while (at.NextEnded is { } after && after.Order < t.Order) at = after;
+                t.NextEnded = at.NextEnded;
+                at.NextEnded = t;
+            }
+            t = next;
         }
-        _tweens.RemoveRange(kept, _tweens.Count - kept);
+        _ended = null;
+        for (var t = ordered; t != null;)
+        {
+            var next = t.NextEnded;
+            t.NextEnded = null;
+            if (t.Before is null) _first = t.After; else t.Before.After = t.After;
+            if (t.After is null) _last = t.Before; else t.After.Before = t.Before;
+            t.Before = t.After = null;
+            if (t.Recyclable) t.Recycle();
+            t = next;
+        }
     }
 
     internal void Clear()
     {
-        foreach (var t in _tweens) t.Die();
-        _tweens.Clear();
-        _running.Clear();
+        for (var t = _first; t != null; t = t.After) t.Die();
+        for (var t = _first; t != null;) { var next = t.After; t.Before = t.After = null; t = next; }
+        for (var t = _ended; t != null;) { var next = t.NextEnded; t.NextEnded = null; t = next; }
+        _first = _last = _ended = null;
+        _chains.Clear();
         _spareNodeTweens.Clear();
-        _anyEnded = false;
-    }
-
-    /// <summary>Targets compare by identity, so value-like targets never share tweens by accident.</summary>
-    sealed class ByReference : IEqualityComparer<(object Target, TweenProperty Property)>
-    {
-        public static readonly ByReference Instance = new();
-        public bool Equals((object Target, TweenProperty Property) a, (object Target, TweenProperty Property) b)
-            => ReferenceEquals(a.Target, b.Target) && a.Property == b.Property;
-        public int GetHashCode((object Target, TweenProperty Property) k)
-            => RuntimeHelpers.GetHashCode(k.Target) * 31 + (int)k.Property;
     }
 }

@@ -30,4 +30,41 @@ public class NestedActivationTests
         }
         Assert.All(links, l => Assert.Equal(new[] { "on", "off", "on", "off", "on", "off", "on" }, l.Calls));
     }
+
+    sealed class Lamp : Component
+    {
+        public int Ons, Offs;
+        protected override void OnEnabled() => Ons++;
+        protected override void OnDisabled() => Offs++;
+    }
+
+    // A tree of three levels whose middle node is switched off: hiding and showing the top, or moving the tree under a
+    // hidden parent and back, reaches exactly the nodes whose own switches are on.
+    [Theory]
+    [InlineData("shown and hidden")]
+    [InlineData("moved under a hidden parent")]
+    public void A_switched_off_branch_stays_off_and_unheard_while_the_tree_above_it_changes(string how)
+    {
+        using var h = new Harness();
+        var top = h.World.CreateNode("top");
+        var middle = h.World.CreateNode("middle", top);
+        var bottom = h.World.CreateNode("bottom", middle);
+        var side = h.World.CreateNode("side", top);
+        var hidden = h.World.CreateNode("hidden");
+        hidden.SetActive(false);
+        var lamps = new[] { top, middle, bottom, side }.Select(n => n.AddComponent<Lamp>()).ToArray();
+        middle.SetActive(false);
+
+        for (int round = 0; round < 2; round++)
+        {
+            if (how == "shown and hidden") { top.SetActive(false); top.SetActive(true); }
+            else { top.SetParent(hidden); top.SetParent(null); }
+            h.Frame();
+        }
+        Assert.Equal(new[] { 3, 1, 1, 3 }, lamps.Select(l => l.Ons));
+        Assert.Equal(new[] { 2, 1, 1, 2 }, lamps.Select(l => l.Offs));
+        Assert.False(bottom.ActiveInHierarchy);
+        middle.SetActive(true);
+        Assert.True(bottom.ActiveInHierarchy && lamps[2].IsActiveAndEnabled);
+    }
 }
