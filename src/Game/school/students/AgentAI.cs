@@ -60,6 +60,8 @@ public sealed class AgentAI : Component
     // nodes above it, its own turn.
     (int CameraVersion, Quaternion Camera, int Above, Quaternion Local) _faced = (-1, default, -1, default);
     BoolParameter _walking = new(Moving), _sitting = new(Poses.Sitting);
+    // The body last posed, its count of writes once posed, and the poses it was given.
+    (AnimationController? Body, int Writes, bool Walking, bool Seated) _posed;
     // What the last frame worked out, kept while the character stands still (a node version of -1: it does not).
     (int Placed, Vector3 Pos, NavAgent? Walker, bool Walks, bool Braking, bool Seated) _still = (-1, default, null, false, false, false);
     bool suitup, _graduate, _made;
@@ -130,6 +132,13 @@ public sealed class AgentAI : Component
     {
         int placed = Node.TransformVersion;
         if (placed == _still.Placed && pos == _still.Pos && StaysStill()) return;
+        Measure(placed);
+    }
+
+    // The frame of a character that walked, or whose node, point or seat changed: it asks for its way again if it
+    // has to, measures its speed and poses for it. Kept apart, the still frame above sets up for none of it.
+    void Measure(int placed)
+    {
         var here = Node.Position;
         var walker = agent;
         bool walks = walker is { IsActiveAndEnabled: true }, braking = false;
@@ -172,11 +181,17 @@ public sealed class AgentAI : Component
     {
         if (!ogrencimi) return;
         if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
-        if (Animator is { } anim)
-        {
-            _walking.Set(anim, walking);
-            _sitting.Set(anim, seated);
-        }
+        if (Animator is { } anim) Pose(anim, walking, seated);
+    }
+
+    // The body keeps the poses it was given until someone sets one of its parameters: a character sitting or walking
+    // on gives them again only when they change, or when something else set the body since (its count of writes moved).
+    void Pose(AnimationController anim, bool walking, bool seated)
+    {
+        if (anim == _posed.Body && anim.Writes == _posed.Writes && walking == _posed.Walking && seated == _posed.Seated) return;
+        _walking.Set(anim, walking);
+        _sitting.Set(anim, seated);
+        _posed = (anim, anim.Writes, walking, seated);
     }
 
     // Something the still frame does not look at changed: the next frame works everything out again.
