@@ -156,7 +156,7 @@ public sealed class AgentAI : Component
         Show(curSpeed > 0, seated);
         // Standing still, the next frame gives the same answers while nothing it reads has changed. Walking, the next
         // frame works everything out again (the rest of what it kept is never read then). The agent is written only
-        // when it changed: storing a reference costs more than the rest of the frame's bookkeeping.
+        // when it changed: storing a reference goes through the collector's write barrier, dearer than the rest of it.
         if (curSpeed != 0) { Unsettle(); return; }
         if (walker != _still.Walker) _still.Walker = walker;
         (_still.Placed, _still.Pos, _still.Walks, _still.Braking, _still.Seated) = (placed, pos, walks, braking, seated);
