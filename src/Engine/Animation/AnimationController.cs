@@ -31,9 +31,16 @@ public sealed class AnimationController : Component
     string[] _names = Array.Empty<string>();
     Slot[] _slots = Array.Empty<Slot>();
     float[] _layerWeights = { 1f };
+    int _writes;
 
     /// <summary>Playback speed of every clip, 1 = normal.</summary>
     public float Speed { get; set; } = 1f;
+
+    /// <summary>
+    /// Goes up with every parameter or layer weight set, cleared or consumed: a character that sets the same poses
+    /// every frame can tell that nobody has set anything since it last did, and leave them.
+    /// </summary>
+    public int Writes => _writes;
 
     /// <summary>The declared parameters in declaration order.</summary>
     public IReadOnlyList<AnimationParameter> Parameters => _parameters;
@@ -53,31 +60,32 @@ public sealed class AnimationController : Component
     }
 
     /// <summary>Sets a bool parameter.</summary>
-    public void SetBool(string name, bool value) { int i = Find(name, AnimationParameterType.Bool); if (i >= 0) _slots[i].Number = value ? 1 : 0; }
+    public void SetBool(string name, bool value) { _writes++; int i = Find(name, AnimationParameterType.Bool); if (i >= 0) _slots[i].Number = value ? 1 : 0; }
     /// <summary>Sets a bool parameter by the id <see cref="IdOf"/> gave for it; -1 does nothing.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void SetBool(int id, bool value) { var slots = _slots; if ((uint)id < (uint)slots.Length) slots[id].Number = value ? 1 : 0; }
+    public void SetBool(int id, bool value) { _writes++; var slots = _slots; if ((uint)id < (uint)slots.Length) slots[id].Number = value ? 1 : 0; }
     /// <summary>Reads a bool parameter (false when unknown).</summary>
     public bool GetBool(string name) => Number(name, AnimationParameterType.Bool) > 0;
     /// <summary>Sets a float parameter.</summary>
-    public void SetFloat(string name, float value) { int i = Find(name, AnimationParameterType.Float); if (i >= 0) _slots[i].Number = value; }
+    public void SetFloat(string name, float value) { _writes++; int i = Find(name, AnimationParameterType.Float); if (i >= 0) _slots[i].Number = value; }
     /// <summary>Reads a float parameter (0 when unknown).</summary>
     public float GetFloat(string name) => Number(name, AnimationParameterType.Float);
     /// <summary>Sets a whole-number parameter.</summary>
-    public void SetInteger(string name, int value) { int i = Find(name, AnimationParameterType.Int); if (i >= 0) _slots[i].Number = value; }
+    public void SetInteger(string name, int value) { _writes++; int i = Find(name, AnimationParameterType.Int); if (i >= 0) _slots[i].Number = value; }
     /// <summary>Reads a whole-number parameter (0 when unknown).</summary>
     public int GetInteger(string name) => (int)Number(name, AnimationParameterType.Int);
 
     /// <summary>Sets a trigger; it stays set until the host consumes it or it is reset.</summary>
     public void SetTrigger(string name)
     {
+        _writes++;
         int i = Find(name, AnimationParameterType.Trigger);
         if (i < 0) return;
         _slots[i].Number = 1;
         _slots[i].FiredAt = Time.TimeSinceStart;
     }
     /// <summary>Clears a trigger without playing it.</summary>
-    public void ResetTrigger(string name) { int i = Find(name, AnimationParameterType.Trigger); if (i >= 0) _slots[i].Number = 0; }
+    public void ResetTrigger(string name) { _writes++; int i = Find(name, AnimationParameterType.Trigger); if (i >= 0) _slots[i].Number = 0; }
     /// <summary>True while a trigger is set and not yet consumed.</summary>
     public bool IsTriggerSet(string name) => Number(name, AnimationParameterType.Trigger) > 0;
     /// <summary>Clears a set trigger and reports whether it was set: the host plays its one-shot pose on true.</summary>
@@ -86,6 +94,7 @@ public sealed class AnimationController : Component
         int i = Find(name, AnimationParameterType.Trigger);
         if (i < 0 || _slots[i].Number == 0) return false;
         _slots[i].Number = 0;
+        _writes++;
         return true;
     }
     /// <summary>Scaled time at which the trigger was last set (negative infinity if never), for poses that play out.</summary>
@@ -95,6 +104,7 @@ public sealed class AnimationController : Component
     public void SetLayerWeight(int layer, float weight)
     {
         if (layer < 0) { Log.Warn($"Animation controller on '{Node.Name}' has no layer {layer}."); return; }
+        _writes++;
         if (layer >= _layerWeights.Length) Array.Resize(ref _layerWeights, layer + 1);
         _layerWeights[layer] = Math.Clamp(weight, 0f, 1f);
     }

@@ -33,8 +33,16 @@ public struct Particle
 /// </remarks>
 public sealed class ParticleEffect : Component
 {
-    // How each live particle was emitted, oldest first from _head.
-    struct Emission { public Vector3 Origin, Velocity; public double Born; }
+    // How each live particle was emitted, oldest first from _head: where and when, and the two draws that aim it in
+    // the cone and at the speed of that moment. Its velocity is worked out from them the first time it is shown, so
+    // particles that nobody draws (headless) cost no trigonometry.
+    struct Emission
+    {
+        public Vector3 Origin, Velocity;
+        public double Born;
+        public float Rise, Turn, CosMax, Speed;
+        public bool Aimed;
+    }
 
     Emission[] _ring = Array.Empty<Emission>();
     Particle[] _shown = Array.Empty<Particle>();
@@ -43,6 +51,8 @@ public sealed class ParticleEffect : Component
     double _cycleStart, _emittedTo, _caughtUp = -1, _shownAt = -1;
     float _rateDebt;
     uint _seed = 0x9E3779B9u;
+    // The cone's spread the last emission was measured for, and the cosine of its half-angle.
+    float _coneFor = float.NaN, _cosMax;
 
     /// <summary>Most particles alive at once; set it before the effect is created (a template's build) or first plays.</summary>
     public int Capacity { get; set; } = 64;
@@ -175,7 +185,8 @@ public sealed class ParticleEffect : Component
         float life = LifetimeSeconds;
         for (int i = 0; i < _live; i++)
         {
-            ref readonly var e = ref _ring[(_head + i) % _ring.Length];
+            ref var e = ref _ring[(_head + i) % _ring.Length];
+            if (!e.Aimed) Aim(ref e);
             float age = (float)(_caughtUp - e.Born);
             _shown[i] = new Particle
             {
@@ -198,15 +209,24 @@ public sealed class ParticleEffect : Component
         if (_ring.Length == 0) return;
         Retire(born); // as it was when these were due, so a full pool takes them as it would have then
         var origin = Node.Position;
-        var cosMax = MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * MathF.PI / 180f);
+        if (SpreadAngle != _coneFor) (_coneFor, _cosMax) = (SpreadAngle, MathF.Cos(Math.Clamp(SpreadAngle, 0f, 180f) * MathF.PI / 180f));
+        float cosMax = _cosMax, speed = StartSpeed;
         for (int k = 0; k < n && _live < _ring.Length; k++)
         {
-            float cos = 1f - Next() * (1f - cosMax), sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-            float turn = Next() * MathF.Tau;
-            var dir = new Vector3(sin * MathF.Cos(turn), cos, sin * MathF.Sin(turn));
-            _ring[(_head + _live++) % _ring.Length] = new Emission { Origin = origin, Velocity = dir * StartSpeed, Born = born };
+            float rise = Next(), turn = Next();
+            _ring[(_head + _live++) % _ring.Length] = new Emission { Origin = origin, Born = born, Rise = rise, Turn = turn, CosMax = cosMax, Speed = speed };
         }
         _shownAt = -1;
+    }
+
+    // Upward in the cone: the first draw picks how far from straight up, the second which way round.
+    static void Aim(ref Emission e)
+    {
+        float cos = 1f - e.Rise * (1f - e.CosMax), sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
+        float turn = e.Turn * MathF.Tau;
+        var dir = new Vector3(sin * MathF.Cos(turn), cos, sin * MathF.Sin(turn));
+        e.Velocity = dir * e.Speed;
+        e.Aimed = true;
     }
 
     // Its own little generator, so effects never shift the game's seeded random sequence.

@@ -86,6 +86,29 @@ public class ParticleEffectTests
         Assert.True(fx.IsPlaying);
     }
 
+    // Particles are aimed only when first shown: each must still fly as the effect was set when it left.
+    [Fact]
+    public void Particles_keep_the_speed_and_spread_they_left_with_when_the_effect_is_changed_before_anyone_looks()
+    {
+        using var h = new Harness();
+        var fx = Effect(h, loop: false);
+        fx.Gravity = 0f;
+        (fx.StartSpeed, fx.SpreadAngle) = (2f, 0f);
+        fx.Play();
+        (fx.StartSpeed, fx.SpreadAngle) = (5f, 90f);
+        fx.Play();
+        (fx.StartSpeed, fx.SpreadAngle) = (9f, 0f);
+        var shown = fx.Particles;
+        Assert.Equal(20, shown.Length);
+        for (int i = 0; i < 10; i++) Assert.Equal(new Vector3(0, 2, 0), shown[i].Velocity);
+        for (int i = 10; i < 20; i++)
+        {
+            Assert.Equal(5f, shown[i].Velocity.Length(), 4);
+            Assert.True(shown[i].Velocity.Y >= -1e-5f);
+        }
+        Assert.Contains(shown[10..].ToArray(), p => p.Velocity.Y < 4f); // spread out, not all straight up
+    }
+
     // Nothing steps an effect per frame: it catches up when read, so reading it every frame or once must agree.
     [Theory]
     [InlineData(0.7f)]

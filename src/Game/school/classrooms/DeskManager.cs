@@ -80,6 +80,7 @@ public sealed class DeskManager : Component
     DeskUpgrade? _upgrade;
     int delayCur;
     bool activate, activateUpgrade;
+    (int Placed, Quaternion Turn, Quaternion Normalised) _facing = (-1, default, default);
 
     /// <summary>True while the student has read its books and waits for a diploma.</summary>
     public bool IsGraduating => graduated;
@@ -113,8 +114,8 @@ public sealed class DeskManager : Component
         {
             // A student already facing the desk, as a seated one is after its first pass, is left as it is: a turn
             // to where it faces would move it, its collider and its bubble every frame for nothing.
-            var facing = Rotations.Euler(0, Node.EulerAngles.Y, 0);
-            if (student.Node.Rotation != Quaternion.Normalize(facing)) student.Node.TweenRotation(facing, TurnSeconds).SetRecyclable();
+            var (facing, normalised) = Facing();
+            if (student.Node.Rotation != normalised) student.Node.TweenRotation(facing, TurnSeconds).SetRecyclable();
             if (!graduated && Books.Count < MaxBooks) BookNeeded?.Invoke(this);
         }
         if (stop)
@@ -131,6 +132,19 @@ public sealed class DeskManager : Component
         if (Manager != null && !Manager.Positions.Contains(Node)) { Node.SetActive(false); return; }
         StudentNeeded?.Invoke(this, Manager?.Type ?? ClassType.NORMAL);
         LastDesk = Lessons;
+    }
+
+    // The turn a student at this desk faces it with, and that turn as a node keeps it: worked out again only when the
+    // desk itself (or a room it stands in) moved, not at every lesson pass.
+    (Quaternion Turn, Quaternion Normalised) Facing()
+    {
+        int placed = Node.TransformVersion;
+        if (placed != _facing.Placed)
+        {
+            var turn = Rotations.Euler(0, Node.EulerAngles.Y, 0);
+            _facing = (placed, turn, Quaternion.Normalize(turn));
+        }
+        return (_facing.Turn, _facing.Normalised);
     }
 
     void Study(AgentAI student)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Academy.Content;
 using Academy.School.Wallets;
 
@@ -60,6 +61,8 @@ public sealed class AgentAI : Component
     // nodes above it, its own turn.
     (int CameraVersion, Quaternion Camera, int Above, Quaternion Local) _faced = (-1, default, -1, default);
     BoolParameter _walking = new(Moving), _sitting = new(Poses.Sitting);
+    // The body last posed, its count of writes once posed, and the poses it was given.
+    (AnimationController? Body, int Writes, bool Walking, bool Seated) _posed;
     // What the last frame worked out, kept while the character stands still (a node version of -1: it does not).
     (int Placed, Vector3 Pos, NavAgent? Walker, bool Walks, bool Braking, bool Seated) _still = (-1, default, null, false, false, false);
     bool suitup, _graduate, _made;
@@ -130,6 +133,13 @@ public sealed class AgentAI : Component
     {
         int placed = Node.TransformVersion;
         if (placed == _still.Placed && pos == _still.Pos && StaysStill()) return;
+        Measure(placed);
+    }
+
+    // The frame of a character that walked, or whose node, point or seat changed: it asks for its way again if it
+    // has to, measures its speed and poses for it. Kept apart, the still frame above sets up for none of it.
+    void Measure(int placed)
+    {
         var here = Node.Position;
         var walker = agent;
         bool walks = walker is { IsActiveAndEnabled: true }, braking = false;
@@ -144,13 +154,19 @@ public sealed class AgentAI : Component
         previousPosition = here;
         bool seated = SeatedAt(here);
         Show(curSpeed > 0, seated);
-        // Standing still, the next frame gives the same answers while nothing it reads has changed.
-        _still = curSpeed == 0 ? (placed, pos, walker, walks, braking, seated) : (-1, default, null, false, false, false);
+        // Standing still, the next frame gives the same answers while nothing it reads has changed. Walking, the next
+        // frame works everything out again (the rest of what it kept is never read then). The agent is written only
+        // when it changed: storing a reference goes through the collector's write barrier, dearer than the rest of it.
+        if (curSpeed != 0) { Unsettle(); return; }
+        if (walker != _still.Walker) _still.Walker = walker;
+        (_still.Placed, _still.Pos, _still.Walks, _still.Braking, _still.Seated) = (placed, pos, walks, braking, seated);
     }
 
     // The frame of a character that stood still through the last one, whose node, point and seat are as they were:
     // it asks for no way and measures nothing, and only tells again what it told then (false when there is more to
-    // do, such as a floor baked again or an agent switched on).
+    // do, such as a floor baked again or an agent switched on). Most characters of a school sit or wait: this and what
+    // it shows are inlined into the frame, which then calls only what it cannot do without.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool StaysStill()
     {
         var walker = agent;
@@ -168,15 +184,22 @@ public sealed class AgentAI : Component
     }
 
     // A student's bubble turns to the camera and its body takes the walking and sitting poses; a teacher has neither.
+    // The body keeps the poses it was given until someone sets one of its parameters: a character sitting or walking
+    // on gives them again only when they change, or when something else set the body since (its count of writes moved).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Show(bool walking, bool seated)
     {
         if (!ogrencimi) return;
         if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
-        if (Animator is { } anim)
-        {
-            _walking.Set(anim, walking);
-            _sitting.Set(anim, seated);
-        }
+        if (Animator is { } anim && (anim != _posed.Body || anim.Writes != _posed.Writes || walking != _posed.Walking || seated != _posed.Seated))
+            Pose(anim, walking, seated);
+    }
+
+    void Pose(AnimationController anim, bool walking, bool seated)
+    {
+        _walking.Set(anim, walking);
+        _sitting.Set(anim, seated);
+        _posed = (anim, anim.Writes, walking, seated);
     }
 
     // Something the still frame does not look at changed: the next frame works everything out again.

@@ -50,6 +50,8 @@ public sealed class TeacherData : Component, IBookCarrier
 
     int _index;
     BoolParameter _walking = new(AgentAI.Moving);
+    // The body last posed, its count of writes once posed, and the pose it was given.
+    (AnimationController? Body, int Writes, bool Walking, bool Carrying) _posed;
     // How many books the tower was last laid out with, and the one on top.
     int _piled = -1;
     Node? _piledTop;
@@ -78,8 +80,12 @@ public sealed class TeacherData : Component, IBookCarrier
         if (Station is { } station && AI?.agent != null) AI.agent.Speed = station.GetWalkSpeed();
         var anim = TeacherAnimator;
         if (anim == null) return;
-        _walking.Set(anim, curSpeed > 0);
-        anim.SetLayerWeight(CarryLayer, Books.Count > 0 ? 1 : 0);
+        bool walking = curSpeed > 0, carrying = Books.Count > 0;
+        // The body keeps its pose until it changes or something else set the body since (its count of writes moved).
+        if (anim == _posed.Body && anim.Writes == _posed.Writes && walking == _posed.Walking && carrying == _posed.Carrying) return;
+        _walking.Set(anim, walking);
+        anim.SetLayerWeight(CarryLayer, carrying ? 1 : 0);
+        _posed = (anim, anim.Writes, walking, carrying);
     }
 
     // The tower changes only when a book is taken into the arms or handed over: it is laid out again then.

@@ -56,6 +56,10 @@ public class DeskManagerTests
         student.Node.Rotation = Rotations.Euler(0, desk.Node.EulerAngles.Y + 90f, 0);
         game.Harness.Seconds(2f);
         Assert.Equal(facing, student.Node.Rotation);
+
+        desk.Node.Rotation = Rotations.Euler(0, desk.Node.EulerAngles.Y + 45f, 0); // a desk turned is faced anew
+        game.Harness.Seconds(2f);
+        Assert.Equal(Rotations.Euler(0, desk.Node.EulerAngles.Y, 0), student.Node.Rotation);
     }
 
     [Theory]

@@ -123,6 +123,23 @@ public class AgentAITests
     }
 
     [Theory]
+    [InlineData(AgentAI.Moving, true)]
+    [InlineData(Poses.Sitting, false)]
+    public void A_seated_students_poses_come_back_after_something_else_set_them(string pose, bool value)
+    {
+        using var game = new BootedGame();
+        var s = Desks.Student(game.World, Desks.Seats[0]);
+        game.Harness.Frame();
+        s.SitAt(Desks.Seats[1]);
+        Assert.True(game.Harness.Until(() => s.IsSeated, 10f));
+        game.Harness.Seconds(0.5f);
+        s.Animator!.SetBool(pose, value);
+        game.Harness.Frame();
+        Assert.False(s.Animator.GetBool(AgentAI.Moving));
+        Assert.True(s.Animator.GetBool(Poses.Sitting));
+    }
+
+    [Theory]
     [InlineData("way dropped")]
     [InlineData("warped")]
     [InlineData("floor baked again")]

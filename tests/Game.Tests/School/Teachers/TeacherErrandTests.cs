@@ -2,6 +2,7 @@ using Academy.Campus;
 using Academy.Frame;
 using Academy.School.Classrooms;
 using Academy.School.Shelves;
+using Academy.School.Students;
 using Academy.School.Teachers;
 using Academy.Tests.Game.Support;
 
@@ -53,6 +54,22 @@ public class TeacherErrandTests
         Tower();
         Assert.True(game.Harness.Until(() => desk.Books.Count > 0, 30f));
         Tower();
+    }
+
+    [Theory]
+    [InlineData("walk pose")]
+    [InlineData("carrying arms")]
+    public void A_resting_teachers_pose_comes_back_after_something_else_set_it(string what)
+    {
+        var (game, teacher, _) = OneTeacher();
+        using var _game = game;
+        Assert.True(game.Harness.Until(() => Resting(teacher), 30f));
+        var anim = teacher.TeacherAnimator!;
+        if (what == "walk pose") anim.SetBool(AgentAI.Moving, true);
+        else anim.SetLayerWeight(TeacherData.CarryLayer, 1f);
+        game.Harness.Frame();
+        Assert.False(anim.GetBool(AgentAI.Moving));
+        Assert.Equal(0f, anim.GetLayerWeight(TeacherData.CarryLayer));
     }
 
     [Fact]
