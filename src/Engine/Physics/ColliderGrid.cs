@@ -83,9 +83,8 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Moves a collider to the cells of its current bounds; while it stays in the same cells only its bounds change.</summary>
-    public void Update(Collider c)
+    public void Update(Collider c, in WorldShape s)
     {
-        ref readonly var s = ref c.Shape;
         if (!c.InLarge && (Within(s, c.GridCells) || Range(s) == c.GridCells))
         {
             ref var p = ref _placed[c.Id];
@@ -109,11 +108,18 @@ internal sealed class ColliderGrid
         Visit(min, max, ref adder);
     }
 
+    /// <summary>True when an obstacle query meets the collider as it was last placed: filed as one that is not a trigger.</summary>
+    public bool SeenAsSolid(Collider c) => c.InSolidCells || (c.InLarge && !_placed[c.Id].Trigger);
+
     /// <summary>
     /// Hands the visitor, once each, the colliders whose bounds touch the box, of those the filter lets through;
     /// a struct visitor costs no call through an interface.
     /// </summary>
-    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, GridFilter filter = GridFilter.All) where T : struct, IColliderVisitor
+    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, GridFilter filter = GridFilter.All) where T : struct, IColliderVisitor =>
+        Visit(new CellRange(Cell(min.X), Cell(min.Z), Cell(max.X), Cell(max.Z)), min, max, ref visitor, filter);
+
+    /// <summary>The same, for a box whose cells are known: those a placed collider was filed in.</summary>
+    public void Visit<T>(CellRange r, Vector3 min, Vector3 max, ref T visitor, GridFilter filter = GridFilter.All) where T : struct, IColliderVisitor
     {
         int stamp = ++_stamp;
         var placed = _placed;
@@ -121,8 +127,8 @@ internal sealed class ColliderGrid
         var runs = filter switch { GridFilter.Heard => _heard, GridFilter.Solid => _solid, _ => _all };
         var cells = runs.Cells;
         var pool = runs.Pool;
-        int x0 = Math.Max(Cell(min.X), _x0), x1 = Math.Min(Cell(max.X), _x0 + _width - 1);
-        int z0 = Math.Max(Cell(min.Z), _z0), z1 = Math.Min(Cell(max.Z), _z0 + _depth - 1);
+        int x0 = Math.Max(r.X0, _x0), x1 = Math.Min(r.X1, _x0 + _width - 1);
+        int z0 = Math.Max(r.Z0, _z0), z1 = Math.Min(r.Z1, _z0 + _depth - 1);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
