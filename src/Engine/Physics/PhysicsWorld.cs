@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Academy.Engine;
 
@@ -131,6 +132,7 @@ public sealed class PhysicsWorld
     }
 
     // Placing it tells whether it changed: a walker set down where it stood (a seated student, every frame) did not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Moved(Collider c)
     {
         if (c.UnplacedSolid) return;
@@ -245,10 +247,12 @@ public sealed class PhysicsWorld
         {
             var c = byId[id]!;
             if (c.Slot < 0) continue;
-            // Placed at the start of the step, it lies in the cells it was filed in.
-            ref readonly var s = ref c.Shape;
+            // Every collider was placed at the start of the step: its shape is the one it was placed with, in the
+            // cells it was filed in.
+            ref readonly var s = ref c.PlacedShape;
             var pairs = new PairFinder(this, c);
-            _grid.Visit(c.GridCells, s.Min, s.Max, ref pairs, c.Listens || c.OwnerListens ? GridFilter.All : GridFilter.Heard); // nobody hears it: only pairs with one that is heard count
+            // Nobody hears it: only pairs with one that is heard count. Layers it never meets are passed over unread.
+            _grid.Visit(c.GridCells, s.Min, s.Max, ref pairs, c.Listens || c.OwnerListens ? GridFilter.All : GridFilter.Heard, _ignore[c.Node.Layer & 31]);
         }
         _fresh.Sort();
         var changed = _changedById;
@@ -273,29 +277,23 @@ public sealed class PhysicsWorld
         _changed.Clear();
     }
 
-    // Tries the colliders the grid finds near a changed one; a pair of two changed colliders is looked at once, from its lower side.
+    // Tries the colliders the grid finds near a changed one, whose bounds it found touching on layers that meet; a
+    // pair of two changed colliders is looked at once, from its lower side. The colliders' own flags first, then
+    // their nodes', then the shapes.
     readonly struct PairFinder(PhysicsWorld physics, Collider self) : IColliderVisitor
     {
         public void Visit(Collider other)
         {
-            if (other == self || (other.Changed && other.Id < self.Id)) return;
-            physics.TryPair(self, other);
+            var a = self;
+            if (other == a || (other.Changed && other.Id < a.Id)) return;
+            if (!a.IsTrigger && !other.IsTrigger) return;
+            if ((a.Hears | a.OwnerHears | other.Hears | other.OwnerHears) == 0) return; // nobody would hear of it
+            Node na = a.Node, nb = other.Node;
+            if (na == nb || (na.IsStatic && nb.IsStatic)) return;
+            if (!Geometry.Overlap(a.PlacedShape, other.PlacedShape)) return;
+            if (a.Owner == other.Owner) return; // parts of one character do not touch each other
+            physics._fresh.Add(a.Id < other.Id ? Key(a, other) : Key(other, a));
         }
-    }
-
-    void TryPair(Collider a, Collider b)
-    {
-        // The collider's own flags first, then its node's, then the shapes.
-        if (!a.IsTrigger && !b.IsTrigger) return;
-        if (!a.Listens && !a.OwnerListens && !b.Listens && !b.OwnerListens) return; // nobody would hear of it
-        Node na = a.Node, nb = b.Node;
-        if (na == nb || (na.IsStatic && nb.IsStatic) || !LayersMeet(na.Layer, nb.Layer)) return;
-        ref readonly var sa = ref a.Shape;
-        ref readonly var sb = ref b.Shape;
-        if (!sa.BoundsOverlap(sb)) return;
-        if (!Geometry.Overlap(sa, sb)) return;
-        if (a.Owner == b.Owner) return; // parts of one character do not touch each other
-        _fresh.Add(a.Id < b.Id ? Key(a, b) : Key(b, a));
     }
 
     // Walks last step's pairs and this step's side by side, both sorted: a pair only in the last is an exit, one only
