@@ -35,19 +35,16 @@ public abstract class Collider : Component
     {
         var node = Node;
         bool root = node.Parent == null;
-        int layer = node.Layer;
-        bool isStatic = node.IsStatic;
-        Vector3 position = node.LocalPosition, scale = node.LocalScale;
-        var rotation = node.LocalRotation;
-        bool same = _placed && root && _placedRoot && _placedTrigger == _isTrigger && _placedLayer == layer && _placedStatic == isStatic;
+        bool same = _placed && root && _placedRoot && _placedTrigger == _isTrigger && _placedLayer == node.Layer && _placedStatic == node.IsStatic;
         // A root set down on the very placement its shape was last measured at has that shape still: nothing to build.
-        if (same && _placedShapeVersion == _shapeVersion && position == _placedPosition && rotation == _placedRotation && scale == _placedScale) return false;
+        if (same && _placedShapeVersion == _shapeVersion && node.LocalPosition == _placedPosition &&
+            node.LocalRotation == _placedRotation && node.LocalScale == _placedScale) return false;
         ref readonly var s = ref Shape;
         _placedShapeVersion = _shapeVersion;
-        _placedPosition = position; _placedRotation = rotation; _placedScale = scale;
+        _placedPosition = node.LocalPosition; _placedRotation = node.LocalRotation; _placedScale = node.LocalScale;
         if (same && s.SameAs(_placedShape)) return false;
         _placed = true;
-        _placedShape = s; _placedTrigger = _isTrigger; _placedLayer = layer; _placedStatic = isStatic; _placedRoot = root;
+        _placedShape = s; _placedTrigger = _isTrigger; _placedLayer = node.Layer; _placedStatic = node.IsStatic; _placedRoot = root;
         return true;
     }
 

@@ -29,7 +29,6 @@ internal sealed class ColliderGrid
     readonly List<Collider> _inGrid = new(); // every collider in the cells, for regrowing
     Placed[] _placed = new Placed[256];
     Collider?[] _colliders = new Collider?[256];
-    int[] _found = new int[256]; // what the last gathering met: room for every id, so it is written without a check
     readonly CellRuns _all = new(), _heard = new(), _solid = new();
     int _x0, _z0, _width, _depth; // the cells in the array: [_x0, _x0 + _width) by [_z0, _z0 + _depth)
     int _stamp;
@@ -45,7 +44,6 @@ internal sealed class ColliderGrid
             int size = Math.Max(id + 1, _placed.Length * 2);
             Array.Resize(ref _placed, size);
             Array.Resize(ref _colliders, size);
-            _found = new int[size];
         }
         Keep(ref _placed[id], c, s);
         _colliders[id] = c;
@@ -108,11 +106,9 @@ internal sealed class ColliderGrid
     /// <summary>Adds to <paramref name="into"/>, once each, the colliders whose bounds touch the box.</summary>
     public void Query(Vector3 min, Vector3 max, List<Collider> into)
     {
-        foreach (int id in Gather(min, max)) into.Add(_colliders[id]!);
+        var adder = new Adder(into);
+        Visit(min, max, ref adder);
     }
-
-    /// <summary>The collider placed with this id.</summary>
-    public Collider this[int id] => _colliders[id]!;
 
     static void Keep(ref Placed p, Collider c, in WorldShape s)
     {
@@ -125,22 +121,21 @@ internal sealed class ColliderGrid
     public bool SeenAsSolid(Collider c) => c.InSolidCells || (c.InLarge && !_placed[c.Id].Trigger);
 
     /// <summary>
-    /// The ids of the colliders whose bounds touch the box, once each in the order they are met, of those the filter
-    /// lets through; valid until the next gathering. It calls nothing on the way, so its walk over the cells is one
-    /// tight loop, and what is done with the colliders it met is done after it.
+    /// Hands the visitor, once each, the colliders whose bounds touch the box, of those the filter lets through;
+    /// a struct visitor costs no call through an interface.
     /// </summary>
-    public ReadOnlySpan<int> Gather(Vector3 min, Vector3 max, GridFilter filter = GridFilter.All) =>
-        Gather(new CellRange(Cell(min.X), Cell(min.Z), Cell(max.X), Cell(max.Z)), min, max, filter);
+    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, GridFilter filter = GridFilter.All) where T : struct, IColliderVisitor =>
+        Visit(new CellRange(Cell(min.X), Cell(min.Z), Cell(max.X), Cell(max.Z)), min, max, ref visitor, filter);
 
     /// <summary>
     /// The same, for a box whose cells are known (those a placed collider was filed in), passing over the colliders
     /// on the layers set in <paramref name="skipLayers"/>.
     /// </summary>
-    public ReadOnlySpan<int> Gather(CellRange r, Vector3 min, Vector3 max, GridFilter filter = GridFilter.All, uint skipLayers = 0)
+    public void Visit<T>(CellRange r, Vector3 min, Vector3 max, ref T visitor, GridFilter filter = GridFilter.All, uint skipLayers = 0)
+        where T : struct, IColliderVisitor
     {
-        int stamp = ++_stamp, n = 0;
+        int stamp = ++_stamp;
         var placed = _placed;
-        var found = _found;
         Vector128<float> lo = min.AsVector128(), hi = max.AsVector128();
         bool solid = filter == GridFilter.Solid;
         var runs = filter switch { GridFilter.Heard => _heard, GridFilter.Solid => _solid, _ => _all };
@@ -163,19 +158,23 @@ internal sealed class ColliderGrid
                     if ((Vector128.GreaterThan(p.Min, hi) | Vector128.LessThan(p.Max, lo)) != Vector128<float>.Zero) continue;
                     if (p.Stamp == stamp || ((skipLayers >> p.Layer) & 1) != 0) continue;
                     p.Stamp = stamp;
-                    found[n++] = id;
+                    visitor.Visit(_colliders[id]!);
                 }
             }
         for (int i = 0; i < _large.Count; i++)
         {
-            int id = _large[i].Id;
-            ref var p = ref placed[id];
+            var c = _large[i];
+            ref var p = ref placed[c.Id];
             if (p.Stamp == stamp || (solid && p.Trigger)) continue;
             p.Stamp = stamp;
             if ((Vector128.GreaterThan(p.Min, hi) | Vector128.LessThan(p.Max, lo)) != Vector128<float>.Zero || ((skipLayers >> p.Layer) & 1) != 0) continue;
-            found[n++] = id;
+            visitor.Visit(c);
         }
-        return new ReadOnlySpan<int>(found, 0, n);
+    }
+
+    readonly struct Adder(List<Collider> into) : IColliderVisitor
+    {
+        public void Visit(Collider c) => into.Add(c);
     }
 
     /// <summary>Adds to <paramref name="into"/>, once each, the colliders in the cells a ray crosses within its length.</summary>
@@ -345,6 +344,12 @@ internal sealed class CellRuns
 
 /// <summary>Which colliders a walk of the grid meets: all of them, those whose contacts someone hears, or those that are not triggers.</summary>
 internal enum GridFilter { All, Heard, Solid }
+
+/// <summary>What a walk of the grid hands each collider it meets.</summary>
+internal interface IColliderVisitor
+{
+    void Visit(Collider collider);
+}
 
 /// <summary>The grid cells a collider was placed in, corners included.</summary>
 internal readonly record struct CellRange(int X0, int Z0, int X1, int Z1);

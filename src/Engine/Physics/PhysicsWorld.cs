@@ -250,9 +250,9 @@ public sealed class PhysicsWorld
             // Every collider was placed at the start of the step: its shape is the one it was placed with, in the
             // cells it was filed in.
             ref readonly var s = ref c.PlacedShape;
+            var pairs = new PairFinder(this, c);
             // Nobody hears it: only pairs with one that is heard count. Layers it never meets are passed over unread.
-            var near = _grid.Gather(c.GridCells, s.Min, s.Max, (c.Hears | c.OwnerHears) != 0 ? GridFilter.All : GridFilter.Heard, _ignore[c.Node.Layer & 31]);
-            foreach (int other in near) TryPair(c, byId[other]!);
+            _grid.Visit(c.GridCells, s.Min, s.Max, ref pairs, c.Listens || c.OwnerListens ? GridFilter.All : GridFilter.Heard, _ignore[c.Node.Layer & 31]);
         }
         _fresh.Sort();
         var changed = _changedById;
@@ -277,19 +277,23 @@ public sealed class PhysicsWorld
         _changed.Clear();
     }
 
-    // Tries a collider the grid found near a changed one, whose bounds it found touching on layers that meet; a pair
-    // of two changed colliders is looked at once, from its lower side. The colliders' own flags first, then their
-    // nodes', then the shapes.
-    void TryPair(Collider a, Collider b)
+    // Tries the colliders the grid finds near a changed one, whose bounds it found touching on layers that meet; a
+    // pair of two changed colliders is looked at once, from its lower side. The colliders' own flags first, then
+    // their nodes', then the shapes.
+    readonly struct PairFinder(PhysicsWorld physics, Collider self) : IColliderVisitor
     {
-        if (b == a || (b.Changed && b.Id < a.Id)) return;
-        if (!a.IsTrigger && !b.IsTrigger) return;
-        if ((a.Hears | a.OwnerHears | b.Hears | b.OwnerHears) == 0) return; // nobody would hear of it
-        Node na = a.Node, nb = b.Node;
-        if (na == nb || (na.IsStatic && nb.IsStatic)) return;
-        if (!Geometry.Overlap(a.PlacedShape, b.PlacedShape)) return;
-        if (a.Owner == b.Owner) return; // parts of one character do not touch each other
-        _fresh.Add(a.Id < b.Id ? Key(a, b) : Key(b, a));
+        public void Visit(Collider other)
+        {
+            var a = self;
+            if (other == a || (other.Changed && other.Id < a.Id)) return;
+            if (!a.IsTrigger && !other.IsTrigger) return;
+            if ((a.Hears | a.OwnerHears | other.Hears | other.OwnerHears) == 0) return; // nobody would hear of it
+            Node na = a.Node, nb = other.Node;
+            if (na == nb || (na.IsStatic && nb.IsStatic)) return;
+            if (!Geometry.Overlap(a.PlacedShape, other.PlacedShape)) return;
+            if (a.Owner == other.Owner) return; // parts of one character do not touch each other
+            physics._fresh.Add(a.Id < other.Id ? Key(a, other) : Key(other, a));
+        }
     }
 
     // Walks last step's pairs and this step's side by side, both sorted: a pair only in the last is an exit, one only
@@ -444,10 +448,15 @@ public sealed class PhysicsWorld
     {
         into.Clear();
         Place(solidOnly: true);
-        foreach (int id in _grid.Gather(min, max, GridFilter.Solid)) // triggers never block, and are passed over unread
+        var finder = new ObstacleFinder(this, self, into);
+        _grid.Visit(min, max, ref finder, GridFilter.Solid); // triggers never block, and are passed over unread
+    }
+
+    readonly struct ObstacleFinder(PhysicsWorld physics, Node self, List<Collider> into) : IColliderVisitor
+    {
+        public void Visit(Collider c)
         {
-            var c = _grid[id];
-            if (c.Node == self || !c.IsObstacle || !LayersMeet(c.Node.Layer, self.Layer)) continue;
+            if (c.Node == self || !c.IsObstacle || !physics.LayersMeet(c.Node.Layer, self.Layer)) return;
             into.Add(c);
         }
     }

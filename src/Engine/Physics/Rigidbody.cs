@@ -11,8 +11,7 @@ public sealed class Rigidbody : Component
     readonly List<Collider> _nearby = new();
 
     /// <summary>Moved by its node only; physics leaves it alone.</summary>
-    public bool IsKinematic { get => _kinematic; set => _kinematic = value; }
-    bool _kinematic, _resting; // read as fields on every step: most bodies (students' caps) wait kinematic
+    public bool IsKinematic { get; set; }
 
     /// <summary>Falls under the world's gravity.</summary>
     public bool UseGravity { get; set; } = true;
@@ -24,7 +23,7 @@ public sealed class Rigidbody : Component
     public Vector3 Velocity { get; set; }
 
     /// <summary>True after it came to rest on something below.</summary>
-    public bool IsResting { get => _resting; private set => _resting = value; }
+    public bool IsResting { get; private set; }
 
     /// <summary>Adds an instantaneous change of momentum.</summary>
     public void AddImpulse(Vector3 impulse)
@@ -36,7 +35,7 @@ public sealed class Rigidbody : Component
     /// <inheritdoc/>
     protected internal override void OnFixedStep()
     {
-        if (_kinematic) { _resting = false; return; }
+        if (IsKinematic) { IsResting = false; return; }
         var dt = Time.DeltaTime;
         if (UseGravity && !IsResting) Velocity += World.Physics.Gravity * dt;
         if (Velocity.LengthSquared() < 1e-10f) return;
