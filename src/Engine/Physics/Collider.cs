@@ -14,7 +14,7 @@ public abstract class Collider : Component
     // Kept by the physics world: grid placement, what changed since the last step, who hears its contacts.
     internal CellRange GridCells;
     internal int PlacedSlot = -1;
-    internal bool InLarge, InHeardCells, InSolidCells, Unplaced, Changed;
+    internal bool InLarge, InHeardCells, InSolidCells, Unplaced, UnplacedSolid, Changed;
     // The contact callbacks that the components of its node, and of the character or body above it, override.
     internal CallbackSet Hears, OwnerHears;
     // The components that override them, in their order on the node, and the owner they were listed for.
@@ -47,6 +47,9 @@ public abstract class Collider : Component
         _placedShape = s; _placedTrigger = _isTrigger; _placedLayer = node.Layer; _placedStatic = node.IsStatic; _placedRoot = root;
         return true;
     }
+
+    /// <summary>The shape as the last <see cref="TakePlace"/> that found it moved remembered it.</summary>
+    internal ref readonly WorldShape PlacedShape => ref _placedShape;
 
     // The root node's own placement and the shape's version that _placedShape was measured from.
     Vector3 _placedPosition, _placedScale;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Academy.Engine;
 
@@ -19,8 +20,10 @@ internal sealed class ColliderGrid
     public const float CellSize = 2f;
     const int MaxCellsPerCollider = 256, MaxCells = 1 << 20, Margin = 8;
 
-    // What a query reads of a placed collider, by its id: its bounds, whether it is a trigger, and the last query that met it.
-    struct Placed { public Vector3 Min, Max; public int Stamp; public bool Trigger; }
+    // What a query reads of a placed collider, by its id: its bounds (each corner in four lanes, the last one 0, so
+    // that one test of lanes tells whether two boxes are apart), its node's layer, whether it is a trigger, and the
+    // last query that met it.
+    struct Placed { public Vector128<float> Min, Max; public int Stamp, Layer; public bool Trigger; }
 
     readonly List<Collider> _large = new();
     readonly List<Collider> _inGrid = new(); // every collider in the cells, for regrowing
@@ -42,7 +45,7 @@ internal sealed class ColliderGrid
             Array.Resize(ref _placed, size);
             Array.Resize(ref _colliders, size);
         }
-        _placed[id].Min = s.Min; _placed[id].Max = s.Max; _placed[id].Trigger = c.IsTrigger;
+        Keep(ref _placed[id], c, s);
         _colliders[id] = c;
         if ((long)(r.X1 - r.X0 + 1) * (r.Z1 - r.Z0 + 1) > MaxCellsPerCollider || !Cover(r)) { c.InLarge = true; _large.Add(c); return; }
         c.InLarge = false;
@@ -83,13 +86,11 @@ internal sealed class ColliderGrid
     }
 
     /// <summary>Moves a collider to the cells of its current bounds; while it stays in the same cells only its bounds change.</summary>
-    public void Update(Collider c)
+    public void Update(Collider c, in WorldShape s)
     {
-        ref readonly var s = ref c.Shape;
         if (!c.InLarge && (Within(s, c.GridCells) || Range(s) == c.GridCells))
         {
-            ref var p = ref _placed[c.Id];
-            p.Min = s.Min; p.Max = s.Max; p.Trigger = c.IsTrigger;
+            Keep(ref _placed[c.Id], c, s);
             if (c.PlacedSlot >= 0 && c.InSolidCells == c.IsTrigger)
             {
                 c.InSolidCells = !c.IsTrigger;
@@ -109,20 +110,40 @@ internal sealed class ColliderGrid
         Visit(min, max, ref adder);
     }
 
+    static void Keep(ref Placed p, Collider c, in WorldShape s)
+    {
+        p.Min = s.Min.AsVector128(); p.Max = s.Max.AsVector128();
+        p.Layer = c.Node.Layer & 31;
+        p.Trigger = c.IsTrigger;
+    }
+
+    /// <summary>True when an obstacle query meets the collider as it was last placed: filed as one that is not a trigger.</summary>
+    public bool SeenAsSolid(Collider c) => c.InSolidCells || (c.InLarge && !_placed[c.Id].Trigger);
+
     /// <summary>
     /// Hands the visitor, once each, the colliders whose bounds touch the box, of those the filter lets through;
     /// a struct visitor costs no call through an interface.
     /// </summary>
-    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, GridFilter filter = GridFilter.All) where T : struct, IColliderVisitor
+    public void Visit<T>(Vector3 min, Vector3 max, ref T visitor, GridFilter filter = GridFilter.All) where T : struct, IColliderVisitor =>
+        Visit(new CellRange(Cell(min.X), Cell(min.Z), Cell(max.X), Cell(max.Z)), min, max, ref visitor, filter);
+
+    /// <summary>
+    /// The same, for a box whose cells are known (those a placed collider was filed in), passing over the colliders
+    /// on the layers set in <paramref name="skipLayers"/>.
+    /// </summary>
+    public void Visit<T>(CellRange r, Vector3 min, Vector3 max, ref T visitor, GridFilter filter = GridFilter.All, uint skipLayers = 0)
+        where T : struct, IColliderVisitor
     {
         int stamp = ++_stamp;
         var placed = _placed;
+        Vector128<float> lo = min.AsVector128(), hi = max.AsVector128();
         bool solid = filter == GridFilter.Solid;
         var runs = filter switch { GridFilter.Heard => _heard, GridFilter.Solid => _solid, _ => _all };
         var cells = runs.Cells;
         var pool = runs.Pool;
-        int x0 = Math.Max(Cell(min.X), _x0), x1 = Math.Min(Cell(max.X), _x0 + _width - 1);
-        int z0 = Math.Max(Cell(min.Z), _z0), z1 = Math.Min(Cell(max.Z), _z0 + _depth - 1);
+        int xEnd = _x0 + _width - 1, zEnd = _z0 + _depth - 1;
+        int x0 = r.X0 > _x0 ? r.X0 : _x0, x1 = r.X1 < xEnd ? r.X1 : xEnd;
+        int z0 = r.Z0 > _z0 ? r.Z0 : _z0, z1 = r.Z1 < zEnd ? r.Z1 : zEnd;
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {
@@ -132,8 +153,10 @@ internal sealed class ColliderGrid
                 {
                     int id = pool[k];
                     ref var p = ref placed[id];
-                    if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z) continue;
-                    if (p.Stamp == stamp) continue;
+                    // Apart along some axis: the same answer as comparing the six sides one by one (a side that is not
+                    // a number keeps nothing apart), told in two comparisons of lanes.
+                    if ((Vector128.GreaterThan(p.Min, hi) | Vector128.LessThan(p.Max, lo)) != Vector128<float>.Zero) continue;
+                    if (p.Stamp == stamp || ((skipLayers >> p.Layer) & 1) != 0) continue;
                     p.Stamp = stamp;
                     visitor.Visit(_colliders[id]!);
                 }
@@ -144,7 +167,7 @@ internal sealed class ColliderGrid
             ref var p = ref placed[c.Id];
             if (p.Stamp == stamp || (solid && p.Trigger)) continue;
             p.Stamp = stamp;
-            if (p.Min.X > max.X || p.Max.X < min.X || p.Min.Y > max.Y || p.Max.Y < min.Y || p.Min.Z > max.Z || p.Max.Z < min.Z) continue;
+            if ((Vector128.GreaterThan(p.Min, hi) | Vector128.LessThan(p.Max, lo)) != Vector128<float>.Zero || ((skipLayers >> p.Layer) & 1) != 0) continue;
             visitor.Visit(c);
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Academy.Engine;
 
@@ -15,8 +16,9 @@ public sealed class PhysicsWorld
     readonly World _world;
     readonly List<Collider> _live = new();
     readonly ColliderGrid _grid = new();
-    // Held by value, so that adding a collider of a derived type to them costs no array-store type check.
-    readonly PackedList<Held<Collider>> _changed = new(), _unplaced = new();
+    // By id, found again in _byId: adding one stores a number, with no type check or write barrier. The moved colliders
+    // that a controller or body could stop at are kept apart from the triggers, which only a step needs placed.
+    readonly PackedList<int> _changed = new(), _unplaced = new(), _unplacedSolid = new();
     readonly List<Collider> _nearby = new();
     readonly uint[] _ignore = new uint[32];
     // A pair is the key of its two colliders' ids, lower first, so pairs sort and compare as plain numbers;
@@ -76,7 +78,7 @@ public sealed class PhysicsWorld
         c.NextOnNode = node.FirstCollider;
         node.FirstCollider = c;
         _grid.Insert(c);
-        c.Unplaced = false;
+        c.Unplaced = c.UnplacedSolid = false; // placed now: an entry left in a list from before is passed over
         c.TakePlace();
         Listening(c);
         MarkChanged(c);
@@ -130,9 +132,12 @@ public sealed class PhysicsWorld
     }
 
     // Placing it tells whether it changed: a walker set down where it stood (a seated student, every frame) did not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Moved(Collider c)
     {
-        if (!c.Unplaced) { c.Unplaced = true; _unplaced.Add(new(c)); }
+        if (c.UnplacedSolid) return;
+        if (!c.IsTrigger || _grid.SeenAsSolid(c)) { c.UnplacedSolid = c.Unplaced = true; _unplacedSolid.Add(c.Id); }
+        else if (!c.Unplaced) { c.Unplaced = true; _unplaced.Add(c.Id); }
     }
 
     void MarkChanged(Collider c)
@@ -140,7 +145,7 @@ public sealed class PhysicsWorld
         if (c.Changed) return;
         c.Changed = true;
         _changedById[c.Id] = true;
-        _changed.Add(new(c));
+        _changed.Add(c.Id);
     }
 
     // Who hears this collider's contacts, phase by phase: the components on its node, and those on the character or
@@ -184,19 +189,28 @@ public sealed class PhysicsWorld
         return heard;
     }
 
-    // Brings the grid up to date with every collider that moved since it was last placed.
-    void Place()
+    // Brings the grid up to date with every collider that moved since it was last placed, or only with those an
+    // obstacle query could meet: a moved trigger then waits for the step, or for a query that reads triggers.
+    void Place(bool solidOnly = false)
     {
+        Place(_unplacedSolid);
+        if (!solidOnly) Place(_unplaced);
+    }
+
+    void Place(PackedList<int> unplaced)
+    {
+        var byId = _byId;
         // Placing tells no one, so the list holds still while it is walked.
-        foreach (var held in _unplaced.AsSpan())
+        foreach (int id in unplaced.AsSpan())
         {
-            var c = held.Value;
-            c.Unplaced = false;
+            var c = byId[id];
+            if (c is not { Unplaced: true }) continue; // let go of, or placed from the other list
+            c.Unplaced = c.UnplacedSolid = false;
             if (c.Slot < 0 || !c.TakePlace()) continue;
-            _grid.Update(c);
+            _grid.Update(c, c.PlacedShape);
             MarkChanged(c);
         }
-        _unplaced.Clear();
+        unplaced.Clear();
     }
 
     // ---- contacts ----
@@ -226,15 +240,19 @@ public sealed class PhysicsWorld
         int hierarchy = _world.HierarchyVersion;
         // Looking for pairs changes no collider, so the list holds still while it is walked.
         var changedColliders = _changed.AsSpan();
-        foreach (var held in changedColliders)
-            if (held.Value is { Slot: >= 0, Node.Parent: not null } child && child.ListenedAt != hierarchy) Listening(child);
-        foreach (var held in changedColliders)
+        var byId = _byId;
+        foreach (int id in changedColliders)
+            if (byId[id] is { Slot: >= 0, Node.Parent: not null } child && child.ListenedAt != hierarchy) Listening(child);
+        foreach (int id in changedColliders)
         {
-            var c = held.Value;
+            var c = byId[id]!;
             if (c.Slot < 0) continue;
-            ref readonly var s = ref c.Shape;
+            // Every collider was placed at the start of the step: its shape is the one it was placed with, in the
+            // cells it was filed in.
+            ref readonly var s = ref c.PlacedShape;
             var pairs = new PairFinder(this, c);
-            _grid.Visit(s.Min, s.Max, ref pairs, c.Listens || c.OwnerListens ? GridFilter.All : GridFilter.Heard); // nobody hears it: only pairs with one that is heard count
+            // Nobody hears it: only pairs with one that is heard count. Layers it never meets are passed over unread.
+            _grid.Visit(c.GridCells, s.Min, s.Max, ref pairs, c.Listens || c.OwnerListens ? GridFilter.All : GridFilter.Heard, _ignore[c.Node.Layer & 31]);
         }
         _fresh.Sort();
         var changed = _changedById;
@@ -255,33 +273,27 @@ public sealed class PhysicsWorld
         }
         while (f < freshCount) into[n++] = fresh[f++];
         current.Count = n;
-        foreach (var held in changedColliders) { var c = held.Value; c.Changed = false; changed[c.Id] = false; }
+        foreach (int id in changedColliders) { byId[id]!.Changed = false; changed[id] = false; }
         _changed.Clear();
     }
 
-    // Tries the colliders the grid finds near a changed one; a pair of two changed colliders is looked at once, from its lower side.
+    // Tries the colliders the grid finds near a changed one, whose bounds it found touching on layers that meet; a
+    // pair of two changed colliders is looked at once, from its lower side. The colliders' own flags first, then
+    // their nodes', then the shapes.
     readonly struct PairFinder(PhysicsWorld physics, Collider self) : IColliderVisitor
     {
         public void Visit(Collider other)
         {
-            if (other == self || (other.Changed && other.Id < self.Id)) return;
-            physics.TryPair(self, other);
+            var a = self;
+            if (other == a || (other.Changed && other.Id < a.Id)) return;
+            if (!a.IsTrigger && !other.IsTrigger) return;
+            if ((a.Hears | a.OwnerHears | other.Hears | other.OwnerHears) == 0) return; // nobody would hear of it
+            Node na = a.Node, nb = other.Node;
+            if (na == nb || (na.IsStatic && nb.IsStatic)) return;
+            if (!Geometry.Overlap(a.PlacedShape, other.PlacedShape)) return;
+            if (a.Owner == other.Owner) return; // parts of one character do not touch each other
+            physics._fresh.Add(a.Id < other.Id ? Key(a, other) : Key(other, a));
         }
-    }
-
-    void TryPair(Collider a, Collider b)
-    {
-        // The collider's own flags first, then its node's, then the shapes.
-        if (!a.IsTrigger && !b.IsTrigger) return;
-        if (!a.Listens && !a.OwnerListens && !b.Listens && !b.OwnerListens) return; // nobody would hear of it
-        Node na = a.Node, nb = b.Node;
-        if (na == nb || (na.IsStatic && nb.IsStatic) || !LayersMeet(na.Layer, nb.Layer)) return;
-        ref readonly var sa = ref a.Shape;
-        ref readonly var sb = ref b.Shape;
-        if (!sa.BoundsOverlap(sb)) return;
-        if (!Geometry.Overlap(sa, sb)) return;
-        if (a.Owner == b.Owner) return; // parts of one character do not touch each other
-        _fresh.Add(a.Id < b.Id ? Key(a, b) : Key(b, a));
     }
 
     // Walks last step's pairs and this step's side by side, both sorted: a pair only in the last is an exit, one only
@@ -380,8 +392,10 @@ public sealed class PhysicsWorld
             c.Node.ColliderCount--; c.Node.CountColliders(-1);
             c.Node.FirstCollider = c.NextOnNode = null;
         }
-        foreach (var c in _changed.AsSpan()) c.Value.Changed = false;
-        _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _nearby.Clear();
+        foreach (int id in _changed.AsSpan()) if (_byId[id] is { } c) c.Changed = false;
+        foreach (var unplaced in (ReadOnlySpan<PackedList<int>>)[_unplaced, _unplacedSolid])
+            foreach (int id in unplaced.AsSpan()) if (_byId[id] is { } c) c.Unplaced = c.UnplacedSolid = false;
+        _live.Clear(); _grid.Clear(); _changed.Clear(); _unplaced.Clear(); _unplacedSolid.Clear(); _nearby.Clear();
         _current.Clear(); _previous.Clear(); _fresh.Clear();
         Array.Clear(_byId); Array.Clear(_changedById); _released.Clear(); _releasing.Clear();
     }
@@ -433,7 +447,7 @@ public sealed class PhysicsWorld
     internal void Obstacles(Vector3 min, Vector3 max, Node self, List<Collider> into)
     {
         into.Clear();
-        Place();
+        Place(solidOnly: true);
         var finder = new ObstacleFinder(this, self, into);
         _grid.Visit(min, max, ref finder, GridFilter.Solid); // triggers never block, and are passed over unread
     }

@@ -78,6 +78,28 @@ public class MovementTests
         Assert.InRange(Walk(-0.05f), 2.54f, 2.6f); // back again, stopped at the far face
     }
 
+    // Moved into the way since the last step, with a trigger moved beside it: the controller meets the solid box where
+    // it stands now, and walks through the trigger, which waits for the step to be placed.
+    [Theory]
+    [InlineData(false, 1.4f, 1.46f)]
+    [InlineData(true, 3f, 3.1f)]
+    public void A_box_moved_into_the_way_since_the_last_step_stops_the_controller_unless_it_is_a_trigger(bool trigger, float fromZ, float toZ)
+    {
+        using var h = new Harness();
+        var box = Box(h, "door", new Vector3(20, 1, 2), new Vector3(4, 2, 0.5f));
+        box.IsStatic = false;
+        box.GetComponent<BoxCollider>()!.IsTrigger = trigger;
+        var zone = Box(h, "zone", new Vector3(-20, 1, 0), Vector3.One);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var c = Player(h, Vector3.Zero);
+        h.Frame(0.02f);
+
+        zone.Position = new Vector3(1, 1, 0);
+        box.Position = new Vector3(0, 1, 2);
+        for (int i = 0; i < 62; i++) c.Move(new Vector3(0, 0, 0.05f));
+        Assert.InRange(c.Node.Position.Z, fromZ, toZ);
+    }
+
     [Fact]
     public void Controller_climbs_a_low_step_but_not_a_desk()
     {
