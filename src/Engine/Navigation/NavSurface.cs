@@ -35,10 +35,14 @@ public sealed class NavSurface : Component
     public NavigationGrid Grid { get; } = new();
 
     /// <summary>True once baked.</summary>
-    public bool IsBaked { get; private set; }
+    public bool IsBaked => BakedNow;
 
     /// <summary>Bumped by every bake, so agents know their paths are stale.</summary>
-    public int Version { get; private set; }
+    public int Version => VersionNow;
+
+    // Read by the agents' pass for every agent at rest, as fields.
+    internal bool BakedNow;
+    internal int VersionNow;
 
     /// <summary>Enabled agents walking on this surface.</summary>
     public int AgentCount => Agents.Count;
@@ -49,8 +53,8 @@ public sealed class NavSurface : Component
     public void Bake()
     {
         Grid.Bake(Areas, World.Physics.Colliders, CellSize, AgentRadius, AgentHeight, Reserved);
-        IsBaked = true;
-        Version++;
+        BakedNow = true;
+        VersionNow++;
         _changes.Clear();
         _wholeBakeVersion = Version;
         if (Areas.Count > 0 && Grid.WalkableCount == 0) Log.Warn($"Navigation surface '{Node.Name}' has no walkable cell after baking.");
@@ -70,7 +74,7 @@ public sealed class NavSurface : Component
             new Vector3(MathF.Max(region.MinX, region.MaxX) + reach, float.MaxValue, MathF.Max(region.MinZ, region.MaxZ) + reach), _scenery);
         var baked = Grid.Rebake(Areas, _scenery, region, AgentRadius, AgentHeight);
         _scenery.Clear();
-        Version++;
+        VersionNow++;
         if (_changes.Count == MaxChanges) _changes.RemoveAt(0);
         _changes.Add((Version, baked));
     }
