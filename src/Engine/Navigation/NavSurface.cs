@@ -125,15 +125,22 @@ public sealed class NavSurface : Component
     protected internal override void OnFirstFrame() { if (!IsBaked || _bakedEarly) Bake(); _bakedEarly = false; }
 
     /// <inheritdoc/>
-    protected internal override void OnEnabled() => Active.Add(this);
+    protected internal override void OnEnabled() { Active.Add(this); _foundIn = null; }
 
     /// <inheritdoc/>
-    protected internal override void OnDisabled() => Active.Remove(this);
+    protected internal override void OnDisabled() { Active.Remove(this); _foundIn = null; }
 
     /// <summary>The enabled surface of a world (the last one enabled), or null.</summary>
     public static NavSurface? Find(World world)
     {
-        for (int i = Active.Count - 1; i >= 0; i--) if (Active[i].World == world) return Active[i];
-        return null;
+        // Every walking character asks every frame: the last answer stands until a surface is enabled or disabled.
+        if (world == _foundIn) return _found;
+        NavSurface? found = null;
+        for (int i = Active.Count - 1; i >= 0 && found == null; i--) if (Active[i].World == world) found = Active[i];
+        (_foundIn, _found) = (world, found);
+        return found;
     }
+
+    static World? _foundIn;
+    static NavSurface? _found;
 }
