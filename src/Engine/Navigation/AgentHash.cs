@@ -13,11 +13,16 @@ internal sealed class AgentHash
 {
     const float CellSize = 2f;
     const int Margin = 8, MaxCells = 1 << 20;
+    // Cells this far out from the middle lie well within the coordinates that a cell is worked out of unclamped.
+    const int Unclamped = 400_000;
     NavAgent[] _agents = new NavAgent[16];
     Vector2[] _at = new Vector2[16];
     float[] _radius = new float[16];
     bool[] _walking = new bool[16];
     int[] _cell = new int[16], _next = new int[16], _prev = new int[16];
+    // The low corner of the cell each agent is filed in, so that a step within it is told by comparing (NaN where
+    // none is, or where a coordinate this far off is clamped to a cell of the edge).
+    Vector2[] _corner = new Vector2[16];
     int[] _heads = Array.Empty<int>();
     int _count;
     int _x0, _z0, _width, _depth;
@@ -66,6 +71,8 @@ internal sealed class AgentHash
         _walking[slot] = walking;
         var radius = agent.Radius;
         if (radius != _radius[slot]) { _radius[slot] = radius; _maxRadius = MathF.Max(_maxRadius, radius); }
+        var corner = _corner[slot];
+        if (at.X >= corner.X && at.X < corner.X + CellSize && at.Z >= corner.Y && at.Z < corner.Y + CellSize) return;
         if (CellIndex(Cell(at.X), Cell(at.Z)) == _cell[slot] && _cell[slot] >= 0) return;
         Unlink(slot);
         Link(slot);
@@ -79,11 +86,22 @@ internal sealed class AgentHash
         // Only the cells that the reach of the widest agent around the point overlaps: every agent is filed where it
         // stood at the end of its last step, which is where it stands until its next one.
         float reach = radius + _maxRadius;
-        int x0 = Math.Max(0, Cell(at.X - reach) - _x0), x1 = Math.Min(_width - 1, Cell(at.X + reach) - _x0);
-        int z0 = Math.Max(0, Cell(at.Z - reach) - _z0), z1 = Math.Min(_depth - 1, Cell(at.Z + reach) - _z0);
+        int me = self.HashSlot;
+        float left = at.X - reach, right = at.X + reach, back = at.Z - reach, front = at.Z + reach;
+        int x0, x1, z0, z1;
+        var corner = me >= 0 ? _corner[me] : new Vector2(float.NaN);
+        if (reach >= 0f && reach <= 1f && at.X >= corner.X && at.X < corner.X + CellSize && at.Z >= corner.Y && at.Z < corner.Y + CellSize)
+        {
+            // Still in the cell it is filed in, and reaching half a cell at most: each side is that cell or the next.
+            int cx = (int)(corner.X / CellSize), cz = (int)(corner.Y / CellSize);
+            x0 = left >= corner.X ? cx : cx - 1; x1 = right >= corner.X + CellSize ? cx + 1 : cx;
+            z0 = back >= corner.Y ? cz : cz - 1; z1 = front >= corner.Y + CellSize ? cz + 1 : cz;
+        }
+        else { x0 = Cell(left); x1 = Cell(right); z0 = Cell(back); z1 = Cell(front); }
+        x0 = Math.Max(0, x0 - _x0); x1 = Math.Min(_width - 1, x1 - _x0);
+        z0 = Math.Max(0, z0 - _z0); z1 = Math.Min(_depth - 1, z1 - _z0);
         var p = new Vector2(at.X, at.Z);
         var push = Vector2.Zero;
-        int me = self.HashSlot;
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 for (int o = _heads[z * _width + x]; o >= 0; o = _next[o])
@@ -119,7 +137,9 @@ internal sealed class AgentHash
         _cell[slot] = cell;
         _prev[slot] = -1;
         _next[slot] = -1;
+        _corner[slot] = new Vector2(float.NaN);
         if (cell < 0) return; // too far off to file: it steps aside from no one
+        if (Math.Abs(x) < Unclamped && Math.Abs(z) < Unclamped) _corner[slot] = new Vector2(x * CellSize, z * CellSize);
         int head = _heads[cell];
         _next[slot] = head;
         if (head >= 0) _prev[head] = slot;
@@ -134,6 +154,7 @@ internal sealed class AgentHash
         if (prev >= 0) _next[prev] = next; else _heads[cell] = next;
         if (next >= 0) _prev[next] = prev;
         _prev[slot] = _next[slot] = _cell[slot] = -1;
+        _corner[slot] = new Vector2(float.NaN);
     }
 
     // Widens the array to reach the cell and files every agent again; false when it would grow too large.
@@ -154,7 +175,7 @@ internal sealed class AgentHash
     {
         int size = _agents.Length * 2;
         Array.Resize(ref _agents, size); Array.Resize(ref _at, size); Array.Resize(ref _radius, size); Array.Resize(ref _walking, size);
-        Array.Resize(ref _cell, size); Array.Resize(ref _next, size); Array.Resize(ref _prev, size);
+        Array.Resize(ref _cell, size); Array.Resize(ref _next, size); Array.Resize(ref _prev, size); Array.Resize(ref _corner, size);
     }
 
     int CellIndex(int x, int z)
