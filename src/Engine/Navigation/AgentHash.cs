@@ -86,22 +86,11 @@ internal sealed class AgentHash
         // Only the cells that the reach of the widest agent around the point overlaps: every agent is filed where it
         // stood at the end of its last step, which is where it stands until its next one.
         float reach = radius + _maxRadius;
-        int me = self.HashSlot;
-        float left = at.X - reach, right = at.X + reach, back = at.Z - reach, front = at.Z + reach;
-        int x0, x1, z0, z1;
-        var corner = me >= 0 ? _corner[me] : new Vector2(float.NaN);
-        if (reach >= 0f && reach <= 1f && at.X >= corner.X && at.X < corner.X + CellSize && at.Z >= corner.Y && at.Z < corner.Y + CellSize)
-        {
-            // Still in the cell it is filed in, and reaching half a cell at most: each side is that cell or the next.
-            int cx = (int)(corner.X / CellSize), cz = (int)(corner.Y / CellSize);
-            x0 = left >= corner.X ? cx : cx - 1; x1 = right >= corner.X + CellSize ? cx + 1 : cx;
-            z0 = back >= corner.Y ? cz : cz - 1; z1 = front >= corner.Y + CellSize ? cz + 1 : cz;
-        }
-        else { x0 = Cell(left); x1 = Cell(right); z0 = Cell(back); z1 = Cell(front); }
-        x0 = Math.Max(0, x0 - _x0); x1 = Math.Min(_width - 1, x1 - _x0);
-        z0 = Math.Max(0, z0 - _z0); z1 = Math.Min(_depth - 1, z1 - _z0);
+        int x0 = Math.Max(0, Cell(at.X - reach) - _x0), x1 = Math.Min(_width - 1, Cell(at.X + reach) - _x0);
+        int z0 = Math.Max(0, Cell(at.Z - reach) - _z0), z1 = Math.Min(_depth - 1, Cell(at.Z + reach) - _z0);
         var p = new Vector2(at.X, at.Z);
         var push = Vector2.Zero;
+        int me = self.HashSlot;
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
                 for (int o = _heads[z * _width + x]; o >= 0; o = _next[o])
