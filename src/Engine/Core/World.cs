@@ -396,19 +396,18 @@ public sealed class World
 
     // Every enabled agent walks in one pass, in the order they were enabled, just before the frame callbacks: a
     // component that reads where its agent stands sees this frame's walk, as it would after the agent's own callback.
+    // The guard sits outside the pass, as in the callbacks' passes: an agent whose walk throws is logged and the pass
+    // goes on after it.
     void StepAgents(FrameProfile? profile)
     {
-        var items = _lists[AgentList].Items;
+        var items = CollectionsMarshal.AsSpan(_lists[AgentList].Items);
         var dt = Time.DeltaTime;
-        if (items.Count == 0 || dt <= 0) return;
+        if (items.Length == 0 || dt <= 0) return;
         var since = profile is null ? default : FrameProfile.Now();
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < items.Length; i++)
         {
-            var c = items[i];
-            if (c == null || !c.Live) continue;
-            var agent = Unsafe.As<NavAgent>(c);
-            try { if (!agent.Rests()) agent.Walk(dt); }
-            catch (Exception e) { Log.Error($"{nameof(NavAgent)} on '{c.Node.Name}' failed: {e}"); }
+            try { NavAgent.WalkAll(items, ref i, dt); }
+            catch (Exception e) { Log.Error($"{nameof(NavAgent)} on '{items[i]!.Node.Name}' failed: {e}"); }
         }
         profile?.AddCallback(typeof(NavAgent), since);
     }

@@ -13,11 +13,16 @@ internal sealed class AgentHash
 {
     const float CellSize = 2f;
     const int Margin = 8, MaxCells = 1 << 20;
+    // Cells this far out from the middle lie well within the coordinates that a cell is worked out of unclamped.
+    const int Unclamped = 400_000;
     NavAgent[] _agents = new NavAgent[16];
     Vector2[] _at = new Vector2[16];
     float[] _radius = new float[16];
     bool[] _walking = new bool[16];
     int[] _cell = new int[16], _next = new int[16], _prev = new int[16];
+    // The low corner of the cell each agent is filed in, so that a step within it is told by comparing (NaN where
+    // none is, or where a coordinate this far off is clamped to a cell of the edge).
+    Vector2[] _corner = new Vector2[16];
     int[] _heads = Array.Empty<int>();
     int _count;
     int _x0, _z0, _width, _depth;
@@ -66,6 +71,8 @@ internal sealed class AgentHash
         _walking[slot] = walking;
         var radius = agent.Radius;
         if (radius != _radius[slot]) { _radius[slot] = radius; _maxRadius = MathF.Max(_maxRadius, radius); }
+        var corner = _corner[slot];
+        if (at.X >= corner.X && at.X < corner.X + CellSize && at.Z >= corner.Y && at.Z < corner.Y + CellSize) return;
         if (CellIndex(Cell(at.X), Cell(at.Z)) == _cell[slot] && _cell[slot] >= 0) return;
         Unlink(slot);
         Link(slot);
@@ -119,7 +126,9 @@ internal sealed class AgentHash
         _cell[slot] = cell;
         _prev[slot] = -1;
         _next[slot] = -1;
+        _corner[slot] = new Vector2(float.NaN);
         if (cell < 0) return; // too far off to file: it steps aside from no one
+        if (Math.Abs(x) < Unclamped && Math.Abs(z) < Unclamped) _corner[slot] = new Vector2(x * CellSize, z * CellSize);
         int head = _heads[cell];
         _next[slot] = head;
         if (head >= 0) _prev[head] = slot;
@@ -134,6 +143,7 @@ internal sealed class AgentHash
         if (prev >= 0) _next[prev] = next; else _heads[cell] = next;
         if (next >= 0) _prev[next] = prev;
         _prev[slot] = _next[slot] = _cell[slot] = -1;
+        _corner[slot] = new Vector2(float.NaN);
     }
 
     // Widens the array to reach the cell and files every agent again; false when it would grow too large.
@@ -154,7 +164,7 @@ internal sealed class AgentHash
     {
         int size = _agents.Length * 2;
         Array.Resize(ref _agents, size); Array.Resize(ref _at, size); Array.Resize(ref _radius, size); Array.Resize(ref _walking, size);
-        Array.Resize(ref _cell, size); Array.Resize(ref _next, size); Array.Resize(ref _prev, size);
+        Array.Resize(ref _cell, size); Array.Resize(ref _next, size); Array.Resize(ref _prev, size); Array.Resize(ref _corner, size);
     }
 
     int CellIndex(int x, int z)

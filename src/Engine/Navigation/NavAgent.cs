@@ -175,7 +175,6 @@ public sealed class NavAgent : Component
     /// world passes it over without a walk (most agents of a school sit or wait). A node turned or scaled in place (a
     /// seated student turned to its desk) still stands there: at rest, only where it stands counts.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal bool Rests()
     {
         if (_restVersion < 0 || _restSurface != (Surface()?.Version ?? 0)) return false;
@@ -187,9 +186,34 @@ public sealed class NavAgent : Component
         return true;
     }
 
-    // One frame's walk of dt seconds (more than zero) of an agent that does not rest; the world steps every enabled
-    // agent just before the frame callbacks.
-    internal void Walk(float dt)
+    /// <summary>
+    /// The world's agents' pass: walks dt seconds (more than zero) every enabled agent of the list from
+    /// <paramref name="next"/> on that does not rest. An agent resting as it did last frame, on the surface it joined
+    /// and still baked, whose node has not moved since, is told from its own fields and its node's version alone
+    /// (most agents of a school sit or wait). Should a walk throw, <paramref name="next"/> is left on that agent.
+    /// </summary>
+    internal static void WalkAll(ReadOnlySpan<Component?> items, ref int next, float dt)
+    {
+        for (; next < items.Length; next++)
+        {
+            var c = items[next];
+            if (c == null || !c.Live) continue;
+            var agent = Unsafe.As<NavAgent>(c);
+            if (agent._restVersion >= 0)
+            {
+                var surface = agent._surface;
+                if (surface != null && surface == agent._joined && surface.Live && surface.BakedNow && surface.VersionNow == agent._restSurface
+                    && (agent._node ??= agent.Node).TransformVersion == agent._restVersion) continue;
+                if (agent.Rests()) continue;
+            }
+            agent.Walk(dt);
+        }
+    }
+
+    Node? _node; // the node it sits on, read by the pass without a call
+
+    // One frame's walk of dt seconds (more than zero) of an agent that does not rest.
+    void Walk(float dt)
     {
         var surface = Surface();
         var node = Node;

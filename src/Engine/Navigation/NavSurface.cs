@@ -35,10 +35,14 @@ public sealed class NavSurface : Component
     public NavigationGrid Grid { get; } = new();
 
     /// <summary>True once baked.</summary>
-    public bool IsBaked { get; private set; }
+    public bool IsBaked => BakedNow;
 
     /// <summary>Bumped by every bake, so agents know their paths are stale.</summary>
-    public int Version { get; private set; }
+    public int Version => VersionNow;
+
+    // Read by the agents' pass for every agent at rest, as fields.
+    internal bool BakedNow;
+    internal int VersionNow;
 
     /// <summary>Enabled agents walking on this surface.</summary>
     public int AgentCount => Agents.Count;
@@ -49,8 +53,8 @@ public sealed class NavSurface : Component
     public void Bake()
     {
         Grid.Bake(Areas, World.Physics.Colliders, CellSize, AgentRadius, AgentHeight, Reserved);
-        IsBaked = true;
-        Version++;
+        BakedNow = true;
+        VersionNow++;
         _changes.Clear();
         _wholeBakeVersion = Version;
         if (Areas.Count > 0 && Grid.WalkableCount == 0) Log.Warn($"Navigation surface '{Node.Name}' has no walkable cell after baking.");
@@ -70,7 +74,7 @@ public sealed class NavSurface : Component
             new Vector3(MathF.Max(region.MinX, region.MaxX) + reach, float.MaxValue, MathF.Max(region.MinZ, region.MaxZ) + reach), _scenery);
         var baked = Grid.Rebake(Areas, _scenery, region, AgentRadius, AgentHeight);
         _scenery.Clear();
-        Version++;
+        VersionNow++;
         if (_changes.Count == MaxChanges) _changes.RemoveAt(0);
         _changes.Add((Version, baked));
     }
@@ -121,15 +125,22 @@ public sealed class NavSurface : Component
     protected internal override void OnFirstFrame() { if (!IsBaked || _bakedEarly) Bake(); _bakedEarly = false; }
 
     /// <inheritdoc/>
-    protected internal override void OnEnabled() => Active.Add(this);
+    protected internal override void OnEnabled() { Active.Add(this); _foundIn = null; }
 
     /// <inheritdoc/>
-    protected internal override void OnDisabled() => Active.Remove(this);
+    protected internal override void OnDisabled() { Active.Remove(this); _foundIn = null; }
 
     /// <summary>The enabled surface of a world (the last one enabled), or null.</summary>
     public static NavSurface? Find(World world)
     {
-        for (int i = Active.Count - 1; i >= 0; i--) if (Active[i].World == world) return Active[i];
-        return null;
+        // Every walking character asks every frame: the last answer stands until a surface is enabled or disabled.
+        if (world == _foundIn) return _found;
+        NavSurface? found = null;
+        for (int i = Active.Count - 1; i >= 0 && found == null; i--) if (Active[i].World == world) found = Active[i];
+        (_foundIn, _found) = (world, found);
+        return found;
     }
+
+    static World? _foundIn;
+    static NavSurface? _found;
 }

@@ -17,7 +17,9 @@ public sealed class NavigationGrid
     float[] _cost = Array.Empty<float>();
     int[] _parent = Array.Empty<int>(), _stamp = Array.Empty<int>(), _closedStamp = Array.Empty<int>();
     readonly List<int> _cells = new();
-    readonly PathCache _cache = new();
+    readonly PathCache<long, int> _cache = new(512, 384);
+    // The corners of the ways asked for lately, by the exact points asked from and to.
+    readonly PathCache<(long From, long To), Vector3> _corners = new(128, 16);
     int[] _jumpAhead = Array.Empty<int>(), _runAhead = Array.Empty<int>();
     bool[] _framed = Array.Empty<bool>();
     int[] _dirty = Array.Empty<int>();
@@ -98,7 +100,7 @@ public sealed class NavigationGrid
 
     void Resize(int width, int depth)
     {
-        _cache.Clear();
+        _cache.Clear(); _corners.Clear();
         Width = width; Depth = depth;
         int n = Width * Depth;
         _walkable = new bool[n]; _height = new float[n]; _cost = new float[n];
@@ -138,7 +140,7 @@ public sealed class NavigationGrid
     // Walkable where an area lies, then cut where a static obstacle (grown by the agent radius) stands in an agent's way.
     void Fill(CellRange cells, IReadOnlyList<NavArea> areas, IReadOnlyList<Collider> colliders, float agentRadius, float agentHeight)
     {
-        _cache.Clear();
+        _cache.Clear(); _corners.Clear();
         for (int z = cells.Z0; z <= cells.Z1; z++)
             for (int x = cells.X0; x <= cells.X1; x++)
             {
@@ -256,6 +258,8 @@ public sealed class NavigationGrid
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> path, out bool complete)
     {
         path.Clear(); complete = false;
+        var asked = (Bits(from.X, from.Z), Bits(to.X, to.Z));
+        if (_corners.TryGet(asked, path, out complete)) return true;
         int start = NearestWalkableCell(from);
         if (start < 0) return false;
         int goal = CellOf(to.X, to.Z);
@@ -265,11 +269,12 @@ public sealed class NavigationGrid
         if (!onGrid) goal = NearestWalkableCell(to);
         // Jumping finds a way that exists at a small share of the cost; only a goal out of reach needs the full
         // search, which also finds the reached cell nearest to the target.
-        int reached = goal >= 0 && _cache.TryGet(start, goal, _cells) ? goal : -1;
+        long cells = ((long)start << 32) | (uint)goal;
+        int reached = goal >= 0 && _cache.TryGet(cells, _cells, out _) ? goal : -1;
         if (reached < 0 && goal >= 0 && (reached = Jumps(start, goal)) >= 0)
         {
             CellsBetweenJumps(reached);
-            _cache.Put(start, goal, _cells);
+            _cache.Put(cells, _cells);
         }
         if (reached < 0)
         {
@@ -314,8 +319,12 @@ public sealed class NavigationGrid
             path.Add(anchorPoint = CellPoint(_cells[good]));
         }
         if (Vector3.DistanceSquared(path[^1], end) > 1e-8f || path.Count == 1) path.Add(end);
+        _corners.Put(asked, path, complete);
         return true;
     }
+
+    // A point on the floor as one number, bit for bit: only the very same point finds the corners kept for it.
+    static long Bits(float x, float z) => ((long)BitConverter.SingleToInt32Bits(x) << 32) | (uint)BitConverter.SingleToInt32Bits(z);
 
     int Search(int start, int goal, Vector3 target)
     {

@@ -1,49 +1,60 @@
 namespace Academy.Engine;
 
 /// <summary>
-/// The cell ways found lately, by start and goal cell. Characters walk the same ways again and again (door to seat,
-/// shelf to desk), and a way between two cells of an unchanged grid is always the same, so a repeat costs a copy.
-/// Emptied whenever the grid is baked; the oldest unused way makes room for a new one, reusing its list. The lists
-/// are made up front, long enough for a way across a whole school, so walking allocates nothing.
+/// The ways found lately: by start and goal cell their cells, by the exact points asked for their corners. Characters
+/// walk the same ways again and again (door to seat, shelf to desk), and a way on an unchanged grid is always the
+/// same, so a repeat costs a copy. Emptied whenever the grid is baked; the oldest unused way makes room for a new one,
+/// reusing its list. The lists are made up front, long enough for most ways, so walking allocates nothing.
 /// </summary>
-internal sealed class PathCache
+internal sealed class PathCache<TKey, T> where TKey : struct, IEquatable<TKey>
 {
-    const int Capacity = 512, Cells = 384;
-    readonly Dictionary<long, int> _slots = new(Capacity);
-    readonly long[] _keys = new long[Capacity];
-    readonly List<int>[] _cells = new List<int>[Capacity];
-    readonly bool[] _recent = new bool[Capacity];
+    readonly Dictionary<TKey, int> _slots;
+    readonly TKey[] _keys;
+    readonly List<T>[] _items;
+    readonly bool[] _recent, _flags;
     int _count, _hand;
 
-    public PathCache() { for (int i = 0; i < Capacity; i++) _cells[i] = new List<int>(Cells); }
-
-    public bool TryGet(int start, int goal, List<int> into)
+    /// <summary>Room for <paramref name="capacity"/> ways of <paramref name="length"/> items before a list grows.</summary>
+    public PathCache(int capacity, int length)
     {
-        if (!_slots.TryGetValue(Key(start, goal), out var slot)) return false;
+        _slots = new(capacity);
+        _keys = new TKey[capacity];
+        _items = new List<T>[capacity];
+        _recent = new bool[capacity];
+        _flags = new bool[capacity];
+        for (int i = 0; i < capacity; i++) _items[i] = new List<T>(length);
+    }
+
+    /// <summary>Copies the way kept under the key into <paramref name="into"/>, with the flag kept beside it.</summary>
+    public bool TryGet(TKey key, List<T> into, out bool flag)
+    {
+        flag = false;
+        if (!_slots.TryGetValue(key, out var slot)) return false;
         _recent[slot] = true;
         into.Clear();
-        into.AddRange(_cells[slot]);
+        into.AddRange(_items[slot]);
+        flag = _flags[slot];
         return true;
     }
 
-    public void Put(int start, int goal, List<int> cells)
+    public void Put(TKey key, List<T> items, bool flag = false)
     {
-        var key = Key(start, goal);
         if (_slots.ContainsKey(key)) return;
         int slot;
-        if (_count < Capacity) slot = _count++;
+        if (_count < _keys.Length) slot = _count++;
         else
         {
             // The clock: pass over the ways used since the hand last came by, take the first that was not.
-            while (_recent[_hand]) { _recent[_hand] = false; _hand = (_hand + 1) % Capacity; }
+            while (_recent[_hand]) { _recent[_hand] = false; _hand = (_hand + 1) % _keys.Length; }
             slot = _hand;
-            _hand = (_hand + 1) % Capacity;
+            _hand = (_hand + 1) % _keys.Length;
             _slots.Remove(_keys[slot]);
         }
-        var list = _cells[slot];
+        var list = _items[slot];
         list.Clear();
-        list.AddRange(cells);
+        list.AddRange(items);
         _keys[slot] = key;
+        _flags[slot] = flag;
         _recent[slot] = true;
         _slots[key] = slot;
     }
@@ -55,6 +66,4 @@ internal sealed class PathCache
         _hand = 0;
         Array.Clear(_recent);
     }
-
-    static long Key(int start, int goal) => ((long)start << 32) | (uint)goal;
 }

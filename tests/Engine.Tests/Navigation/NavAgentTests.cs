@@ -68,6 +68,31 @@ public class NavAgentTests
         Assert.Equal(new Vector3(-5, 1, -8), standing.Node.Position);
     }
 
+    // Neighbours are filed in cells 2 m wide: a walker passing close by one just across a cell's edge, on each of
+    // its sides, still steps aside.
+    [Theory]
+    [InlineData(-4.1f, -9f, -4.1f, -2f, -3.9f, -5f)]
+    [InlineData(-3.9f, -9f, -3.9f, -2f, -4.1f, -5f)]
+    [InlineData(-9f, -6.1f, -1f, -6.1f, -5f, -5.9f)]
+    [InlineData(-9f, -5.9f, -1f, -5.9f, -5f, -6.1f)]
+    public void A_neighbour_just_across_a_cell_s_edge_is_stepped_aside_from(float fromX, float fromZ, float toX, float toZ, float standX, float standZ)
+    {
+        using var h = new Harness();
+        Room(h);
+        var walker = Student(h, new Vector3(fromX, 1, fromZ));
+        var standing = Student(h, new Vector3(standX, 1, standZ));
+        Assert.True(walker.SetDestination(new Vector3(toX, 1, toZ)));
+        float nearest = float.MaxValue;
+        for (int frame = 0; frame < 200; frame++)
+        {
+            h.Frame(0.02f);
+            var d = walker.Node.Position - standing.Node.Position;
+            nearest = MathF.Min(nearest, new Vector2(d.X, d.Z).Length());
+        }
+        Assert.True(nearest > 0.4f, $"passed within {nearest}");
+        Assert.True(walker.RemainingDistance <= walker.StoppingDistance + 1e-3f, $"stuck at {walker.Node.Position}");
+    }
+
     [Fact]
     public void A_corner_of_the_way_inside_a_standing_neighbour_s_room_is_given_up_for_the_next_one_in_sight()
     {

@@ -35,6 +35,33 @@ public class NavRebakeTests
     }
 
     [Fact]
+    public void Each_world_finds_its_own_last_enabled_surface_as_surfaces_come_and_go()
+    {
+        using var h = new Harness();
+        using var other = new Harness();
+        Assert.Null(NavSurface.Find(h.World));
+        var first = h.World.CreateNode("first").AddComponent<NavSurface>();
+        var elsewhere = other.World.CreateNode("elsewhere").AddComponent<NavSurface>();
+        var second = h.World.CreateNode("second").AddComponent<NavSurface>();
+        var steps = new (string Change, Action Do, NavSurface? Here)[]
+        {
+            ("all enabled", () => { }, second),
+            ("the last one disabled", () => second.Enabled = false, first),
+            ("its node hidden too", () => first.Node.SetActive(false), null),
+            ("shown again", () => first.Node.SetActive(true), first),
+            ("the last one enabled again", () => second.Enabled = true, second),
+            ("the last one destroyed", () => { second.Node.Destroy(); h.Frame(); }, first),
+        };
+        foreach (var (change, act, here) in steps)
+        {
+            act();
+            Assert.True(NavSurface.Find(h.World) == here, change);
+            Assert.True(NavSurface.Find(other.World) == elsewhere, change);
+            Assert.True(NavSurface.Find(h.World) == here, $"{change}, asked again");
+        }
+    }
+
+    [Fact]
     public void Opening_a_room_bakes_the_same_floor_as_a_whole_bake_and_the_grid_grows_to_hold_it()
     {
         using var h = new Harness();
