@@ -11,8 +11,10 @@ root=$(cd "$(dirname "$0")/../.." && pwd)
 command -v callgrind_control >/dev/null || { echo "valgrind is not installed" >&2; exit 1; }
 dotnet build "$root/tools/Bench" -c Release -v q -nologo >/dev/null
 rm -rf "$out"; mkdir -p "$out"; mkfifo "$out/ctl" "$out/ack"
-# Without tiering the JIT compiles every method once, fully optimised, so no frame pays for a recompile.
-DOTNET_TieredCompilation=0 DOTNET_gcConcurrent=0 valgrind --tool=callgrind --separate-threads=yes \
+# Without tiering the JIT compiles every method once, fully optimised, so no frame pays for a recompile. Under
+# valgrind the code lands too far from what it calls for the JIT's short jumps, and about half the methods would
+# be compiled again without optimisation: long jumps throughout keep them optimised, as they run outside it.
+DOTNET_TieredCompilation=0 DOTNET_gcConcurrent=0 DOTNET_JitEnableOptionalRelocs=0 valgrind --tool=callgrind --separate-threads=yes \
     --callgrind-out-file="$out/cg.%p" dotnet "$root/tools/Bench/bin/Release/net10.0/Bench.dll" school-profile --exact \
     --runs 1 --frames "$frames" --control "$out/ctl,$out/ack" >"$out/log" 2>&1 &
 pid=$!
