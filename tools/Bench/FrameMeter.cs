@@ -5,8 +5,12 @@ namespace Academy.Bench;
 
 /// <summary>What one measured run came to.</summary>
 sealed record FrameReport(string Name, int Frames, double MedianMs, double P99Ms, double MaxMs,
-    double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds, double? CpuSeconds, Warmup Warmup, bool Exact)
+    double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds, double? CpuSeconds, Warmup Warmup, bool Exact,
+    IReadOnlyList<(int Frame, long Bytes)> Allocations)
 {
+    /// <summary>How many of the frames that allocated <see cref="Print"/> names.</summary>
+    public const int AllocationsNamed = 8;
+
     /// <summary>How many times faster than real time the frames ran.</summary>
     public double TimesRealTime => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
 }
@@ -88,7 +92,18 @@ static class FrameMeter
             WallSeconds: runTicks / (double)Stopwatch.Frequency,
             CpuSeconds: cpuEnd - cpuStart,
             Warmup: warmup,
-            Exact: options.Exact);
+            Exact: options.Exact,
+            Allocations: AllocatingFrames(bytes));
+    }
+
+    // A frame that allocates in a minute that should allocate nothing is rare and may not come back when run again:
+    // the report names which frames they were and how much each took.
+    static List<(int Frame, long Bytes)> AllocatingFrames(long[] bytes)
+    {
+        var frames = new List<(int, long)>();
+        for (int i = 0; i < bytes.Length && frames.Count < FrameReport.AllocationsNamed; i++)
+            if (bytes[i] > 0) frames.Add((i, bytes[i]));
+        return frames;
     }
 
     static Warmup WarmUp(Action<float> frame, BenchOptions options)
@@ -135,6 +150,10 @@ static class FrameMeter
         Console.WriteLine();
         Console.WriteLine($"{"mode",-8} {"frames",7} {"median ms",10} {"p99 ms",9} {"max ms",9} {"bytes/frame",12} {"alloc frames",13} {"gen0",5} {"x real time",12}");
         Console.WriteLine($"{r.Name,-8} {r.Frames,7} {r.MedianMs,10:F3} {r.P99Ms,9:F3} {r.MaxMs,9:F3} {r.BytesPerFrame,12:F1} {r.FramesThatAllocated,13} {r.Gen0,5} {r.TimesRealTime,12:F1}");
+        if (r.FramesThatAllocated > 0)
+            Console.WriteLine("frames that allocated (counted from the first measured one): " +
+                              string.Join(", ", r.Allocations.Select(a => $"{a.Frame} ({a.Bytes:N0} bytes)")) +
+                              (r.FramesThatAllocated > r.Allocations.Count ? $" and {r.FramesThatAllocated - r.Allocations.Count} more" : ""));
         var w = r.Warmup;
         var cpu = r.CpuSeconds is { } c ? $" ({c * 1e6 / r.Frames:F1} us of the thread's processor time)" : "";
         Console.WriteLine($"mean {r.WallSeconds * 1e6 / r.Frames:F1} us per frame{cpu}; warm-up {w.Frames:N0} frames in {w.WallSeconds:F1} s, " +
