@@ -62,9 +62,11 @@ static class FrameMeter
 
         var ticks = new long[options.Frames];
         var bytes = new long[options.Frames];
+        // The thread's clock is read outside the counted bytes: its first reading binds the system's function, and the
+        // casts that takes can grow the runtime's own cast cache (a 24 KB table), now and then, in one process of many.
+        var cpuStart = ThreadClock.Now();
         int gen0Before = GC.CollectionCount(0);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var cpuStart = ThreadClock.Now();
         long runStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < options.Frames; i++)
         {
@@ -75,9 +77,9 @@ static class FrameMeter
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         long runTicks = Stopwatch.GetTimestamp() - runStart;
-        var cpuEnd = ThreadClock.Now();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int gen0 = GC.CollectionCount(0) - gen0Before;
+        var cpuEnd = ThreadClock.Now();
 
         Array.Sort(ticks);
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
