@@ -6,7 +6,7 @@ namespace Academy.Bench;
 /// <summary>What one measured run came to.</summary>
 sealed record FrameReport(string Name, int Frames, double MedianMs, double P99Ms, double MaxMs,
     double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds, double? CpuSeconds, Warmup Warmup, bool Exact,
-    IReadOnlyList<(int Frame, long Bytes)> Allocations)
+    IReadOnlyList<(int Frame, long Bytes)> Allocations, long BytesBetweenFrames)
 {
     /// <summary>How many of the frames that allocated <see cref="Print"/> names.</summary>
     public const int AllocationsNamed = 8;
@@ -63,7 +63,7 @@ static class FrameMeter
         var ticks = new long[options.Frames];
         var bytes = new long[options.Frames];
         // The thread's clock is read outside the counted bytes: its first reading binds the system's function, and the
-        // casts that takes can grow the runtime's own cast cache (a 24 KB table), now and then, in one process of many.
+        // type checks that takes can grow the runtime's table of them (see TypeCheckCache) in one process of many.
         var cpuStart = ThreadClock.Now();
         int gen0Before = GC.CollectionCount(0);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -95,7 +95,8 @@ static class FrameMeter
             CpuSeconds: cpuEnd - cpuStart,
             Warmup: warmup,
             Exact: options.Exact,
-            Allocations: AllocatingFrames(bytes));
+            Allocations: AllocatingFrames(bytes),
+            BytesBetweenFrames: allocated - bytes.Sum());
     }
 
     // A frame that allocates in a minute that should allocate nothing is rare and may not come back when run again:
@@ -156,6 +157,8 @@ static class FrameMeter
             Console.WriteLine("frames that allocated (counted from the first measured one): " +
                               string.Join(", ", r.Allocations.Select(a => $"{a.Frame} ({a.Bytes:N0} bytes)")) +
                               (r.FramesThatAllocated > r.Allocations.Count ? $" and {r.FramesThatAllocated - r.Allocations.Count} more" : ""));
+        if (r.BytesBetweenFrames > 0)
+            Console.WriteLine($"{r.BytesBetweenFrames:N0} of the bytes were allocated between the measured frames, by the measuring itself");
         var w = r.Warmup;
         var cpu = r.CpuSeconds is { } c ? $" ({c * 1e6 / r.Frames:F1} us of the thread's processor time)" : "";
         Console.WriteLine($"mean {r.WallSeconds * 1e6 / r.Frames:F1} us per frame{cpu}; warm-up {w.Frames:N0} frames in {w.WallSeconds:F1} s, " +
