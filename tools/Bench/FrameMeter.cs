@@ -81,6 +81,7 @@ static class FrameMeter
         int gen0 = GC.CollectionCount(0) - gen0Before;
         var cpuEnd = ThreadClock.Now();
 
+        var (named, inFrames) = AllocatingFrames(bytes);
         Array.Sort(ticks);
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
         return new FrameReport(name, options.Frames,
@@ -95,18 +96,24 @@ static class FrameMeter
             CpuSeconds: cpuEnd - cpuStart,
             Warmup: warmup,
             Exact: options.Exact,
-            Allocations: AllocatingFrames(bytes),
-            BytesBetweenFrames: allocated - bytes.Sum());
+            Allocations: named,
+            BytesBetweenFrames: allocated - inFrames);
     }
 
     // A frame that allocates in a minute that should allocate nothing is rare and may not come back when run again:
-    // the report names which frames they were and how much each took.
-    static List<(int Frame, long Bytes)> AllocatingFrames(long[] bytes)
+    // the report names which frames they were and how much each took. A plain loop, so that a longer run compiles
+    // nothing a shorter one does not (an instruction counter takes the one from the other).
+    static (List<(int Frame, long Bytes)> Named, long Total) AllocatingFrames(long[] bytes)
     {
-        var frames = new List<(int, long)>();
-        for (int i = 0; i < bytes.Length && frames.Count < FrameReport.AllocationsNamed; i++)
-            if (bytes[i] > 0) frames.Add((i, bytes[i]));
-        return frames;
+        var named = new List<(int, long)>();
+        long total = 0;
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            if (bytes[i] <= 0) continue;
+            total += bytes[i];
+            if (named.Count < FrameReport.AllocationsNamed) named.Add((i, bytes[i]));
+        }
+        return (named, total);
     }
 
     static Warmup WarmUp(Action<float> frame, BenchOptions options)
