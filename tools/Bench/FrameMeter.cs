@@ -5,8 +5,12 @@ namespace Academy.Bench;
 
 /// <summary>What one measured run came to.</summary>
 sealed record FrameReport(string Name, int Frames, double MedianMs, double P99Ms, double MaxMs,
-    double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds, double? CpuSeconds, Warmup Warmup, bool Exact)
+    double BytesPerFrame, int FramesThatAllocated, int Gen0, double SimulatedSeconds, double WallSeconds, double? CpuSeconds, Warmup Warmup, bool Exact,
+    IReadOnlyList<(int Frame, long Bytes)> Allocations, long BytesBetweenFrames)
 {
+    /// <summary>How many of the frames that allocated <see cref="Print"/> names.</summary>
+    public const int AllocationsNamed = 8;
+
     /// <summary>How many times faster than real time the frames ran.</summary>
     public double TimesRealTime => WallSeconds > 0 ? SimulatedSeconds / WallSeconds : double.PositiveInfinity;
 }
@@ -58,9 +62,11 @@ static class FrameMeter
 
         var ticks = new long[options.Frames];
         var bytes = new long[options.Frames];
+        // The thread's clock is read outside the counted bytes: its first reading binds the system's function, and the
+        // type checks that takes can grow the runtime's table of them (see TypeCheckCache) in one process of many.
+        var cpuStart = ThreadClock.Now();
         int gen0Before = GC.CollectionCount(0);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var cpuStart = ThreadClock.Now();
         long runStart = Stopwatch.GetTimestamp();
         for (int i = 0; i < options.Frames; i++)
         {
@@ -71,10 +77,11 @@ static class FrameMeter
             bytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         long runTicks = Stopwatch.GetTimestamp() - runStart;
-        var cpuEnd = ThreadClock.Now();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int gen0 = GC.CollectionCount(0) - gen0Before;
+        var cpuEnd = ThreadClock.Now();
 
+        var (named, inFrames) = AllocatingFrames(bytes);
         Array.Sort(ticks);
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
         return new FrameReport(name, options.Frames,
@@ -88,7 +95,25 @@ static class FrameMeter
             WallSeconds: runTicks / (double)Stopwatch.Frequency,
             CpuSeconds: cpuEnd - cpuStart,
             Warmup: warmup,
-            Exact: options.Exact);
+            Exact: options.Exact,
+            Allocations: named,
+            BytesBetweenFrames: allocated - inFrames);
+    }
+
+    // A frame that allocates in a minute that should allocate nothing is rare and may not come back when run again:
+    // the report names which frames they were and how much each took. A plain loop, so that a longer run compiles
+    // nothing a shorter one does not (an instruction counter takes the one from the other).
+    static (List<(int Frame, long Bytes)> Named, long Total) AllocatingFrames(long[] bytes)
+    {
+        var named = new List<(int, long)>();
+        long total = 0;
+        for (int i = 0; i < bytes.Length; i++)
+        {
+            if (bytes[i] <= 0) continue;
+            total += bytes[i];
+            if (named.Count < FrameReport.AllocationsNamed) named.Add((i, bytes[i]));
+        }
+        return (named, total);
     }
 
     static Warmup WarmUp(Action<float> frame, BenchOptions options)
@@ -135,6 +160,12 @@ static class FrameMeter
         Console.WriteLine();
         Console.WriteLine($"{"mode",-8} {"frames",7} {"median ms",10} {"p99 ms",9} {"max ms",9} {"bytes/frame",12} {"alloc frames",13} {"gen0",5} {"x real time",12}");
         Console.WriteLine($"{r.Name,-8} {r.Frames,7} {r.MedianMs,10:F3} {r.P99Ms,9:F3} {r.MaxMs,9:F3} {r.BytesPerFrame,12:F1} {r.FramesThatAllocated,13} {r.Gen0,5} {r.TimesRealTime,12:F1}");
+        if (r.FramesThatAllocated > 0)
+            Console.WriteLine("frames that allocated (counted from the first measured one): " +
+                              string.Join(", ", r.Allocations.Select(a => $"{a.Frame} ({a.Bytes:N0} bytes)")) +
+                              (r.FramesThatAllocated > r.Allocations.Count ? $" and {r.FramesThatAllocated - r.Allocations.Count} more" : ""));
+        if (r.BytesBetweenFrames > 0)
+            Console.WriteLine($"{r.BytesBetweenFrames:N0} of the bytes were allocated between the measured frames, by the measuring itself");
         var w = r.Warmup;
         var cpu = r.CpuSeconds is { } c ? $" ({c * 1e6 / r.Frames:F1} us of the thread's processor time)" : "";
         Console.WriteLine($"mean {r.WallSeconds * 1e6 / r.Frames:F1} us per frame{cpu}; warm-up {w.Frames:N0} frames in {w.WallSeconds:F1} s, " +

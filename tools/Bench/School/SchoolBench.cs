@@ -48,6 +48,7 @@ static class SchoolBench
             // exactly the warm-up's frames, so every run measures the same school in the same state.
             (var settling, _, _, _, _, settled) = MeasureOne(content, (w, _) => FrameMeter.SettleJit(w.Step, options));
             if (FrameMeter.Conclude(settling) != 0) return 1;
+            TypeCheckCache.GrowToLargest();
         }
         (world, plan, nav, closedRoom, classrooms, report) = MeasureOne(content,
             (w, rooms) => FrameMeter.MeasureAfter(settled, "school", w.Step, options, () => FillPiles(w, rooms)));
