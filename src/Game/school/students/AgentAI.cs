@@ -194,6 +194,8 @@ public sealed class AgentAI : Component
             Pose(anim, walking, seated);
     }
 
+    // Kept out of the frame: inlined, its registers would be saved and restored by every still frame that poses nothing.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     void Pose(AnimationController anim, bool walking, bool seated)
     {
         _walking.Set(anim, walking);
