@@ -64,7 +64,7 @@ public sealed class AgentAI : Component
     // The body last posed, its count of writes once posed, and the poses it was given.
     (AnimationController? Body, int Writes, bool Walking, bool Seated) _posed;
     // What the last frame worked out, kept while the character stands still (a node version of -1: it does not).
-    (int Placed, Vector3 Pos, NavAgent? Walker, bool Walks, bool Braking, bool Seated) _still = (-1, default, null, false, false, false);
+    (int Placed, Vector3 Pos, NavAgent? Walker, bool Walks, bool Seated) _still = (-1, default, null, false, false);
     bool suitup, _graduate, _made;
     Vector3? _seat;
     // How the character came out of its template, for starting over: the parts the farewell shrinks, the cap and the
@@ -142,11 +142,11 @@ public sealed class AgentAI : Component
     {
         var here = Node.Position;
         var walker = agent;
-        bool walks = walker is { IsActiveAndEnabled: true }, braking = false;
+        bool walks = walker is { IsActiveAndEnabled: true };
         if (walks)
         {
             Ask(walker!);
-            walker!.AutoBraking = braking = Vector3.DistanceSquared(pos, here) < 1f;
+            walker!.AutoBraking = Vector3.DistanceSquared(pos, here) < 1f;
         }
         var dt = Time.DeltaTime;
         // A paused frame has no length: the character did not move in it; nor did one that stands where it stood.
@@ -159,13 +159,14 @@ public sealed class AgentAI : Component
         // when it changed: storing a reference goes through the collector's write barrier, dearer than the rest of it.
         if (curSpeed != 0) { Unsettle(); return; }
         if (walker != _still.Walker) _still.Walker = walker;
-        (_still.Placed, _still.Pos, _still.Walks, _still.Braking, _still.Seated) = (placed, pos, walks, braking, seated);
+        (_still.Placed, _still.Pos, _still.Walks, _still.Seated) = (placed, pos, walks, seated);
     }
 
     // The frame of a character that stood still through the last one, whose node, point and seat are as they were:
     // it asks for no way and measures nothing, and only tells again what it told then (false when there is more to
     // do, such as a floor baked again or an agent switched on). Most characters of a school sit or wait: this and what
-    // it shows are inlined into the frame, which then calls only what it cannot do without.
+    // it shows are inlined into the frame, which then calls only what it cannot do without. Its speed and its agent's
+    // braking are left as the frame that settled it wrote them: nothing else writes either.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool StaysStill()
     {
@@ -176,9 +177,7 @@ public sealed class AgentAI : Component
         {
             var floor = NavSurface.Find(World);
             if (!walker!.HasPath || floor != _asked.Floor || (floor?.Version ?? 0) != _asked.Version || floor is { IsBaked: false }) return false;
-            walker.AutoBraking = _still.Braking;
         }
-        curSpeed = 0f;
         Show(false, _still.Seated);
         return true;
     }
@@ -195,6 +194,8 @@ public sealed class AgentAI : Component
             Pose(anim, walking, seated);
     }
 
+    // Kept out of the frame: inlined, its registers would be saved and restored by every still frame that poses nothing.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     void Pose(AnimationController anim, bool walking, bool seated)
     {
         _walking.Set(anim, walking);
