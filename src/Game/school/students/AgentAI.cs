@@ -61,8 +61,7 @@ public sealed class AgentAI : Component
     // nodes above it, its own turn.
     (int CameraVersion, Quaternion Camera, int Above, Quaternion Local) _faced = (-1, default, -1, default);
     BoolParameter _walking = new(Moving), _sitting = new(Poses.Sitting);
-    // The body last posed, its count of writes once posed, and the poses it was given.
-    (AnimationController? Body, int Writes, bool Walking, bool Seated) _posed;
+    KeptPose _posed; // walking, seated
     // What the last frame worked out, kept while the character stands still (a node version of -1: it does not).
     (int Placed, Vector3 Pos, NavAgent? Walker, bool Walks, bool Seated) _still = (-1, default, null, false, false);
     bool suitup, _graduate, _made;
@@ -190,8 +189,7 @@ public sealed class AgentAI : Component
     {
         if (!ogrencimi) return;
         if (Text != null && !Component.IsNone(_camera) && Text.Node.ActiveInHierarchy) FaceViewer(Text.Node, _camera!.Node);
-        if (Animator is { } anim && (anim != _posed.Body || anim.Writes != _posed.Writes || walking != _posed.Walking || seated != _posed.Seated))
-            Pose(anim, walking, seated);
+        if (Animator is { } anim && !_posed.Holds(anim, walking, seated)) Pose(anim, walking, seated);
     }
 
     // Kept out of the frame: inlined, its registers would be saved and restored by every still frame that poses nothing.
@@ -200,7 +198,7 @@ public sealed class AgentAI : Component
     {
         _walking.Set(anim, walking);
         _sitting.Set(anim, seated);
-        _posed = (anim, anim.Writes, walking, seated);
+        _posed.Keep(anim, walking, seated);
     }
 
     // Something the still frame does not look at changed: the next frame works everything out again.

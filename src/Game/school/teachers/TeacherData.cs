@@ -50,8 +50,7 @@ public sealed class TeacherData : Component, IBookCarrier
 
     int _index;
     BoolParameter _walking = new(AgentAI.Moving);
-    // The body last posed, its count of writes once posed, and the pose it was given.
-    (AnimationController? Body, int Writes, bool Walking, bool Carrying) _posed;
+    KeptPose _posed; // walking, carrying
     // How many books the tower was last laid out with, and the one on top.
     int _piled = -1;
     Node? _piledTop;
@@ -82,10 +81,10 @@ public sealed class TeacherData : Component, IBookCarrier
         if (anim == null) return;
         bool walking = curSpeed > 0, carrying = Books.Count > 0;
         // The body keeps its pose until it changes or something else set the body since (its count of writes moved).
-        if (anim == _posed.Body && anim.Writes == _posed.Writes && walking == _posed.Walking && carrying == _posed.Carrying) return;
+        if (_posed.Holds(anim, walking, carrying)) return;
         _walking.Set(anim, walking);
         anim.SetLayerWeight(CarryLayer, carrying ? 1 : 0);
-        _posed = (anim, anim.Writes, walking, carrying);
+        _posed.Keep(anim, walking, carrying);
     }
 
     // The tower changes only when a book is taken into the arms or handed over: it is laid out again then.
