@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Academy.Engine;
 
 /// <summary>
@@ -11,6 +13,7 @@ public struct KeptPose
     bool _first, _second;
 
     /// <summary>True while <paramref name="body"/> still holds exactly these poses as this character gave them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // asked by every still character's frame
     public readonly bool Holds(AnimationController body, bool first, bool second) =>
         body == _body && body.Writes == _writes && first == _first && second == _second;
 
